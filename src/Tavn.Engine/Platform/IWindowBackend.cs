@@ -1,0 +1,25 @@
+namespace Tavn.Engine;
+
+/// <summary>A native window with its renderer and input, as the frame loop needs it.</summary>
+public interface IWindowBackend : IDisposable
+{
+    int Width { get; }
+    int Height { get; }
+    bool CloseRequested { get; }
+    bool HasFocus { get; }
+    IRenderBackend Renderer { get; }
+
+    /// <summary>Pumps the window's events; called once at the start of every frame.</summary>
+    void PollEvents();
+
+    PointerState Pointer { get; }
+
+    /// <summary>Characters typed since the last <see cref="PollEvents"/>.</summary>
+    string TypedText { get; }
+
+    /// <summary>Seconds since the window opened, from the backend's monotonic clock.</summary>
+    double Clock { get; }
+
+    /// <summary>Waits out the rest of the frame so the loop runs at <paramref name="targetFps"/> (0 or less: no wait).</summary>
+    void WaitForNextFrame(int targetFps, double frameStartClock);
+}

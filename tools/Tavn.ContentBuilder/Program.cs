@@ -1,0 +1,2 @@
+Console.Error.WriteLine("usage: Tavn.ContentBuilder <command> ...");
+return 2;
