@@ -16,7 +16,15 @@ if (options is null)
 
 AppSession.Debug = options.Debug;
 AppSession.DataDirectory = Path.GetFullPath(options.DataDirectory);
-Directory.CreateDirectory(AppSession.DataDirectory);
+try
+{
+    Directory.CreateDirectory(AppSession.DataDirectory);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Tavn.App: cannot create the data folder {AppSession.DataDirectory}: {e.Message}");
+    return 1;
+}
 
 IWindowBackend window;
 try
