@@ -1,1 +1,61 @@
-Console.WriteLine("Tavn");
+using Tavn.App;
+using Tavn.Engine;
+using Tavn.Engine.Raylib;
+
+const string ProductName = "Tavn";
+const int ScreenWidth = 1334;
+const int ScreenHeight = 750;
+
+var options = AppOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"Tavn.App: {error}");
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+AppSession.Debug = options.Debug;
+AppSession.DataDirectory = Path.GetFullPath(options.DataDirectory);
+try
+{
+    Directory.CreateDirectory(AppSession.DataDirectory);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"Tavn.App: cannot create the data folder {AppSession.DataDirectory}: {e.Message}");
+    return 1;
+}
+
+IWindowBackend window;
+try
+{
+    window = options.Headless
+        ? new HeadlessWindow(ScreenWidth, ScreenHeight)
+        : new RaylibWindow(ScreenWidth, ScreenHeight, ProductName);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine($"Tavn.App: {e.Message} Use --headless to run without a window.");
+    return 1;
+}
+
+using (window)
+{
+    new StartScreenLoop(window).Run(options.Frames);
+    if (options.ScreenshotPath is not null)
+    {
+        var path = Path.GetFullPath(options.ScreenshotPath);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, window.Renderer.CaptureFramePng());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tavn.App: could not write the screenshot {path}: {e.Message}");
+            return 1;
+        }
+    }
+}
+
+return 0;

@@ -1,0 +1,44 @@
+#!/usr/bin/env bash
+# Installs the Debian packages the game needs at run time (and, with --test, the ones the tests
+# need too). Nothing is installed when everything is present; apt-get update runs once, only
+# when something is missing. Without root it names what is missing and fails.
+set -euo pipefail
+
+packages=(
+  libluajit-5.1-2   # the Lua runtime
+  fonts-wqy-microhei # Chinese text
+  xz-utils          # LZMA resource archives
+  # What Raylib's window loads at run time: OpenGL through GLX (with Mesa's software fallback) and X11.
+  libgl1 libglx-mesa0 libgl1-mesa-dri
+  libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6
+)
+if [[ "${1:-}" == "--test" ]]; then
+  packages+=(xvfb xauth) # a display for the tests that open a window
+fi
+
+if ! command -v dpkg-query >/dev/null 2>&1; then
+  echo "ensure-deps: not a Debian-based system; make sure these (or your system's equivalents) are installed: ${packages[*]}" >&2
+  exit 0
+fi
+
+missing=()
+for package in "${packages[@]}"; do
+  if ! dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q 'install ok installed'; then
+    missing+=("$package")
+  fi
+done
+
+if ((${#missing[@]} == 0)); then
+  exit 0
+fi
+
+if [[ "$(id -u)" -ne 0 ]]; then
+  echo "ensure-deps: missing packages: ${missing[*]}" >&2
+  echo "ensure-deps: install them as root: apt-get update && apt-get install -y ${missing[*]}" >&2
+  exit 1
+fi
+
+echo "ensure-deps: installing ${missing[*]}" >&2
+export DEBIAN_FRONTEND=noninteractive
+apt-get update -q >&2
+apt-get install -y -q --no-install-recommends "${missing[@]}" >&2

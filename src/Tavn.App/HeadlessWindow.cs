@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Tavn.Engine;
+
+namespace Tavn.App;
+
+/// <summary>
+/// The window of a run without a display: no events, never closed by a user, drawing into a
+/// <see cref="NullRenderBackend"/>, paced by the same frame clock as a real window.
+/// </summary>
+public sealed class HeadlessWindow : IWindowBackend
+{
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public HeadlessWindow(int width, int height)
+    {
+        Renderer = new NullRenderBackend(width, height);
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public bool CloseRequested => false;
+
+    public bool HasFocus => true;
+
+    public IRenderBackend Renderer { get; }
+
+    public PointerState Pointer => default;
+
+    public string TypedText => string.Empty;
+
+    public double Clock => clock.Elapsed.TotalSeconds;
+
+    public void PollEvents()
+    {
+    }
+
+    public void WaitForNextFrame(int targetFps, double frameStartClock)
+    {
+        if (targetFps <= 0)
+        {
+            return;
+        }
+
+        var remaining = frameStartClock + 1.0 / targetFps - Clock;
+        if (remaining > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(remaining));
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}

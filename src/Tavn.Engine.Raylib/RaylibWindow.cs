@@ -1,0 +1,143 @@
+using System.Text;
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Tavn.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a fixed-size Raylib window with its renderer and input. Raylib keeps one
+/// window per process, so only one of these can be open at a time.
+/// </summary>
+/// <remarks>
+/// Frame pacing is done only by <see cref="WaitForNextFrame"/>: neither Raylib's target frame rate
+/// nor vsync is turned on, so a frame never waits twice.
+/// </remarks>
+public sealed class RaylibWindow : IWindowBackend
+{
+    public const string DefaultFontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+
+    private static int openWindows;
+
+    private readonly RaylibRenderBackend renderer;
+    private readonly StringBuilder typed = new();
+    private bool disposed;
+
+    /// <param name="warnings">Where set-up problems that are worked around (a missing font) are reported; standard error by default.</param>
+    public RaylibWindow(int width, int height, string title, string fontPath = DefaultFontPath, TextWriter? warnings = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(title);
+        if (Interlocked.Exchange(ref openWindows, 1) == 1)
+        {
+            throw new InvalidOperationException("A Raylib window is already open in this process.");
+        }
+
+        try
+        {
+            RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibApi.InitWindow(width, height, title);
+            if (!RaylibApi.IsWindowReady())
+            {
+                throw new InvalidOperationException("Raylib could not open a window (is a display available? DISPLAY is " +
+                    (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? $"'{display}'" : "not set") + ").");
+            }
+
+            // Escape belongs to the game, not to a built-in "close the window" shortcut.
+            RaylibApi.SetExitKey(KeyboardKey.Null);
+            renderer = new RaylibRenderBackend(width, height, fontPath, warnings ?? Console.Error);
+        }
+        catch
+        {
+            if (RaylibApi.IsWindowReady())
+            {
+                RaylibApi.CloseWindow();
+            }
+
+            Volatile.Write(ref openWindows, 0);
+            throw;
+        }
+
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public bool CloseRequested { get; private set; }
+
+    public bool HasFocus { get; private set; }
+
+    public IRenderBackend Renderer => renderer;
+
+    public PointerState Pointer { get; private set; }
+
+    public string TypedText { get; private set; } = string.Empty;
+
+    public double Clock => RaylibApi.GetTime();
+
+    public void PollEvents()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+
+        // Presenting a frame already pumped the events (and reset Raylib's per-frame input); pumping
+        // again would drop the characters typed in between. Pump here only if no frame was shown.
+        if (!renderer.PresentedSinceLastPoll)
+        {
+            RaylibApi.PollInputEvents();
+        }
+
+        renderer.PresentedSinceLastPoll = false;
+
+        typed.Clear();
+        for (var codepoint = RaylibApi.GetCharPressed(); codepoint != 0; codepoint = RaylibApi.GetCharPressed())
+        {
+            if (Rune.IsValid(codepoint))
+            {
+                typed.Append(new Rune(codepoint).ToString());
+            }
+        }
+
+        TypedText = typed.ToString();
+
+        var mouse = RaylibApi.GetMousePosition();
+        Pointer = new PointerState(
+            mouse.X,
+            TopLeftOrigin.FlipY(mouse.Y, 0, Height),
+            RaylibApi.IsMouseButtonDown(MouseButton.Left),
+            RaylibApi.IsMouseButtonDown(MouseButton.Right),
+            RaylibApi.GetMouseWheelMove());
+        HasFocus = RaylibApi.IsWindowFocused();
+        CloseRequested = RaylibApi.WindowShouldClose();
+    }
+
+    public void WaitForNextFrame(int targetFps, double frameStartClock)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (targetFps <= 0)
+        {
+            return;
+        }
+
+        var remaining = frameStartClock + 1.0 / targetFps - Clock;
+        if (remaining > 0)
+        {
+            RaylibApi.WaitTime(remaining);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        renderer.Dispose();
+        RaylibApi.CloseWindow();
+        Volatile.Write(ref openWindows, 0);
+    }
+}

@@ -1,0 +1,59 @@
+using Tavn.Tests;
+
+namespace Tavn.App.Tests;
+
+public sealed class AppSmokeTests : IDisposable
+{
+    private readonly string scratch = Directory.CreateTempSubdirectory("tavn-app-").FullName;
+
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    [DisplayFact]
+    public void WindowRunDrawsTheStartScreenAndSavesItsLastFrame()
+    {
+        using var display = new DisplayServer();
+        var shot = Path.Combine(scratch, "shot.png");
+        var data = Path.Combine(scratch, "data");
+
+        var (exitCode, _, errors) = AppProcess.Run(display.Display, "--frames", "10", "--screenshot", shot, "--data", data);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+        Assert.True(Directory.Exists(data));
+        var image = PngTestImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((1334, 750), (image.Width, image.Height));
+
+        // Upright: the title is in the upper half, the bottom quarter is background, and several
+        // scanlines differ from the background colour.
+        var background = image.Pixel(5, 5);
+        var drawnRows = Enumerable.Range(0, 750).Where(y => Enumerable.Range(0, 1334).Any(x => image.Pixel(x, y) != background)).ToList();
+        Assert.True(drawnRows.Count > 20, $"only {drawnRows.Count} scanlines hold anything but the background");
+        Assert.InRange(drawnRows[0], 150, 374);
+        Assert.InRange(drawnRows[^1], 375, 560);
+    }
+
+    [Fact]
+    public void HeadlessRunNeedsNoDisplayAndSavesABlankFrame()
+    {
+        var shot = Path.Combine(scratch, "nested", "headless.png");
+
+        var (exitCode, _, errors) = AppProcess.Run(null, "--headless", "--frames", "3", "--screenshot", shot, "--data", Path.Combine(scratch, "data"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+        var image = PngTestImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((1334, 750), (image.Width, image.Height));
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--screenshot")]
+    [InlineData("--windowed")]
+    public void BadArgumentsExitWithTwoAndTheUsage(params string[] arguments)
+    {
+        var (exitCode, _, errors) = AppProcess.Run(null, ["--headless", "--data", Path.Combine(scratch, "data"), .. arguments]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(AppOptions.Usage, errors);
+    }
+}
