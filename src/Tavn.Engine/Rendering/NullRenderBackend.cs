@@ -14,6 +14,11 @@ public sealed class NullRenderBackend : IRenderBackend
 
     private readonly Stack<IRenderTarget?> surfaces = new();
 
+    /// <summary>A null renderer of the current screen size.</summary>
+    public NullRenderBackend() : this(Screen.Width, Screen.Height)
+    {
+    }
+
     public NullRenderBackend(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);

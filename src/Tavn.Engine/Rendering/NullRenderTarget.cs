@@ -1,7 +1,7 @@
 namespace Tavn.Engine;
 
 /// <summary>A render target of <see cref="NullRenderBackend"/>.</summary>
-internal sealed class NullRenderTarget(NullTexture texture) : IRenderTarget
+public sealed class NullRenderTarget(NullTexture texture) : IRenderTarget
 {
     public int Width => Texture.Width;
 

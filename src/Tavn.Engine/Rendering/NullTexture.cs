@@ -1,7 +1,7 @@
 namespace Tavn.Engine;
 
 /// <summary>A texture of <see cref="NullRenderBackend"/>: only its size is kept.</summary>
-internal sealed class NullTexture(int width, int height) : ITexture
+public sealed class NullTexture(int width, int height) : ITexture
 {
     public int Width { get; } = width;
 
