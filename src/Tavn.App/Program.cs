@@ -41,7 +41,10 @@ catch (InvalidOperationException e)
 
 using (window)
 {
-    new StartScreenLoop(window).Run(options.Frames);
+    AppInfo.DataFolder = AppSession.DataDirectory;
+    var host = new WindowHost(window);
+    StartScreen.Build(window.Renderer, window.Width, window.Height);
+    host.Run(options.Frames);
     if (options.ScreenshotPath is not null)
     {
         var path = Path.GetFullPath(options.ScreenshotPath);
