@@ -2,11 +2,12 @@ namespace Tavn.Client;
 
 /// <summary>
 /// The named timers of the system, driven from one call per fixed step. Step timers
-/// (<see cref="FrameTimer"/>) and second timers (TimerFrame) have separate names.
+/// (<see cref="FrameTimer"/>) and second timers (<see cref="TimerFrame"/>) have separate names.
 /// </summary>
 public static class FrameTimerManager
 {
     private static readonly Dictionary<string, FrameTimer> _dic = new();
+    private static readonly Dictionary<string, TimerFrame> _timerDic = new();
     private static readonly List<FrameBase> _keyDic = new();
     private static int _keyCount;
 
@@ -16,6 +17,18 @@ public static class FrameTimerManager
         {
             timer = new FrameTimer();
             _dic[name] = timer;
+            Track(timer);
+        }
+
+        return timer;
+    }
+
+    public static TimerFrame GetTimer(string name)
+    {
+        if (!_timerDic.TryGetValue(name, out var timer))
+        {
+            timer = new TimerFrame();
+            _timerDic[name] = timer;
             Track(timer);
         }
 
@@ -47,10 +60,20 @@ public static class FrameTimerManager
         }
     }
 
+    public static void FreeTimer(string name)
+    {
+        if (_timerDic.Remove(name, out var timer))
+        {
+            timer.Dispose();
+            Untrack(timer);
+        }
+    }
+
     /// <summary>Drops the manager's references; the timers themselves are not disposed.</summary>
     public static void Clear()
     {
         _dic.Clear();
+        _timerDic.Clear();
         _keyDic.Clear();
         _keyCount = 0;
     }
