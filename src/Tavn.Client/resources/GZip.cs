@@ -8,10 +8,17 @@ public static class GZip
 {
     private const int HeaderAndTrailerLength = 18;
 
+    // The runtime writes nothing at all for an empty input; this is the complete gzip stream of no bytes
+    // (header, an empty final fixed-Huffman block, CRC-32 0 and length 0).
+    private static readonly byte[] EmptyStream =
+        [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
     /// <summary>A complete single-member gzip stream of <paramref name="rawData"/> at zlib's default level.</summary>
     public static byte[] Compress(byte[] rawData)
     {
         ArgumentNullException.ThrowIfNull(rawData);
+        if (rawData.Length == 0)
+            return EmptyStream.ToArray();
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
             gzip.Write(rawData);

@@ -128,7 +128,8 @@ public sealed class PatchPackReader : IDisposable
         try
         {
             // An old file of that name would be mistaken for this pack's list; the list itself stays in memory.
-            File.Delete(path);
+            if (File.Exists(path))
+                File.Delete(path);
             using var sink = new CappedMemoryStream(MaxMd5ListBytes);
             StreamZip.Unzip(new BoundedReadStream(_pack, size), sink, cancellationToken);
             Md5List = ParseMd5List(Encoding.UTF8.GetString(sink.GetBuffer(), 0, (int)sink.Length));
@@ -145,7 +146,8 @@ public sealed class PatchPackReader : IDisposable
         string temp = path + TempSuffix;
         try
         {
-            File.Delete(path);
+            if (File.Exists(path))
+                File.Delete(path);
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             long decoded;
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))

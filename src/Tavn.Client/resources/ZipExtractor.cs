@@ -1,6 +1,5 @@
 using System.Buffers;
 using SharpCompress.Providers;
-using SharpCompress.Providers.System;
 using SharpCompress.Readers;
 using SharpCompress.Readers.Zip;
 
@@ -14,9 +13,8 @@ public static class ZipExtractor
 {
     private const int CopyBufferSize = 128 * 1024;
 
-    // The runtime's zlib inflates far faster than the managed default.
     private static readonly CompressionProviderRegistry Providers =
-        CompressionProviderRegistry.Default.With(new SystemDeflateCompressionProvider());
+        CompressionProviderRegistry.Default.With(new ZipInflateProvider());
 
     /// <summary>
     /// Extracts <paramref name="fileToUnZip"/> into <paramref name="zipedFolder"/> (created when missing).
