@@ -1,0 +1,6 @@
+namespace Tavn.Client;
+
+public interface IClear
+{
+    void Clear();
+}
