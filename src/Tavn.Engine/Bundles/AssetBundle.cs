@@ -131,6 +131,9 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
+    /// <summary>Closes every bundle of an earlier run, assets included; a new host starts with none open.</summary>
+    internal static void Reset() => UnloadAllAssetBundles(true);
+
     private Asset? Find(string name, Type type)
     {
         foreach (var asset in assets)
@@ -155,6 +158,13 @@ public sealed class AssetBundle : EngineObject
             else if (asset is Material material)
             {
                 loaded.UnionWith(material.Textures.Values);
+            }
+            else if (asset is ObjectTemplate template)
+            {
+                foreach (var reference in template.References.Values)
+                {
+                    Hand(reference);
+                }
             }
         }
         return asset;

@@ -21,9 +21,17 @@ internal static class BundleDecoder
         }
         for (var i = 0; i < entries.Length; i++)
         {
-            if (assets[i] is null)
+            if (assets[i] is null && entries[i].Kind != BundleAssetKind.Template)
             {
                 assets[i] = DecodeOther(entries[i], Payload(bundle, entries[i]), textures);
+            }
+        }
+        // Templates last: their components may name any other asset of the bundle.
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Kind == BundleAssetKind.Template)
+            {
+                assets[i] = DecodeTemplate(entries[i], Payload(bundle, entries[i]), assets);
             }
         }
         return assets!;
@@ -58,7 +66,6 @@ internal static class BundleDecoder
         Asset asset = entry.Kind switch
         {
             BundleAssetKind.Sprite => DecodeSprite(entry, r, textures),
-            BundleAssetKind.Template => new ObjectTemplate(entry.Name, r.ReadTemplateNode()),
             BundleAssetKind.Material => DecodeMaterial(entry, r, textures),
             BundleAssetKind.Shader => new Shader(entry.Name, r.ReadString32()),
             BundleAssetKind.AnimationClip => new AnimationClip(entry.Name, r.ReadPropertyBag(), ReadBlob(r)),
@@ -71,6 +78,23 @@ internal static class BundleDecoder
             throw new BundleFormatException($"asset '{entry.Name}' has {r.Remaining} stray bytes");
         }
         return asset;
+    }
+
+    private static ObjectTemplate DecodeTemplate(BundleEntry entry, BundleReader r, Asset?[] assets)
+    {
+        var root = r.ReadTemplateNode();
+        if (r.Remaining != 0)
+        {
+            throw new BundleFormatException($"asset '{entry.Name}' has {r.Remaining} stray bytes");
+        }
+        var references = new Dictionary<string, Asset>(StringComparer.Ordinal);
+        foreach (var name in ObjectTemplate.ReferencedNames(root))
+        {
+            var target = Array.Find(assets, a => a is not null and not ObjectTemplate && a.Name == name)
+                ?? throw new BundleFormatException($"template '{entry.Name}': asset '{name}' is not in the bundle");
+            references.TryAdd(name, target);
+        }
+        return new ObjectTemplate(entry.Name, root, references);
     }
 
     private static byte[] ReadBlob(BundleReader r) => r.ReadBytes(r.ReadLength()).ToArray();

@@ -40,7 +40,12 @@ public sealed class Texture2D : Asset
         {
             return null;
         }
-        return backendTexture ??= backend.CreateTexture(Width, Height, pixels);
+        if (backendTexture is null)
+        {
+            backendTexture = backend.CreateTexture(Width, Height, pixels);
+            Resources.Track(this, backendTexture);
+        }
+        return backendTexture;
     }
 
     /// <summary>Frees the texture at once: pixels and backend texture go, the object tests as absent.</summary>
@@ -48,8 +53,12 @@ public sealed class Texture2D : Asset
 
     protected override void ReleaseResources()
     {
-        backendTexture?.Dispose();
-        backendTexture = null;
+        if (backendTexture is not null)
+        {
+            Resources.Untrack(backendTexture);
+            backendTexture.Dispose();
+            backendTexture = null;
+        }
         pixels = [];
     }
 }
