@@ -122,17 +122,18 @@ public static class QFileUtils
         }
     }
 
-    /// <summary>The bytes at a URL, read through the engine's web loader while the caller waits; none on a load error.</summary>
+    /// <summary>
+    /// The bytes at a URL, read while the caller waits; none (logged) when the read fails. The engine's
+    /// web loader only answers in a later frame, so a waiting read serves "file://" addresses itself.
+    /// </summary>
     public static byte[]? ReadAndroidInlayBinary(string url_)
     {
-        using var request = WebRequest.Get(url_);
-        request.Wait();
-        if (request.Error is not null)
+        var bytes = ReadUrlNow(url_, out _);
+        if (bytes is null)
         {
             Debugger.LogError("load error:" + url_);
-            return null;
         }
-        return request.Bytes;
+        return bytes;
     }
 
     /// <summary>The text at a URL read the same way; the empty text on any failure.</summary>
@@ -140,14 +141,32 @@ public static class QFileUtils
     {
         try
         {
-            using var request = WebRequest.Get(path_);
-            request.Wait();
-            return request.Error is null ? request.Text : string.Empty;
+            var bytes = ReadUrlNow(path_, out _);
+            return bytes is null ? string.Empty : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception e)
         {
             Debugger.LogError("read getStreamXml exception:" + e.Message);
             return string.Empty;
+        }
+    }
+
+    private static byte[]? ReadUrlNow(string url, out string? error)
+    {
+        error = null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
+        {
+            error = "not a file address: " + url;
+            return null;
+        }
+        try
+        {
+            return File.ReadAllBytes(uri.LocalPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
         }
     }
 
