@@ -15,7 +15,7 @@ public class DestructionTests
         var recorder = child.AddComponent<Recorder>();
 
         SceneObject.Destroy(parent);
-        Assert.True(parent.IsAlive());
+        Assert.True(EngineObject.IsAlive(parent));
         Assert.Same(parent, SceneObject.Find("P"));
 
         host.RunFrame();
@@ -37,7 +37,7 @@ public class DestructionTests
         var obj = new SceneObject("X");
         SceneObject.Destroy(obj, 0.25f);
         host.RunFrames(2);
-        Assert.True(obj.IsAlive());
+        Assert.True(EngineObject.IsAlive(obj));
         host.RunFrame();
         Assert.False(obj);
     }
@@ -61,7 +61,7 @@ public class DestructionTests
         {
             var obj = new SceneObject("X");
             SceneObject.DestroyImmediate(obj.Transform);
-            Assert.True(obj.Transform.IsAlive());
+            Assert.True(EngineObject.IsAlive(obj.Transform));
         }
         finally
         {

@@ -119,7 +119,7 @@ public class LifecycleTests
         host.RunFrame();
         Assert.Equal(["X.Destroyed"], Recorder.Journal);
         Assert.Null(obj.GetComponent<Recorder>());
-        Assert.True(obj.IsAlive());
+        Assert.True(EngineObject.IsAlive(obj));
     }
 
     [Fact]

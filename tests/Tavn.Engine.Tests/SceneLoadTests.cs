@@ -23,7 +23,7 @@ public class SceneLoadTests
 
         Scenes.Load("restart");
         Assert.Equal("first", Scenes.LoadedSceneName);
-        Assert.True(plain.IsAlive());
+        Assert.True(EngineObject.IsAlive(plain));
 
         Recorder.Journal.Clear();
         host.RunFrame();
@@ -31,8 +31,8 @@ public class SceneLoadTests
         Assert.Equal("restart", Scenes.LoadedSceneName);
         Assert.False(plain);
         Assert.Equal(["plain.Disabled", "plain.Destroyed"], Recorder.Journal.Where(e => !e.EndsWith("Started") && !e.EndsWith("Update") && !e.EndsWith("Late")));
-        Assert.True(kept.IsAlive());
-        Assert.True(keptChild.IsAlive());
+        Assert.True(EngineObject.IsAlive(kept));
+        Assert.True(EngineObject.IsAlive(keptChild));
         Assert.Equal(["kept", "fresh"], Scenes.RootObjects.Select(o => o.Name));
     }
 
@@ -46,7 +46,7 @@ public class SceneLoadTests
             var obj = new SceneObject("stay");
             Scenes.Load("nowhere");
             host.RunFrame();
-            Assert.True(obj.IsAlive());
+            Assert.True(EngineObject.IsAlive(obj));
             Assert.Single(errors);
         }
         finally

@@ -64,17 +64,15 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes the store to its file when it changed since the last write.</summary>
+    /// <summary>Writes the store to its file when it changed since the last write; a failed write is logged and tried again by the next save.</summary>
     public void Save()
     {
         lock (gate)
         {
-            if (!dirty)
+            if (dirty && TryWrite())
             {
-                return;
+                dirty = false;
             }
-            Write();
-            dirty = false;
         }
     }
 
@@ -117,11 +115,25 @@ public sealed class SettingsStore
                 };
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             EngineLog.LogWarning($"Stored settings file {FilePath} is unreadable ({ex.Message}); starting with an empty store.");
             values.Clear();
+            dirty = !TryWrite();
+        }
+    }
+
+    private bool TryWrite()
+    {
+        try
+        {
             Write();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogError($"Stored settings could not be written to {FilePath}: {ex.Message}");
+            return false;
         }
     }
 

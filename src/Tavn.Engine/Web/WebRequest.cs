@@ -59,7 +59,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         else if (uri.IsFile)
         {
-            work = File.ReadAllBytesAsync(uri.LocalPath, cancel.Token);
+            var path = uri.LocalPath;
+            var token = cancel.Token;
+            work = Task.Run(() => File.ReadAllBytesAsync(path, token), token);
         }
         else if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         {
@@ -93,6 +95,9 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
             throw new TimeoutException($"Timed out after {Timeout.TotalSeconds:0.#} s.");
         }
     }
+
+    /// <summary>Blocks until the background work has finished (not yet visible as done); for tests.</summary>
+    internal bool WaitForBackground(TimeSpan timeout) => ((Task)Task.WhenAny(work!)).Wait(timeout);
 
     /// <summary>Makes finished requests visible as done; called by the frame loop at the start of each frame.</summary>
     internal static void PublishFinished()

@@ -1,8 +1,0 @@
-using Tavn.Engine;
-
-namespace Tavn.Engine.Tests;
-
-internal static class EngineObjectExtensions
-{
-    public static bool IsAlive(this EngineObject obj) => EngineObject.IsAlive(obj);
-}
