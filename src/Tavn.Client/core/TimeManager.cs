@@ -190,6 +190,9 @@ public class TimeManager
         delList.Clear();
     }
 
+    /// <summary>Starts the frame thinning afresh, as at start-up.</summary>
+    internal static void ResetFrameCounter() => _currentFrame = 0;
+
     private static TimeVo AddRecord(LuaFunction func, float gapTime, bool isOnce, bool isTimerFrame, bool isIngoreTime, object? param, int loopCount, bool needJudgeIfExist)
     {
         var existing = needJudgeIfExist ? HasFunc(func) : null;
