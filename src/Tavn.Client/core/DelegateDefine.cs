@@ -7,6 +7,9 @@ public class DelegateDefine
 
     public delegate void EventCallBackDelegate(object? param);
 
+    /// <summary><paramref name="go"/> is the scene object under the pointer.</summary>
+    public delegate void EventTriggerGoDelegate(Tavn.Engine.SceneObject go);
+
     public delegate void DownCompleteDelegate(LoadParam param);
 
     public delegate void ErrorDelegate(LoadRequest r, object? param);
