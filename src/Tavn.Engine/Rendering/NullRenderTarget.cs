@@ -1,15 +1,11 @@
 namespace Tavn.Engine;
 
 /// <summary>A render target of <see cref="NullRenderBackend"/>.</summary>
-internal sealed class NullRenderTarget(NullTexture texture) : IRenderTarget
+public sealed class NullRenderTarget(int width, int height) : IRenderTarget
 {
-    public int Width => Texture.Width;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public ITexture Texture { get; } = new NullTexture(width, height);
 
-    public int Height => Texture.Height;
-
-    public ITexture Texture { get; } = texture;
-
-    public void Dispose()
-    {
-    }
+    public void Dispose() => Texture.Dispose();
 }

@@ -1,0 +1,29 @@
+namespace Tavn.Engine;
+
+/// <summary>Puts the engine's static state back to its start.</summary>
+internal static class EngineReset
+{
+    /// <summary>What a run builds up: the scene, clock, input, routines, pending requests and the open settings store.</summary>
+    public static void RunState()
+    {
+        Scenes.Reset();
+        Lifecycle.Reset();
+        Destruction.Reset();
+        Routines.Reset();
+        EngineTime.Reset();
+        Input.Reset();
+        WebRequest.Reset();
+        StoredSettings.Reset();
+    }
+
+    /// <summary>What an application or a test configures: app and device facts, screen, layer names, clock override.</summary>
+    public static void Configuration()
+    {
+        Screen.Reset();
+        Layers.Reset();
+        Clock.Override = null;
+        AppInfo.Reset();
+        DeviceInfo.Reset();
+        Network.Reachability = NetworkReachability.ViaLocalArea;
+    }
+}

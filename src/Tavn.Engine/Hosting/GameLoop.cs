@@ -1,0 +1,120 @@
+namespace Tavn.Engine;
+
+/// <summary>Runs one frame of the engine at a time; hosts call <see cref="RunFrame"/> with the real time that passed.</summary>
+public sealed class GameLoop(IRenderBackend renderer)
+{
+    public IRenderBackend Renderer { get; } = renderer;
+
+    /// <summary>The colour the screen is cleared to before drawing.</summary>
+    public Color32 ClearColor { get; set; } = Color32.Black;
+
+    /// <summary>
+    /// One frame, in this order (the only place the order is written):
+    /// <list type="number">
+    /// <item>Clock: frame count, unscaled and scaled deltas and times.</item>
+    /// <item>Background work that finished (web requests) becomes visible as done.</item>
+    /// <item>Input: the latest pointer reading and typed text are taken for the whole frame.</item>
+    /// <item>Fixed steps: the scaled delta is added to an accumulator; for each whole
+    /// <see cref="EngineTime.FixedDeltaTime"/> in it, OnFixedUpdate of every live, started behaviour.
+    /// With a time scale of 0 there are none.</item>
+    /// <item>OnStarted of behaviours that became live since the last frame, then OnUpdate of every live, started behaviour.</item>
+    /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
+    /// <item>OnLateUpdate of every live, started behaviour.</item>
+    /// <item>Draw: every drawable in sort order.</item>
+    /// <item>Routines waiting for the end of the frame.</item>
+    /// <item>Deferred destruction whose time has come.</item>
+    /// <item>A scene load asked for during the frame.</item>
+    /// </list>
+    /// Behaviours are visited in scene order (roots in order, depth first, components in order), taken
+    /// once per phase: one that becomes live during a phase joins from the next phase on.
+    /// </summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        EngineTime.BeginFrame(realDeltaSeconds);
+        WebRequest.PublishFinished();
+        Input.BeginFrame();
+
+        RunFixedSteps();
+
+        Lifecycle.StartPendingBehaviours();
+        ForEachStarted(static b => b.OnUpdate());
+
+        Routines.ResumeFrame();
+
+        ForEachStarted(static b => b.OnLateUpdate());
+
+        Draw();
+
+        Routines.ResumeEndOfFrame();
+
+        Destruction.RunDue();
+
+        Scenes.RunPendingLoad();
+    }
+
+    private static void RunFixedSteps()
+    {
+        var step = EngineTime.FixedDeltaTime;
+        EngineTime.FixedAccumulator += EngineTime.DeltaTime;
+        while (EngineTime.FixedAccumulator >= step)
+        {
+            EngineTime.FixedAccumulator -= step;
+            EngineTime.InFixedStep = true;
+            try
+            {
+                ForEachStarted(static b => b.OnFixedUpdate());
+            }
+            finally
+            {
+                EngineTime.InFixedStep = false;
+            }
+        }
+    }
+
+    private static void ForEachStarted(Action<Behaviour> callback)
+    {
+        foreach (var b in Lifecycle.LiveBehaviours())
+        {
+            // A behaviour disabled or destroyed by an earlier one in this phase is skipped.
+            if (b.IsStarted && b.IsLive)
+            {
+                Lifecycle.Guard(() => callback(b), b);
+            }
+        }
+    }
+
+    private void Draw()
+    {
+        var drawables = new List<(IDrawable Drawable, Component Component)>();
+        foreach (var root in Scenes.RootTransforms)
+        {
+            CollectDrawables(root, drawables);
+        }
+        Renderer.Begin();
+        Renderer.Clear(ClearColor);
+        foreach (var (drawable, component) in drawables.OrderBy(d => d.Drawable.SortOrder))
+        {
+            Lifecycle.Guard(() => drawable.Draw(Renderer), component);
+        }
+        Renderer.End();
+    }
+
+    private static void CollectDrawables(Transform t, List<(IDrawable, Component)> into)
+    {
+        if (!t.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        foreach (var c in t.SceneObject.ComponentList)
+        {
+            if (c is IDrawable d && c is not Behaviour { IsLive: false })
+            {
+                into.Add((d, c));
+            }
+        }
+        foreach (var child in t.Children)
+        {
+            CollectDrawables(child, into);
+        }
+    }
+}

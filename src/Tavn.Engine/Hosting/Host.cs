@@ -1,0 +1,76 @@
+namespace Tavn.Engine;
+
+/// <summary>
+/// Owns the frame loop and its renderer, and is the one current host of the process. Creating a host
+/// resets the engine's run state (scene, time, input, routines, pending requests, the open settings
+/// store) so each run starts clean; configuration (<see cref="AppInfo"/> and the like) stays.
+/// </summary>
+public abstract class Host
+{
+    protected Host(IRenderBackend renderer)
+    {
+        Current?.Abandon();
+        EngineReset.RunState();
+        Loop = new GameLoop(renderer);
+        Current = this;
+        AppInfo.IsPlaying = true;
+    }
+
+    public static Host? Current { get; private set; }
+
+    public GameLoop Loop { get; }
+
+    public IRenderBackend Renderer => Loop.Renderer;
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Tells every live behaviour that the application gained or lost focus.</summary>
+    public static void SendFocus(bool hasFocus) => ForEachLive(b => b.OnApplicationFocus(hasFocus));
+
+    /// <summary>Tells every live behaviour that the application was paused or resumed.</summary>
+    public static void SendPause(bool paused) => ForEachLive(b => b.OnApplicationPause(paused));
+
+    /// <summary>
+    /// Ends the run: OnApplicationQuit to every created behaviour (scene order, inactive ones included),
+    /// then every object is destroyed (kept ones too) and the stored settings are saved.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+        IsShutDown = true;
+        foreach (var b in Lifecycle.CreatedBehaviours())
+        {
+            Lifecycle.Guard(b.OnApplicationQuit, b);
+        }
+        Scenes.DestroyAll();
+        StoredSettings.Save();
+        AppInfo.IsPlaying = false;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    /// <summary>A newer host took over without this one shutting down.</summary>
+    private void Abandon()
+    {
+        IsShutDown = true;
+        Current = null;
+    }
+
+    private static void ForEachLive(Action<Behaviour> callback)
+    {
+        foreach (var b in Lifecycle.LiveBehaviours())
+        {
+            Lifecycle.Guard(() => callback(b), b);
+        }
+    }
+}

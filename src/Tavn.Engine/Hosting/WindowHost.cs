@@ -1,0 +1,51 @@
+namespace Tavn.Engine;
+
+/// <summary>
+/// Runs frames in a native window at <see cref="EngineTime.TargetFrameRate"/>, on the window's clock.
+/// Each frame it pumps the window's events, takes its size into <see cref="Screen"/>, forwards focus
+/// changes to the behaviours and hands the pointer and typed text to <see cref="Input"/>. It stops when
+/// the window asks to close or <see cref="Host.Quit"/> is called, then shuts down.
+/// </summary>
+public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer)
+{
+    public IWindowBackend Window { get; } = window;
+
+    /// <summary>Runs until closed or quit, or until <paramref name="maxFrames"/> frames have run; then <see cref="Host.Shutdown"/>.</summary>
+    public void Run(int? maxFrames = null)
+    {
+        var hadFocus = true;
+        double? previousStart = null;
+        var frames = 0;
+        try
+        {
+            while (!QuitRequested && (maxFrames is null || frames < maxFrames))
+            {
+                var start = Window.Clock;
+                Window.PollEvents();
+                if (Window.CloseRequested)
+                {
+                    break;
+                }
+                Screen.SetSize(Window.Width, Window.Height);
+                if (Window.HasFocus != hadFocus)
+                {
+                    hadFocus = Window.HasFocus;
+                    SendFocus(hadFocus);
+                }
+                Input.Feed(Window.Pointer, Window.TypedText);
+
+                // The first frame has no previous one to measure from: it counts as one target frame.
+                var delta = previousStart is double before ? start - before : 1.0 / Math.Max(1, EngineTime.TargetFrameRate);
+                previousStart = start;
+                Loop.RunFrame(delta);
+                frames++;
+
+                Window.WaitForNextFrame(EngineTime.TargetFrameRate, start);
+            }
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// The engine's log. Every entry goes to <see cref="Sink"/> (the console unless replaced) and to the
+/// handlers of <see cref="MessageLogged"/>. A handler or sink that throws is skipped; logging goes on.
+/// Callable from any thread.
+/// </summary>
+public static class EngineLog
+{
+    private static readonly Lock Gate = new();
+    private static readonly Action<LogLevel, string> ConsoleSink = WriteToConsole;
+    [ThreadStatic] private static bool dispatching;
+
+    /// <summary>Raised for every entry with its text, a stack trace and its level.</summary>
+    public static event Action<string, string, LogLevel>? MessageLogged;
+
+    /// <summary>Where entries are written; null restores the console.</summary>
+    public static Action<LogLevel, string>? Sink { get; set; }
+
+    public static void Log(string message) => Write(message, CurrentStackTrace(1), LogLevel.Message);
+
+    public static void LogWarning(string message) => Write(message, CurrentStackTrace(1), LogLevel.Warning);
+
+    public static void LogError(string message) => Write(message, CurrentStackTrace(1), LogLevel.Error);
+
+    public static void LogException(Exception exception) => LogException(exception, null);
+
+    /// <summary>Logs an exception as "Type: message" with its own stack trace, naming the object it came from when known.</summary>
+    public static void LogException(Exception exception, EngineObject? context)
+    {
+        var text = $"{exception.GetType().FullName}: {exception.Message}";
+        if (context is not null)
+        {
+            text += $" (in {context})";
+        }
+        Write(text, exception.ToString(), LogLevel.Exception);
+    }
+
+    /// <summary>The calling code's stack trace as text, one frame a line.</summary>
+    public static string CurrentStackTrace() => CurrentStackTrace(1);
+
+    private static string CurrentStackTrace(int skipFrames) => new StackTrace(skipFrames + 1, fNeedFileInfo: true).ToString();
+
+    private static void Write(string text, string stackTrace, LogLevel level)
+    {
+        // A handler that logs would otherwise recurse without end; its own entries go to the sink only.
+        var reentered = dispatching;
+        WriteSink(level, text);
+        if (reentered)
+        {
+            return;
+        }
+        var handlers = MessageLogged;
+        if (handlers is null)
+        {
+            return;
+        }
+        dispatching = true;
+        try
+        {
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<string, string, LogLevel>)handler)(text, stackTrace, level);
+                }
+                catch (Exception ex)
+                {
+                    WriteSink(LogLevel.Error, $"A log handler failed: {ex.GetType().Name}: {ex.Message}");
+                }
+            }
+        }
+        finally
+        {
+            dispatching = false;
+        }
+    }
+
+    private static void WriteSink(LogLevel level, string text)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                (Sink ?? ConsoleSink)(level, text);
+            }
+            catch (Exception)
+            {
+                // A broken sink must not break the caller; the handlers still hear the entry.
+            }
+        }
+    }
+
+    private static void WriteToConsole(LogLevel level, string text)
+    {
+        var writer = level == LogLevel.Message ? Console.Out : Console.Error;
+        writer.WriteLine(level == LogLevel.Message ? text : $"[{level}] {text}");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tavn.Engine;
+
+public enum LogLevel
+{
+    Message,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,8 @@
+namespace Tavn.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ViaCarrier,
+    ViaLocalArea,
+}

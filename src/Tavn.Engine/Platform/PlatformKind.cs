@@ -1,0 +1,9 @@
+namespace Tavn.Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    DesktopEditor,
+    Android,
+    IPhone,
+}

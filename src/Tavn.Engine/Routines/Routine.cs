@@ -1,0 +1,131 @@
+using System.Collections;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// A running step-wise routine on a behaviour (started with <see cref="Behaviour.StartRoutine"/>).
+/// It runs at once up to its first yield; then each yield says when it goes on:
+/// <list type="bullet">
+/// <item>null or <see cref="WaitForNextFrame"/>: the next frame.</item>
+/// <item><see cref="WaitSeconds"/> (scaled time) / <see cref="WaitRealSeconds"/> (unscaled time): the first frame at or after the time.</item>
+/// <item><see cref="WaitUntilDone"/>: the first frame in which the task or operation is done.</item>
+/// <item>another <see cref="Routine"/>: the first frame after that routine has ended.</item>
+/// <item>an <see cref="IEnumerator"/>: it runs inside this routine at once, and this one goes on when it ends.</item>
+/// <item><see cref="WaitForEndOfFrame"/>: the end of this frame, after drawing.</item>
+/// </list>
+/// Apart from the end-of-frame wait, a routine never resumes in the frame in which it yielded. Routines
+/// resume in the order they were started. An exception in a routine is logged and ends it.
+/// </summary>
+public sealed class Routine : IAsyncOperation
+{
+    private readonly Stack<IEnumerator> steps = new();
+    private Func<bool>? resumeWhen;
+    private int yieldFrame;
+    private bool yieldedAtEndOfFrame;
+
+    internal Routine(Behaviour owner, IEnumerator body, string? name, long sequence)
+    {
+        Owner = owner;
+        Name = name;
+        Sequence = sequence;
+        steps.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public string? Name { get; }
+
+    /// <summary>Start order: a routine started later has a higher number.</summary>
+    public long Sequence { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    public bool IsDone => !IsRunning;
+
+    internal bool WaitsForEndOfFrame { get; private set; }
+
+    public void Stop() => IsRunning = false;
+
+    /// <summary>Whether the routine may go on in this frame's routine phase.</summary>
+    internal bool CanResume(int frame) =>
+        IsRunning && !WaitsForEndOfFrame && frame > yieldFrame && (resumeWhen is null || resumeWhen());
+
+    internal bool CanResumeAtEndOfFrame(int frame) =>
+        IsRunning && WaitsForEndOfFrame && (!yieldedAtEndOfFrame || frame > yieldFrame);
+
+    /// <summary>Advances until the next yield that waits, or the end.</summary>
+    internal void Step(int frame, bool atEndOfFrame)
+    {
+        while (IsRunning)
+        {
+            var current = steps.Peek();
+            bool moved;
+            try
+            {
+                moved = current.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.LogException(ex, Owner);
+                IsRunning = false;
+                return;
+            }
+            if (!IsRunning)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                steps.Pop();
+                if (steps.Count == 0)
+                {
+                    IsRunning = false;
+                    return;
+                }
+                continue;
+            }
+            if (current.Current is IEnumerator nested)
+            {
+                steps.Push(nested);
+                continue;
+            }
+            Wait(current.Current, frame, atEndOfFrame);
+            return;
+        }
+    }
+
+    private void Wait(object? instruction, int frame, bool atEndOfFrame)
+    {
+        yieldFrame = frame;
+        yieldedAtEndOfFrame = atEndOfFrame;
+        WaitsForEndOfFrame = false;
+        switch (instruction)
+        {
+            case null or WaitForNextFrame:
+                resumeWhen = null;
+                break;
+            case WaitForEndOfFrame:
+                resumeWhen = null;
+                WaitsForEndOfFrame = true;
+                break;
+            case WaitSeconds s:
+                var due = EngineTime.Time + s.Seconds;
+                resumeWhen = () => EngineTime.Time >= due;
+                break;
+            case WaitRealSeconds r:
+                var realDue = EngineTime.UnscaledTime + r.Seconds;
+                resumeWhen = () => EngineTime.UnscaledTime >= realDue;
+                break;
+            case WaitUntilDone w:
+                resumeWhen = () => w.IsDone;
+                break;
+            case Routine other:
+                resumeWhen = () => !other.IsRunning;
+                break;
+            default:
+                EngineLog.LogWarning($"Routine {Name ?? "(unnamed)"} yielded {instruction.GetType().Name}, which is not a wait; it goes on next frame.");
+                resumeWhen = null;
+                break;
+        }
+    }
+}

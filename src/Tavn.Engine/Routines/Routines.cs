@@ -1,0 +1,100 @@
+using System.Collections;
+
+namespace Tavn.Engine;
+
+/// <summary>Runs every behaviour's routines for the frame loop.</summary>
+internal static class Routines
+{
+    private static readonly List<Routine> Running = [];
+    private static readonly Stack<Routine> Stepping = new();
+    private static long lastSequence;
+
+    public static Routine Start(Behaviour owner, IEnumerator body, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body, name, ++lastSequence);
+        if (!EngineObject.IsAlive(owner) || owner.IsRetired || !owner.SceneObject.ActiveInHierarchy)
+        {
+            EngineLog.LogWarning($"Routine {name ?? "(unnamed)"} was not started: {owner.Name} is not active.");
+            routine.Stop();
+            return routine;
+        }
+        Running.Add(routine);
+        Step(routine, atEndOfFrame: false);
+        return routine;
+    }
+
+    /// <summary>Resumes the routines whose waits are over; called once per frame after the updates.</summary>
+    public static void ResumeFrame()
+    {
+        foreach (var routine in Running.ToArray())
+        {
+            if (routine.CanResume(EngineTime.FrameCount))
+            {
+                Step(routine, atEndOfFrame: false);
+            }
+        }
+        Running.RemoveAll(r => !r.IsRunning);
+    }
+
+    /// <summary>Resumes the routines waiting for the end of the frame; called after drawing.</summary>
+    public static void ResumeEndOfFrame()
+    {
+        foreach (var routine in Running.ToArray())
+        {
+            if (routine.CanResumeAtEndOfFrame(EngineTime.FrameCount))
+            {
+                Step(routine, atEndOfFrame: true);
+            }
+        }
+        Running.RemoveAll(r => !r.IsRunning);
+    }
+
+    /// <summary>
+    /// Stops <paramref name="owner"/>'s routines named <paramref name="name"/>. Asked from inside a running
+    /// routine (typically by its last step, to end itself), it stops only that routine and those of the
+    /// name started before it: a routine of the same name started later (a retry the caller or anyone else
+    /// began) keeps running. Asked from outside any routine, it stops all of them.
+    /// </summary>
+    public static void StopByName(Behaviour owner, string name)
+    {
+        var newest = Stepping.Count > 0 ? Stepping.Peek().Sequence : long.MaxValue;
+        foreach (var routine in Running)
+        {
+            if (routine.Owner == owner && routine.Name == name && routine.Sequence <= newest)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    public static void StopAll(Behaviour owner)
+    {
+        foreach (var routine in Running)
+        {
+            if (routine.Owner == owner)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    private static void Step(Routine routine, bool atEndOfFrame)
+    {
+        Stepping.Push(routine);
+        try
+        {
+            routine.Step(EngineTime.FrameCount, atEndOfFrame);
+        }
+        finally
+        {
+            Stepping.Pop();
+        }
+    }
+
+    public static void Reset()
+    {
+        Running.Clear();
+        Stepping.Clear();
+    }
+}

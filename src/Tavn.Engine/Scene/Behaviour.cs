@@ -1,0 +1,90 @@
+using System.Collections;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the engine's callbacks. A behaviour is live while its object
+/// is active in the hierarchy and <see cref="Enabled"/> is true.
+///
+/// Callback order for one behaviour (each is called at most as described):
+/// <list type="number">
+/// <item><see cref="OnCreated"/>: once, when added to an object active in the hierarchy, else when the
+/// object first becomes active in the hierarchy (whether or not the behaviour is enabled).</item>
+/// <item><see cref="OnEnabled"/>: each time it becomes live (right after OnCreated the first time).</item>
+/// <item><see cref="OnStarted"/>: once, in the first frame update after it first became live, before its first OnUpdate.</item>
+/// <item>Per frame while live and started: <see cref="OnFixedUpdate"/> (per fixed step), <see cref="OnUpdate"/>, <see cref="OnLateUpdate"/>.</item>
+/// <item><see cref="OnDisabled"/>: each time it stops being live. When the object was deactivated
+/// <see cref="Enabled"/> still reads true; after <c>Enabled = false</c> it reads false.</item>
+/// <item><see cref="OnDestroyed"/>: once, when destroyed, only if OnCreated ran (after OnDisabled when it was live).</item>
+/// </list>
+/// In a hierarchy, becoming live runs parent first, then children in child order (depth first), and within
+/// an object its components in the order they were added. Disabling and destruction run the mirror:
+/// children first (last child first), then the parent; within an object in the order added.
+///
+/// Routines started on a behaviour end when its object is deactivated or it is destroyed; disabling the
+/// behaviour alone lets them run on.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (EngineObject.IsAlive(this))
+            {
+                Lifecycle.Refresh(this);
+            }
+        }
+    }
+
+    /// <summary>Whether the behaviour is active and enabled: its object is active in the hierarchy and Enabled is true.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    internal bool IsCreated { get; set; }
+    internal bool IsLive { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsStartPending { get; set; }
+    internal bool IsRetired { get; set; }
+
+    internal void CopyEnabledFrom(Behaviour source) => enabled = source.enabled;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnStarted() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnFixedUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Starts a routine on this behaviour: it runs at once up to its first yield and then resumes as its
+    /// yields ask (see <see cref="Routine"/>). On a behaviour whose object is not active in the hierarchy
+    /// nothing runs and the returned routine is already finished.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, string? name = null) => Routines.Start(this, routine, name);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Stops this behaviour's routines named <paramref name="name"/> under the rule of <see cref="Routines.StopByName"/>.</summary>
+    public void StopRoutines(string name) => Routines.StopByName(this, name);
+
+    public void StopAllRoutines() => Routines.StopAll(this);
+}

@@ -1,0 +1,25 @@
+namespace Tavn.Engine;
+
+/// <summary>
+/// The spatial conventions of the engine, fixed here once; every other type follows them.
+/// <list type="bullet">
+/// <item>World space is left-handed: +X right, +Y up, +Z forward (into the screen). A positive
+/// angle about an axis turns the next axis toward the one after it: about Y, +Z turns toward +X;
+/// about X, +Y turns toward +Z; about Z, +X turns toward +Y.</item>
+/// <item>A camera (and every transform's <see cref="Transform.Forward"/>) looks along its local +Z.</item>
+/// <item>Euler angles are in degrees and are applied Z first, then X, then Y
+/// (rotation = Ry * Rx * Rz on column vectors). Angles read back lie in [0, 360).</item>
+/// <item>Matrices are <see cref="System.Numerics.Matrix4x4"/> in its row-vector convention:
+/// a point maps as <c>Vector3.Transform(p, m)</c>, and local-to-world = scale * rotation * translation * parent's.</item>
+/// <item>Screen points are pixels measured from the bottom-left corner of the screen, x right, y up.</item>
+/// </list>
+/// </summary>
+public static class Conventions
+{
+    public static readonly System.Numerics.Vector3 Right = System.Numerics.Vector3.UnitX;
+    public static readonly System.Numerics.Vector3 Up = System.Numerics.Vector3.UnitY;
+    public static readonly System.Numerics.Vector3 Forward = System.Numerics.Vector3.UnitZ;
+
+    public const float DegreesToRadians = MathF.PI / 180f;
+    public const float RadiansToDegrees = 180f / MathF.PI;
+}

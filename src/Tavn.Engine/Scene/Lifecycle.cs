@@ -1,0 +1,187 @@
+namespace Tavn.Engine;
+
+/// <summary>
+/// Brings behaviours' callbacks in line with their object's state, in the order documented on
+/// <see cref="Behaviour"/>, and walks the scene for the frame loop's phases.
+/// </summary>
+internal static class Lifecycle
+{
+    private static readonly List<Behaviour> StartPending = [];
+
+    /// <summary>Runs one callback; an exception is logged and does not stop the caller.</summary>
+    public static void Guard(Action callback, EngineObject context)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.LogException(ex, context);
+        }
+    }
+
+    /// <summary>Re-evaluates a whole subtree after an activation change: becoming active runs parent first, becoming inactive children first.</summary>
+    public static void RefreshTree(SceneObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+        if (root.ActiveInHierarchy)
+        {
+            RefreshComponents(root);
+            foreach (var child in root.Transform.Children.ToArray())
+            {
+                RefreshTree(child.SceneObject);
+            }
+        }
+        else
+        {
+            var children = root.Transform.Children.ToArray();
+            for (var i = children.Length - 1; i >= 0; i--)
+            {
+                RefreshTree(children[i].SceneObject);
+            }
+            RefreshComponents(root);
+        }
+    }
+
+    private static void RefreshComponents(SceneObject obj)
+    {
+        foreach (var component in obj.ComponentList.ToArray())
+        {
+            if (component is Behaviour b && !b.IsDestroyed)
+            {
+                Refresh(b);
+            }
+        }
+    }
+
+    public static void Refresh(Behaviour b)
+    {
+        if (b.IsRetired)
+        {
+            return;
+        }
+        var active = b.SceneObject.ActiveInHierarchy;
+        if (active && !b.IsCreated)
+        {
+            b.IsCreated = true;
+            Guard(b.OnCreated, b);
+        }
+        var live = active && b.Enabled && !b.IsDestroyed;
+        if (live == b.IsLive)
+        {
+            return;
+        }
+        b.IsLive = live;
+        if (live)
+        {
+            Guard(b.OnEnabled, b);
+            if (!b.IsStarted && !b.IsStartPending)
+            {
+                b.IsStartPending = true;
+                StartPending.Add(b);
+            }
+        }
+        else
+        {
+            if (!active)
+            {
+                Routines.StopAll(b);
+            }
+            Guard(b.OnDisabled, b);
+        }
+    }
+
+    /// <summary>Ends a behaviour's life: OnDisabled when live, then OnDestroyed when it was created.</summary>
+    public static void Retire(Behaviour b)
+    {
+        if (b.IsRetired)
+        {
+            return;
+        }
+        b.IsRetired = true;
+        Routines.StopAll(b);
+        if (b.IsLive)
+        {
+            b.IsLive = false;
+            Guard(b.OnDisabled, b);
+        }
+        if (b.IsCreated)
+        {
+            Guard(b.OnDestroyed, b);
+        }
+    }
+
+    /// <summary>Calls OnStarted on every behaviour that became live before this point and has not started.</summary>
+    public static void StartPendingBehaviours()
+    {
+        if (StartPending.Count == 0)
+        {
+            return;
+        }
+        var batch = StartPending.ToArray();
+        StartPending.Clear();
+        foreach (var b in batch)
+        {
+            b.IsStartPending = false;
+            // One disabled again before its start is queued anew when it next becomes live.
+            if (b.IsLive && !b.IsStarted)
+            {
+                b.IsStarted = true;
+                Guard(b.OnStarted, b);
+            }
+        }
+    }
+
+    /// <summary>Every live behaviour in scene order: roots in order, depth first, components in order.</summary>
+    public static List<Behaviour> LiveBehaviours()
+    {
+        var result = new List<Behaviour>();
+        foreach (var root in Scenes.RootTransforms.ToArray())
+        {
+            CollectLive(root, result);
+        }
+        return result;
+    }
+
+    private static void CollectLive(Transform t, List<Behaviour> into)
+    {
+        if (!t.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        foreach (var c in t.SceneObject.ComponentList)
+        {
+            if (c is Behaviour { IsLive: true } b)
+            {
+                into.Add(b);
+            }
+        }
+        foreach (var child in t.Children)
+        {
+            CollectLive(child, into);
+        }
+    }
+
+    /// <summary>Every behaviour that has been created and not destroyed, in scene order, live or not.</summary>
+    public static List<Behaviour> CreatedBehaviours()
+    {
+        var result = new List<Behaviour>();
+        foreach (var root in Scenes.RootTransforms.ToArray())
+        {
+            foreach (var b in root.SceneObject.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            {
+                if (b.IsCreated && !b.IsDestroyed)
+                {
+                    result.Add(b);
+                }
+            }
+        }
+        return result;
+    }
+
+    public static void Reset() => StartPending.Clear();
+}

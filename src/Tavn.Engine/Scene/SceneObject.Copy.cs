@@ -1,0 +1,86 @@
+using System.Reflection;
+
+namespace Tavn.Engine;
+
+public sealed partial class SceneObject
+{
+    /// <summary>
+    /// Makes a deep copy of <paramref name="template"/>: its children, placement, active flags, layers
+    /// and components. A component's own fields are copied (see <see cref="Component.OnCopied"/>); a field
+    /// that refers to an object, transform or component inside the template refers to its copy instead.
+    /// The copy hangs under <paramref name="parent"/> (local placement kept) or at the scene root, and
+    /// gets its callbacks once it is complete.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ObjectDisposedException.ThrowIf(template.IsDestroyed, template);
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, map);
+        copy.Name = template.Name;
+        foreach (var (source, target) in map)
+        {
+            if (source is Component from && source is not Tavn.Engine.Transform)
+            {
+                CopyFields(from, (Component)target, map);
+            }
+        }
+        foreach (var (source, target) in map)
+        {
+            if (source is Component from && source is not Tavn.Engine.Transform)
+            {
+                Lifecycle.Guard(() => ((Component)target).OnCopied(from), target);
+            }
+        }
+        copy.Transform.AttachQuietly(parent);
+        Lifecycle.RefreshTree(copy);
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = new SceneObject(source.Name, joinScene: false)
+        {
+            activeSelf = source.activeSelf,
+            layer = source.layer,
+        };
+        copy.Transform.CopyPlacementFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.components)
+        {
+            if (component is Transform || component.IsDestroyed)
+            {
+                continue;
+            }
+            var added = copy.CreateComponent(component.GetType());
+            if (added is Behaviour b)
+            {
+                b.CopyEnabledFrom((Behaviour)component);
+            }
+            copy.components.Add(added);
+            map[component] = added;
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            CopyTree(child.SceneObject, map).Transform.AttachQuietly(copy.Transform);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
+    {
+        for (var type = source.GetType(); type is not null && type != typeof(Behaviour) && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var value = field.GetValue(source);
+                if (value is EngineObject inside && map.TryGetValue(inside, out var counterpart))
+                {
+                    value = counterpart;
+                }
+                field.SetValue(target, value);
+            }
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// The frame clock. Scaled values follow <see cref="TimeScale"/>; unscaled ones are the frame loop's
+/// real deltas. <see cref="Time"/> and <see cref="RealtimeSinceStartup"/> may be read from any thread;
+/// the rest belong to the main thread.
+/// </summary>
+public static class EngineTime
+{
+    /// <summary>The most scaled time one frame may advance, so a stall does not become a burst of fixed steps.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private static readonly Stopwatch SinceStartup = Stopwatch.StartNew();
+    private static double time;
+    private static double unscaledTime;
+    private static float timeScale = 1f;
+    private static float fixedDeltaTime = 0.02f;
+    private static float deltaTime;
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step, <see cref="FixedDeltaTime"/>.</summary>
+    public static float DeltaTime => InFixedStep ? fixedDeltaTime : deltaTime;
+
+    /// <summary>Scaled game seconds elapsed, this frame's delta included.</summary>
+    public static double Time => Volatile.Read(ref time);
+
+    public static float UnscaledDeltaTime { get; private set; }
+
+    public static double UnscaledTime => unscaledTime;
+
+    /// <summary>Real seconds since the engine started, from a monotonic clock.</summary>
+    public static double RealtimeSinceStartup => SinceStartup.Elapsed.TotalSeconds;
+
+    /// <summary>Frames begun so far: 1 during the first frame.</summary>
+    public static int FrameCount { get; private set; }
+
+    /// <summary>0 stops scaled time and fixed steps; per-frame updates keep running.</summary>
+    public static float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale is a finite number, 0 or more.");
+    }
+
+    public static float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step is a positive number of seconds.");
+    }
+
+    /// <summary>Frames per second the window host aims at; 0 means as fast as it can.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    internal static bool InFixedStep { get; set; }
+
+    internal static float FixedAccumulator { get; set; }
+
+    /// <summary>Starts a frame that took <paramref name="realDeltaSeconds"/> since the previous one.</summary>
+    internal static void BeginFrame(double realDeltaSeconds)
+    {
+        var real = (float)Math.Max(0, realDeltaSeconds);
+        FrameCount++;
+        UnscaledDeltaTime = real;
+        unscaledTime += real;
+        deltaTime = Math.Min(real * timeScale, MaximumDeltaTime);
+        Volatile.Write(ref time, time + deltaTime);
+    }
+
+    internal static void Reset()
+    {
+        Volatile.Write(ref time, 0);
+        unscaledTime = 0;
+        deltaTime = 0;
+        UnscaledDeltaTime = 0;
+        FrameCount = 0;
+        timeScale = 1f;
+        fixedDeltaTime = 0.02f;
+        TargetFrameRate = 60;
+        InFixedStep = false;
+        FixedAccumulator = 0;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Text;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// A GET of a "file://" or "http(s)://" address. The work runs in the background; its result becomes
+/// visible on the main thread at the start of a later frame (never mid-frame), when <see cref="IsDone"/>
+/// turns true together with <see cref="Error"/>, <see cref="Bytes"/> and <see cref="Text"/>. A routine
+/// waits for one with <c>yield return new WaitUntilDone(request)</c>. Whatever is made of the bytes
+/// (text, an image, a bundle) is up to the caller: <see cref="Bytes"/> holds the body as received.
+/// </summary>
+public sealed class WebRequest : IAsyncOperation, IDisposable
+{
+    private static readonly Lock Gate = new();
+    private static readonly List<WebRequest> Pending = [];
+    private static readonly HttpClient Http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    private readonly CancellationTokenSource cancel = new();
+    private Task<byte[]>? work;
+    private byte[]? bytes;
+    private string? text;
+
+    private WebRequest(string url)
+    {
+        Url = url;
+    }
+
+    /// <summary>How long an http(s) request may take before it fails.</summary>
+    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    public string Url { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Null when the request succeeded; otherwise what went wrong.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The body; empty until done or on an error.</summary>
+    public byte[] Bytes => bytes ?? [];
+
+    /// <summary>The body as UTF-8 text (a byte-order mark dropped).</summary>
+    public string Text => text ??= DecodeText(Bytes);
+
+    public bool IsDisposed { get; private set; }
+
+    public static WebRequest Get(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var request = new WebRequest(url);
+        request.Begin();
+        return request;
+    }
+
+    private void Begin()
+    {
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
+        {
+            work = Task.FromException<byte[]>(new InvalidOperationException($"Not an absolute URL: {Url}"));
+        }
+        else if (uri.IsFile)
+        {
+            var path = uri.LocalPath;
+            var token = cancel.Token;
+            work = Task.Run(() => File.ReadAllBytesAsync(path, token), token);
+        }
+        else if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        {
+            work = FetchAsync(uri, cancel.Token);
+        }
+        else
+        {
+            work = Task.FromException<byte[]>(new NotSupportedException($"Unsupported URL scheme '{uri.Scheme}'."));
+        }
+        lock (Gate)
+        {
+            Pending.Add(this);
+        }
+    }
+
+    private static async Task<byte[]> FetchAsync(Uri uri, CancellationToken token)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
+        timeout.CancelAfter(Timeout);
+        try
+        {
+            using var response = await Http.GetAsync(uri, timeout.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                throw new HttpRequestException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            }
+            return await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            throw new TimeoutException($"Timed out after {Timeout.TotalSeconds:0.#} s.");
+        }
+    }
+
+    /// <summary>Blocks until the background work has finished (not yet visible as done); for tests.</summary>
+    internal bool WaitForBackground(TimeSpan timeout) => ((Task)Task.WhenAny(work!)).Wait(timeout);
+
+    /// <summary>Makes finished requests visible as done; called by the frame loop at the start of each frame.</summary>
+    internal static void PublishFinished()
+    {
+        WebRequest[] finished;
+        lock (Gate)
+        {
+            if (Pending.Count == 0)
+            {
+                return;
+            }
+            finished = Pending.Where(r => r.work!.IsCompleted).ToArray();
+            foreach (var r in finished)
+            {
+                Pending.Remove(r);
+            }
+        }
+        foreach (var r in finished)
+        {
+            r.Complete();
+        }
+    }
+
+    private void Complete()
+    {
+        var task = work!;
+        if (task.IsCompletedSuccessfully)
+        {
+            bytes = task.Result;
+        }
+        else
+        {
+            var ex = task.Exception?.GetBaseException();
+            Error = ex switch
+            {
+                FileNotFoundException or DirectoryNotFoundException => $"File not found: {Url}",
+                null => "Cancelled",
+                _ => ex.Message,
+            };
+        }
+        IsDone = true;
+    }
+
+    private static string DecodeText(byte[] body)
+    {
+        var span = body.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            span = span[Encoding.UTF8.Preamble.Length..];
+        }
+        return Encoding.UTF8.GetString(span);
+    }
+
+    /// <summary>Cancels the request when still running and drops its result.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        lock (Gate)
+        {
+            Pending.Remove(this);
+        }
+        cancel.Cancel();
+        cancel.Dispose();
+        bytes = null;
+        text = null;
+    }
+
+    internal static void Reset()
+    {
+        WebRequest[] all;
+        lock (Gate)
+        {
+            all = [.. Pending];
+        }
+        foreach (var r in all)
+        {
+            r.Dispose();
+        }
+    }
+}

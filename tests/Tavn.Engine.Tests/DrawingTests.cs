@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tavn.Engine;
+
+namespace Tavn.Engine.Tests;
+
+public class DrawingTests
+{
+    private readonly RecordingRenderer renderer = new();
+    private readonly HeadlessHost host;
+
+    public DrawingTests() => host = new HeadlessHost(renderer);
+
+    [Fact]
+    public void DrawablesDrawInSortOrderThenSceneOrderSkippingInactiveAndDisabled()
+    {
+        QuadView Quad(string name, int order)
+        {
+            var q = new SceneObject(name).AddComponent<QuadView>();
+            q.SortOrder = order;
+            return q;
+        }
+        Quad("late", 5).Transform.LocalPosition = new Vector3(50, 60, 0);
+        Quad("first", -1);
+        Quad("tieA", 0);
+        Quad("tieB", 0);
+        Quad("hidden", 0).SceneObject.SetActive(false);
+        Quad("off", 0).Enabled = false;
+        var text = new SceneObject("label").AddComponent<TextView>();
+        text.Text = "hi";
+        text.SortOrder = 10;
+        text.Transform.LocalPosition = new Vector3(7, 8, 0);
+
+        host.RunFrame();
+
+        Assert.Equal(
+            ["begin", "clear", "rect 0,0", "rect 0,0", "rect 0,0", "rect 50,60", "text hi 7,8", "end"],
+            renderer.Calls);
+    }
+
+    [Fact]
+    public void QuadRectIsCentredOnTheWorldPosition()
+    {
+        var quad = new SceneObject("q").AddComponent<QuadView>();
+        quad.Size = new Vector2(20, 10);
+        quad.Transform.Position = new Vector3(100, 200, 0);
+        Assert.Equal(new ScreenRect(90, 195, 20, 10), quad.ScreenRect);
+    }
+
+    [Fact]
+    public void NullBackendCapturesAValidPngOfTheScreenSize()
+    {
+        var png = new NullRenderBackend().CaptureFramePng();
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
+        Assert.Equal(Screen.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        Assert.Equal(Screen.Height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        Assert.Equal("IEND", System.Text.Encoding.ASCII.GetString(png, png.Length - 8, 4));
+        // The zlib data must inflate to one filter byte plus four bytes per pixel on each row.
+        var idatLength = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(33));
+        using var inflate = new System.IO.Compression.ZLibStream(new MemoryStream(png, 41, idatLength), System.IO.Compression.CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        inflate.CopyTo(raw);
+        Assert.Equal((long)Screen.Height * (1 + Screen.Width * 4), raw.Length);
+    }
+
+    /// <summary>Writes down the draw calls it receives.</summary>
+    private sealed class RecordingRenderer : IRenderBackend
+    {
+        public List<string> Calls { get; } = [];
+        public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new NullTexture(width, height);
+        public IRenderTarget CreateRenderTarget(int width, int height) => new NullRenderTarget(width, height);
+        public void Begin(IRenderTarget? target = null) => Calls.Add("begin");
+        public void Clear(Color32 color) => Calls.Add("clear");
+        public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint) => Calls.Add("texture");
+        public void DrawRectangle(ScreenRect rectangle, Color32 color) => Calls.Add($"rect {rectangle.X + rectangle.Width / 2},{rectangle.Y + rectangle.Height / 2}");
+        public void DrawText(string text, float x, float y, float fontSize, Color32 color) => Calls.Add($"text {text} {x},{y}");
+        public (float Width, float Height) MeasureText(string text, float fontSize) => (0, 0);
+        public void End() => Calls.Add("end");
+        public byte[] CaptureFramePng() => [];
+    }
+}

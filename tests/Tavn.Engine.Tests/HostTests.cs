@@ -1,0 +1,104 @@
+using Tavn.Engine;
+
+namespace Tavn.Engine.Tests;
+
+public class HostTests
+{
+    [Fact]
+    public void InputShowsPressAndReleaseForOneFrameEach()
+    {
+        var host = new HeadlessHost();
+        Input.Feed(new PointerState(10, 20, true, false, 1.5f), "ab");
+        host.RunFrame();
+        Assert.True(Input.GetButtonDown(Input.LeftButton));
+        Assert.True(Input.GetButton(Input.LeftButton));
+        Assert.Equal(1.5f, Input.Scroll);
+        Assert.Equal("ab", Input.TypedText);
+        Assert.Equal(new System.Numerics.Vector2(10, 20), Input.PointerPosition);
+
+        host.RunFrame();
+        Assert.False(Input.GetButtonDown(Input.LeftButton));
+        Assert.True(Input.GetButton(Input.LeftButton));
+        Assert.Equal(0f, Input.Scroll);
+        Assert.Equal("", Input.TypedText);
+
+        Input.Feed(new PointerState(10, 20, false, false, 0));
+        host.RunFrame();
+        Assert.True(Input.GetButtonUp(Input.LeftButton));
+    }
+
+    [Fact]
+    public void WindowHostRunsUntilCloseForwardingSizeFocusAndQuit()
+    {
+        var window = new ScriptedWindow { CloseAtPoll = 4 };
+        var host = new WindowHost(window);
+        Recorder.Journal.Clear();
+        new SceneObject("X").AddComponent<Recorder>();
+        window.FocusAtPoll = (2, false);
+
+        host.Run();
+
+        Assert.Equal(3, EngineTime.FrameCount);
+        Assert.Equal((800, 600), (Screen.Width, Screen.Height));
+        Assert.Contains("X.Focus False", Recorder.Journal);
+        Assert.Equal("X.Quit", Recorder.Journal[^3]);
+        Assert.True(host.IsShutDown);
+        Assert.Equal([60, 60, 60], window.Waits);
+    }
+
+    [Fact]
+    public void RunUntilReportsWhetherTheConditionCameTrue()
+    {
+        var host = new HeadlessHost();
+        Assert.True(host.RunUntil(() => EngineTime.FrameCount >= 3, 10));
+        Assert.False(host.RunUntil(() => false, 5));
+        Assert.Equal(8, EngineTime.FrameCount);
+    }
+
+    [Fact]
+    public void QuitStopsTheWindowHostAfterTheFrame()
+    {
+        var window = new ScriptedWindow { CloseAtPoll = 1000 };
+        var host = new WindowHost(window);
+        new SceneObject("Q").AddComponent<Quitter>();
+        host.Run();
+        Assert.Equal(1, EngineTime.FrameCount);
+    }
+
+    private sealed class Quitter : Behaviour
+    {
+        protected internal override void OnUpdate() => Host.Current!.Quit();
+    }
+
+    /// <summary>A window whose events follow a script, for driving the window host without a display.</summary>
+    private sealed class ScriptedWindow : IWindowBackend
+    {
+        private int polls;
+        public int CloseAtPoll { get; init; }
+        public (int Poll, bool Focus)? FocusAtPoll { get; set; }
+        public List<int> Waits { get; } = [];
+        public int Width => 800;
+        public int Height => 600;
+        public bool CloseRequested => polls >= CloseAtPoll;
+        public bool HasFocus { get; private set; } = true;
+        public IRenderBackend Renderer { get; } = new NullRenderBackend();
+        public PointerState Pointer => default;
+        public string TypedText => "";
+        public double Clock => polls / 60.0;
+
+        public void PollEvents()
+        {
+            polls++;
+            if (FocusAtPoll is { } f && f.Poll == polls)
+            {
+                HasFocus = f.Focus;
+            }
+        }
+
+        public void WaitForNextFrame(int targetFps, double frameStartClock) => Waits.Add(targetFps);
+
+        public void Dispose()
+        {
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using Tavn.Engine;
+
+namespace Tavn.Engine.Tests;
+
+public class LifecycleTests
+{
+    private readonly HeadlessHost host = new();
+
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    private static (SceneObject Parent, SceneObject A, SceneObject B) ParentWithTwoChildren(bool active = true)
+    {
+        var parent = new SceneObject("P");
+        parent.SetActive(active);
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        a.Transform.SetParent(parent.Transform);
+        b.Transform.SetParent(parent.Transform);
+        parent.AddComponent<Recorder>();
+        a.AddComponent<Recorder>();
+        b.AddComponent<Recorder>();
+        return (parent, a, b);
+    }
+
+    [Fact]
+    public void SingleBehaviourRunsItsCallbacksInTheDocumentedOrder()
+    {
+        var obj = new SceneObject("X");
+        obj.AddComponent<Recorder>();
+        Assert.Equal(["X.Created", "X.Enabled"], Recorder.Journal);
+
+        host.FrameDelta = 0.02;
+        host.RunFrame();
+        Assert.Equal(["X.Created", "X.Enabled", "X.Started", "X.Update", "X.Late"], Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        host.RunFrame();
+        Assert.Equal(["X.Fixed", "X.Update", "X.Late"], Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        SceneObject.Destroy(obj);
+        Assert.Empty(Recorder.Journal);
+        host.RunFrame();
+        Assert.Equal(["X.Fixed", "X.Update", "X.Late", "X.Disabled", "X.Destroyed"], Recorder.Journal);
+    }
+
+    // The order table for a parent P with children A and B (each holding one behaviour).
+    [Theory]
+    [InlineData("activate", "P.Created P.Enabled A.Created A.Enabled B.Created B.Enabled")]
+    [InlineData("deactivate", "B.Disabled A.Disabled P.Disabled")]
+    [InlineData("destroy", "B.Disabled B.Destroyed A.Disabled A.Destroyed P.Disabled P.Destroyed")]
+    [InlineData("reactivate", "P.Enabled A.Enabled B.Enabled")]
+    public void ParentWithChildrenFollowsTheOrderTable(string change, string expected)
+    {
+        var (parent, _, _) = ParentWithTwoChildren(active: change != "activate");
+        if (change == "reactivate")
+        {
+            parent.SetActive(false);
+        }
+        Recorder.Journal.Clear();
+
+        switch (change)
+        {
+            case "activate":
+            case "reactivate":
+                parent.SetActive(true);
+                break;
+            case "deactivate":
+                parent.SetActive(false);
+                break;
+            case "destroy":
+                SceneObject.DestroyImmediate(parent);
+                break;
+        }
+
+        Assert.Equal(expected, string.Join(' ', Recorder.Journal));
+    }
+
+    [Fact]
+    public void BehaviourOnInactiveObjectIsCreatedOnFirstActivationAndStartsOnlyThen()
+    {
+        var obj = new SceneObject("X");
+        obj.SetActive(false);
+        obj.AddComponent<Recorder>();
+        host.RunFrame();
+        Assert.Empty(Recorder.Journal);
+
+        obj.SetActive(true);
+        host.RunFrame();
+        Assert.Equal(["X.Created", "X.Enabled", "X.Started", "X.Update", "X.Late"], Recorder.Journal.Where(e => e != "X.Fixed"));
+    }
+
+    [Fact]
+    public void OnDisabledTellsWhetherTheEnabledFlagIsStillOn()
+    {
+        var viaObject = new SceneObject("O").AddComponent<Recorder>();
+        var viaFlag = new SceneObject("F").AddComponent<Recorder>();
+
+        viaObject.SceneObject.SetActive(false);
+        viaFlag.Enabled = false;
+
+        Assert.True(viaObject.EnabledSeenInOnDisabled);
+        Assert.False(viaFlag.EnabledSeenInOnDisabled);
+        Assert.True(viaObject.Enabled);
+    }
+
+    [Fact]
+    public void DisabledBehaviourGetsNoUpdatesAndDestroyingAComponentLeavesTheObject()
+    {
+        var obj = new SceneObject("X");
+        var recorder = obj.AddComponent<Recorder>();
+        host.RunFrame();
+        recorder.Enabled = false;
+        Recorder.Journal.Clear();
+        host.RunFrame();
+        Assert.Empty(Recorder.Journal);
+
+        SceneObject.Destroy(recorder);
+        host.RunFrame();
+        Assert.Equal(["X.Destroyed"], Recorder.Journal);
+        Assert.Null(obj.GetComponent<Recorder>());
+        Assert.True(EngineObject.IsAlive(obj));
+    }
+
+    [Fact]
+    public void AnExceptionInOneBehaviourIsLoggedAndOthersStillRun()
+    {
+        var logged = new List<LogLevel>();
+        EngineLog.Sink = (level, _) => logged.Add(level);
+        try
+        {
+            new SceneObject("Bad").AddComponent<Throwing>();
+            new SceneObject("Good").AddComponent<Recorder>();
+            host.RunFrame();
+            Assert.Contains("Good.Update", Recorder.Journal);
+            Assert.Contains(LogLevel.Exception, logged);
+        }
+        finally
+        {
+            EngineLog.Sink = null;
+        }
+    }
+
+    [Fact]
+    public void ShutdownSendsQuitToEveryBehaviourThenDestroysAll()
+    {
+        var kept = new SceneObject("K");
+        kept.AddComponent<Recorder>();
+        Scenes.KeepOnLoad(kept);
+        var sleeping = new SceneObject("S");
+        sleeping.AddComponent<Recorder>();
+        sleeping.SetActive(false);
+        Recorder.Journal.Clear();
+
+        host.Shutdown();
+
+        Assert.Equal(["K.Quit", "S.Quit", "K.Disabled", "K.Destroyed", "S.Destroyed"], Recorder.Journal);
+        Assert.Empty(Scenes.RootObjects);
+        Assert.Null(Host.Current);
+    }
+
+    [Fact]
+    public void FocusReachesLiveBehaviours()
+    {
+        new SceneObject("X").AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+        Host.SendFocus(false);
+        Assert.Equal(["X.Focus False"], Recorder.Journal);
+    }
+
+    private sealed class Throwing : Behaviour
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,64 @@
+using Tavn.Engine;
+
+namespace Tavn.Engine.Tests;
+
+public class TimeTests
+{
+    private readonly HeadlessHost host = new() { FrameDelta = 0.05 };
+
+    [Fact]
+    public void FixedStepsFollowScaledTime()
+    {
+        var counter = new SceneObject("X").AddComponent<StepCounter>();
+        host.RunFrames(4); // 0.2 s of scaled time: 10 steps of 0.02 s, 2 of them in the first frame, before it started
+        Assert.InRange(counter.Fixed, 7, 8);
+        Assert.Equal(4, counter.Updates);
+        Assert.Equal(0.2, EngineTime.Time, 6);
+        Assert.Equal(4, EngineTime.FrameCount);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsFixedStepsAndScaledTimeButNotUpdates()
+    {
+        var counter = new SceneObject("X").AddComponent<StepCounter>();
+        host.RunFrame();
+        EngineTime.TimeScale = 0;
+        var fixedBefore = counter.Fixed;
+        var timeBefore = EngineTime.Time;
+
+        host.RunFrames(10);
+
+        Assert.Equal(fixedBefore, counter.Fixed);
+        Assert.Equal(timeBefore, EngineTime.Time);
+        Assert.Equal(11, counter.Updates);
+        Assert.Equal(0f, counter.LastDelta);
+        Assert.Equal(0.05f, EngineTime.UnscaledDeltaTime, 5);
+        Assert.Equal(0.55, EngineTime.UnscaledTime, 6);
+    }
+
+    [Fact]
+    public void ANewHostResetsTheClock()
+    {
+        host.RunFrames(3);
+        EngineTime.TimeScale = 2;
+        _ = new HeadlessHost();
+        Assert.Equal(0, EngineTime.FrameCount);
+        Assert.Equal(0, EngineTime.Time);
+        Assert.Equal(1f, EngineTime.TimeScale);
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public int Fixed { get; private set; }
+        public int Updates { get; private set; }
+        public float LastDelta { get; private set; }
+
+        protected internal override void OnFixedUpdate() => Fixed++;
+
+        protected internal override void OnUpdate()
+        {
+            Updates++;
+            LastDelta = EngineTime.DeltaTime;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using Tavn.Engine;
+
+namespace Tavn.Engine.Tests;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tavn-web-test", Guid.NewGuid().ToString("N"));
+
+    public WebRequestTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private sealed class Runner : Behaviour;
+
+    [Fact]
+    public void AFileRequestCompletesInALaterFrameAndARoutineCanWaitForIt()
+    {
+        var path = Path.Combine(folder, "hello.txt");
+        File.WriteAllText(path, "\uFEFF你好 file");
+        var request = WebRequest.Get(new Uri(path).AbsoluteUri);
+        string? seen = null;
+        IEnumerator Wait()
+        {
+            yield return new WaitUntilDone(request);
+            seen = request.Text;
+        }
+        new SceneObject("R").AddComponent<Runner>().StartRoutine(Wait());
+
+        Assert.True(request.WaitForBackground(TimeSpan.FromSeconds(10)));
+        Assert.False(request.IsDone); // finished in the background, but nothing shows before a frame starts
+
+        host.RunFrame(); // done at the frame's start, so the waiting routine goes on in the same frame
+        Assert.True(request.IsDone);
+        Assert.Null(request.Error);
+        Assert.Equal("你好 file", seen);
+        Assert.Equal(File.ReadAllBytes(path), request.Bytes);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("not a url")]
+    [InlineData("ftp://example.invalid/x")]
+    public void AFailedRequestIsDoneWithAnError(string kind)
+    {
+        var url = kind == "missing" ? new Uri(Path.Combine(folder, "missing.bin")).AbsoluteUri : kind;
+        using var request = WebRequest.Get(url);
+        Assert.True(request.WaitForBackground(TimeSpan.FromSeconds(10)));
+        Assert.False(request.IsDone);
+
+        host.RunFrame();
+        Assert.True(request.IsDone);
+        Assert.NotNull(request.Error);
+        Assert.Empty(request.Bytes);
+        if (kind == "missing")
+        {
+            Assert.Contains("not found", request.Error, StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
+    [Fact]
+    public void ADisposedRequestNeverCompletes()
+    {
+        var path = Path.Combine(folder, "a.txt");
+        File.WriteAllText(path, "a");
+        var request = WebRequest.Get(new Uri(path).AbsoluteUri);
+        request.Dispose();
+        request.WaitForBackground(TimeSpan.FromSeconds(10));
+        host.RunFrames(5);
+        Assert.False(request.IsDone);
+        Assert.True(request.IsDisposed);
+    }
+}
