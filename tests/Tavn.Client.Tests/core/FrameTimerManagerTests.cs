@@ -1,0 +1,51 @@
+namespace Tavn.Client.Tests;
+
+public sealed class FrameTimerManagerTests : IDisposable
+{
+    public FrameTimerManagerTests() => FrameTimerManager.Clear();
+
+    public void Dispose() => FrameTimerManager.Clear();
+
+    [Fact]
+    public void GetInstance_GivesOneTimerPerName()
+    {
+        Assert.Same(FrameTimerManager.GetInstance("default"), FrameTimerManager.GetInstance("default"));
+        Assert.NotSame(FrameTimerManager.GetInstance("default"), FrameTimerManager.GetInstance("other"));
+    }
+
+    [Fact]
+    public void FrameHandle_UpdatesTimersInCreationOrderAndOnesMadeDuringThePass()
+    {
+        var order = new List<string>();
+        FrameTimerManager.GetInstance("a").Add(0, 1, () =>
+        {
+            order.Add("a");
+            FrameTimerManager.GetInstance("late").Add(0, 1, () => order.Add("late"), null, -1);
+        }, null, -1);
+        FrameTimerManager.GetInstance("b").Add(0, 1, () => order.Add("b"), null, -1);
+
+        FrameTimerManager.FrameHandle();
+
+        Assert.Equal(["a", "b", "late"], order);
+    }
+
+    [Fact]
+    public void PauseResumeAndFree_ByName()
+    {
+        var fired = 0;
+        FrameTimerManager.GetInstance("t").Add(0, 0, () => fired++, null, -1);
+        FrameTimerManager.PauseInstance("t");
+        FrameTimerManager.PauseInstance("missing");
+        FrameTimerManager.FrameHandle();
+        Assert.Equal(0, fired);
+
+        FrameTimerManager.ResumeInstance("t");
+        FrameTimerManager.FrameHandle();
+        Assert.Equal(1, fired);
+
+        FrameTimerManager.RreeInstance("t");
+        FrameTimerManager.RreeInstance("missing");
+        FrameTimerManager.FrameHandle();
+        Assert.Equal(1, fired);
+    }
+}
