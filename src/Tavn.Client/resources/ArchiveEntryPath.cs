@@ -1,0 +1,38 @@
+namespace Tavn.Client;
+
+/// <summary>Safety of entry names from archives and patch packs before anything is written for them.</summary>
+public static class ArchiveEntryPath
+{
+    /// <summary>The name with every "\" read as "/".</summary>
+    public static string Normalize(string name) => name.Replace('\\', '/');
+
+    /// <summary>
+    /// Why a normalised name must not be written below the target folder, or null when it is safe:
+    /// empty, absolute, with a drive letter, or climbing above the folder with "..".
+    /// </summary>
+    public static string? Problem(string normalizedName)
+    {
+        if (normalizedName.Length == 0)
+            return "empty name";
+        if (normalizedName.Contains('\0'))
+            return "name contains a NUL character";
+        if (normalizedName[0] == '/')
+            return "absolute path";
+        if (normalizedName.Length >= 2 && normalizedName[1] == ':' && char.IsAsciiLetter(normalizedName[0]))
+            return "drive letter in name";
+        int depth = 0;
+        foreach (var segment in normalizedName.Split('/'))
+        {
+            if (segment == "..")
+            {
+                if (--depth < 0)
+                    return "climbs out of the target folder with \"..\"";
+            }
+            else if (segment.Length > 0 && segment != ".")
+            {
+                depth++;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,60 @@
+using System.IO.Compression;
+
+namespace Tavn.Client;
+
+/// <summary>Zips a folder tree into a zip file.</summary>
+public static class ZipHelper
+{
+    /// <summary>
+    /// Writes <paramref name="zipedFile"/> with every file below <paramref name="folderToZip"/>: files of a
+    /// folder first (in listing order), then its subfolders. Entry names are the zipped folder's own name
+    /// plus the path below it, with "/" (so equal file names in different branches stay apart).
+    /// Returns false when the folder is missing or a file cannot be added.
+    /// </summary>
+    public static bool ZipDirectory(string folderToZip, string zipedFile)
+    {
+        ArgumentNullException.ThrowIfNull(folderToZip);
+        ArgumentNullException.ThrowIfNull(zipedFile);
+        var folder = new DirectoryInfo(folderToZip);
+        if (!folder.Exists)
+            return false;
+        using var output = new FileStream(zipedFile, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+        using var zip = new ZipArchive(output, ZipArchiveMode.Create);
+        return AddFolder(zip, folder, folder.Name + "/");
+    }
+
+    private static bool AddFolder(ZipArchive zip, DirectoryInfo folder, string prefix)
+    {
+        bool filesAdded = true;
+        try
+        {
+            foreach (var file in folder.EnumerateFiles())
+            {
+                var entry = zip.CreateEntry(prefix + file.Name, CompressionLevel.Optimal);
+                entry.LastWriteTime = DateTimeOffset.Now;
+                using var source = file.OpenRead();
+                using var target = entry.Open();
+                source.CopyTo(target);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            filesAdded = false;
+        }
+
+        // A folder whose files failed still has its subfolders added; a failing subfolder ends the run.
+        try
+        {
+            foreach (var sub in folder.EnumerateDirectories())
+            {
+                if (!AddFolder(zip, sub, prefix + sub.Name + "/"))
+                    return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        return filesAdded;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Tavn.Client.Tests;
+
+/// <summary>Runs a command-line tool when it is installed (xz, zip) to make fixtures the system did not write itself.</summary>
+internal static class ExternalTool
+{
+    public static string? Find(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Runs the tool with <paramref name="stdin"/> and returns its standard output.</summary>
+    public static byte[] Run(string exe, string[] args, byte[] stdin)
+    {
+        var start = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = new MemoryStream();
+        var reading = process.StandardOutput.BaseStream.CopyToAsync(output);
+        process.StandardInput.BaseStream.Write(stdin);
+        process.StandardInput.Close();
+        reading.Wait();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException(exe + " exited with " + process.ExitCode);
+        return output.ToArray();
+    }
+}
