@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client;
 
@@ -7,6 +8,7 @@ namespace Tavn.Client;
 public static partial class LuaHelper
 {
     /// <summary>Asks the load queue and cache to drop the resource at <paramref name="address"/>.</summary>
+    [LuaMember]
     public static void RemoveResourceFromLoadManager(string address) =>
         EventListener.Instance.Broadcast(EventDefine.RemoveResource, address);
 
@@ -14,6 +16,7 @@ public static partial class LuaHelper
     /// Opens a web address with the device's default handler. Only absolute http and https addresses
     /// are opened: the address comes from scripts and data, and the shell would also run programs and open files.
     /// </summary>
+    [LuaMember]
     public static void OpenURL(string address)
     {
         if (!IsWebAddress(address))
@@ -32,6 +35,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>Ends the application after the current frame.</summary>
+    [LuaMember]
     public static void Quit() => Host.Current?.Quit();
 
     internal static bool IsWebAddress(string? address) =>

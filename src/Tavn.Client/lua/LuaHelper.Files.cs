@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tavn.Lua;
 
 namespace Tavn.Client;
 
@@ -11,6 +12,7 @@ public static partial class LuaHelper
     /// <paramref name="timeText"/> (read in the device locale), as "fullPath#attributes#milliseconds" joined by "&amp;".
     /// The milliseconds are those of the UTC change time. A time that does not read or a missing folder fails.
     /// </summary>
+    [LuaMember]
     public static string Dir(string path, string timeText)
     {
         ArgumentNullException.ThrowIfNull(path);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Tavn.Lua;
 
 namespace Tavn.Client;
 
@@ -9,6 +10,7 @@ namespace Tavn.Client;
 public static partial class LuaHelper
 {
     /// <summary>MD5 of the text's UTF-16 little-endian bytes (no byte-order mark), 32 lower-case hexadecimal digits.</summary>
+    [LuaMember]
     public static string Md5(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -16,6 +18,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>Reads "x*y*z" (invariant decimals); parts after the third are ignored, fewer than three fail.</summary>
+    [LuaMember]
     public static Vector3 DecodeSyncVector3(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -28,6 +31,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>True when every character is an ASCII digit; so the empty text is a number and "-3" is not.</summary>
+    [LuaMember]
     public static bool IsNumber(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -42,6 +46,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>The integer written from <paramref name="index"/> to the end, an optional sign allowed; fails when there is none.</summary>
+    [LuaMember]
     public static int GetIndexInName(string text, int index)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -51,6 +56,7 @@ public static partial class LuaHelper
             : throw new FormatException($"'{text}' holds no integer from position {index}.");
     }
 
+    [LuaMember]
     public static int GetStrLen(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -58,6 +64,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>The first position of <paramref name="value"/>, -1 when absent, 0 for the empty value.</summary>
+    [LuaMember]
     public static int GetStringIndexOf(string text, string value)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -65,12 +72,14 @@ public static partial class LuaHelper
     }
 
     /// <summary>The last position of <paramref name="value"/>, -1 when absent.</summary>
+    [LuaMember]
     public static int GetStringLastIndexOf(string text, string value)
     {
         ArgumentNullException.ThrowIfNull(text);
         return text.LastIndexOf(value, StringComparison.Ordinal);
     }
 
+    [LuaMember]
     public static bool IsStringContains(string text, string value)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -78,6 +87,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>Every occurrence of <paramref name="oldValue"/> replaced, left to right; an empty old value fails.</summary>
+    [LuaMember]
     public static string ReplaceString(string text, string oldValue, string newValue)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -86,6 +96,7 @@ public static partial class LuaHelper
     }
 
     /// <summary><paramref name="count"/> units from <paramref name="begin"/>: the third argument is a count, not an end position.</summary>
+    [LuaMember]
     public static string SubString(string text, int begin, int count)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -93,6 +104,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>Non-overlapping occurrences of <paramref name="sub"/> from the left; 0 for the empty pattern, which would never advance.</summary>
+    [LuaMember]
     public static int GetSubStringCount(string text, string sub)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client;
 
@@ -13,9 +14,11 @@ public static partial class LuaHelper
     private static TimeZoneInfo localZone = TimeZoneInfo.Local;
 
     /// <summary>The Unix epoch in local time (kind local); scripts may move it, which shifts every time stamp.</summary>
+    [LuaMember]
     public static DateTime Date1970 = EpochInLocalTime();
 
     /// <summary>Local now as year.month.day.hour.minute.second, each without leading zeros: 2019.3.5.9.7.2.</summary>
+    [LuaMember]
     public static string GetTimeFormat()
     {
         var now = Clock.Now;
@@ -30,12 +33,15 @@ public static partial class LuaHelper
     }
 
     /// <summary>Local now in the device locale's short date and long time.</summary>
+    [LuaMember]
     public static string systemTime => Clock.Now.ToString("G", CultureInfo.CurrentCulture);
 
     /// <summary>Unix time now, in seconds with fraction.</summary>
+    [LuaMember]
     public static double getTime() => (UtcNow() - dateTime1970).TotalSeconds;
 
     /// <summary>Whole seconds between two moments, rounded up; the kinds of the two are ignored.</summary>
+    [LuaMember]
     public static double GetGapTime(DateTime begin, DateTime end)
     {
         var ticks = Math.Abs(begin.Ticks - end.Ticks);
@@ -47,6 +53,7 @@ public static partial class LuaHelper
     /// present-day values need more digits than a single-precision number holds.
     /// An impossible date fails with the date-time range error.
     /// </summary>
+    [LuaMember]
     public static double GetTimeStamp(int year, int month, int day, int hour, int minute, int second)
     {
         var asUtc = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Utc);
@@ -54,19 +61,24 @@ public static partial class LuaHelper
     }
 
     /// <summary>Local now minus <see cref="Date1970"/>, in seconds (a double, for the same reason as <see cref="GetTimeStamp"/>).</summary>
+    [LuaMember]
     public static double GetTimeStampNow() => (Clock.Now - Date1970).TotalSeconds;
 
     /// <summary><see cref="Date1970"/> plus the seconds, kind local; a result outside the date-time range fails.</summary>
+    [LuaMember]
     public static DateTime GetDateTimeByTimeStamp(long seconds) => Date1970.AddSeconds(seconds);
 
     /// <summary>The given date-time (kind unspecified) plus the seconds; an impossible date fails.</summary>
+    [LuaMember]
     public static DateTime GetAddedDateTime(int year, int month, int day, int hour, int minute, int second, int addedSeconds) =>
         new DateTime(year, month, day, hour, minute, second, DateTimeKind.Unspecified).AddSeconds(addedSeconds);
 
     /// <summary>Real seconds since the engine started, whatever the time scale.</summary>
+    [LuaMember]
     public static float GetTimeSinceStarup() => (float)EngineTime.RealtimeSinceStartup;
 
     /// <summary>Sets the engine's time scale and tells the event bus when it changed.</summary>
+    [LuaMember]
     public static void SetTimeScale(float value)
     {
         var before = EngineTime.TimeScale;
@@ -78,6 +90,7 @@ public static partial class LuaHelper
     }
 
     /// <summary>Blocks the calling thread. A negative count sleeps not at all (the thread API would wait forever on -1).</summary>
+    [LuaMember]
     public static void SleepMilliseconds(int ms) => Thread.Sleep(Math.Max(0, ms));
 
     /// <summary>Makes "local" mean <paramref name="zone"/> and recomputes <see cref="Date1970"/>, so tests do not depend on the machine's zone.</summary>
