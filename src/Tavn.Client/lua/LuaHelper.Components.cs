@@ -6,6 +6,30 @@ namespace Tavn.Client;
 /// <summary>Components of the script API.</summary>
 public static partial class LuaHelper
 {
+    /// <summary>
+    /// The object's component whose class is named <paramref name="typeName"/>; when it has none, one added through the
+    /// registry of components by name. None for an absent or empty name.
+    /// </summary>
+    [LuaMember]
+    public static Component? AddMissComponent(SceneObject? go, string? typeName)
+    {
+        if (string.IsNullOrEmpty(typeName))
+        {
+            return null;
+        }
+        if (EngineObject.IsAlive(go))
+        {
+            foreach (var component in go!.GetComponents<Component>())
+            {
+                if (component.GetType().Name == typeName)
+                {
+                    return component;
+                }
+            }
+        }
+        return ApplicationUtil.AddMissComponent(go, typeName);
+    }
+
     /// <summary>The object's component of class <typeparamref name="T"/>; a new one when it has none.</summary>
     public static T AddMissComponent<T>(SceneObject go) where T : Component => go.GetComponent<T>() ?? go.AddComponent<T>();
 

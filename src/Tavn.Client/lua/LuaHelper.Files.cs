@@ -7,6 +7,13 @@ namespace Tavn.Client;
 /// <summary>File functions of the script API.</summary>
 public static partial class LuaHelper
 {
+    [LuaMember]
+    public static bool IsFileExists(string path) => QFileUtils.Exists(path);
+
+    /// <summary>The plain-script folder without its trailing separator; the empty text while the setting is empty.</summary>
+    [LuaMember]
+    public static string GetLuaSourceDir() => LuaConst.luaDir.Length == 0 ? string.Empty : LuaConst.luaDir[..^1];
+
     /// <summary>
     /// The ".lua" files below <paramref name="path"/> (all sub-folders, in listing order) changed after
     /// <paramref name="timeText"/> (read in the device locale), as "fullPath#attributes#milliseconds" joined by "&amp;".

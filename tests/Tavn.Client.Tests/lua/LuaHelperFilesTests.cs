@@ -72,6 +72,28 @@ public sealed class LuaHelperFilesTests : IDisposable
         Assert.Throws<DirectoryNotFoundException>(() => LuaHelper.Dir(Path.Combine(root, "missing"), "01/01/2024 00:00:00"));
     }
 
+    [Fact]
+    public void File_existence_and_the_script_folder()
+    {
+        var file = Write("a.lua", DateTime.Now);
+        Assert.True(LuaHelper.IsFileExists(file));
+        Assert.False(LuaHelper.IsFileExists(Path.Combine(root, "b.lua")));
+        Assert.False(LuaHelper.IsFileExists(root));
+
+        var setting = LuaConst.luaDir;
+        try
+        {
+            LuaConst.luaDir = string.Empty;
+            Assert.Equal(string.Empty, LuaHelper.GetLuaSourceDir());
+            LuaConst.luaDir = "/data/lua/";
+            Assert.Equal("/data/lua", LuaHelper.GetLuaSourceDir());
+        }
+        finally
+        {
+            LuaConst.luaDir = setting;
+        }
+    }
+
     [Theory]
     [InlineData("https://example.com/page?a=1", true)]
     [InlineData("http://example.com", true)]

@@ -108,6 +108,29 @@ public sealed class LuaHelperSceneTests : IDisposable
         Assert.Single(go.GetComponents<Marker>());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Missing_component_by_an_empty_name_is_none_and_adds_nothing(string? name)
+    {
+        var go = new SceneObject("go");
+        Assert.Null(LuaHelper.AddMissComponent(go, name));
+        Assert.Single(go.GetComponents<Component>());
+    }
+
+    [Fact]
+    public void Missing_component_by_class_name_is_added_once_and_found_after()
+    {
+        var go = new SceneObject("go");
+        var first = LuaHelper.AddMissComponent(go, "BaseMono");
+        var second = LuaHelper.AddMissComponent(go, "BaseMono");
+
+        Assert.IsType<BaseMono>(first);
+        Assert.Same(first, second);
+        Assert.Single(go.GetComponents<BaseMono>());
+        Assert.Same(go.Transform, LuaHelper.AddMissComponent(go, "Transform"));
+    }
+
     [Fact]
     public void Copying_components_adds_the_same_classes_without_values()
     {
