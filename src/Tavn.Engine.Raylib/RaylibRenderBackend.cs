@@ -4,6 +4,9 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
 
+// Inside this namespace the engine's own asset type would win over the native one.
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>
 /// Draws through Raylib. Window frames are drawn into an off-screen frame texture of the window's
 /// size and copied to the window when they end, so the last finished frame can still be read back
