@@ -9,26 +9,29 @@ public sealed class AppSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     [DisplayFact]
-    public void WindowRunDrawsTheStartScreenAndSavesItsLastFrame()
+    public void WindowRunShowsTheStartUpScreenAndSavesItsLastFrame()
     {
         using var display = new DisplayServer();
         var shot = Path.Combine(scratch, "shot.png");
         var data = Path.Combine(scratch, "data");
 
-        var (exitCode, _, errors) = AppProcess.Run(display.Display, "--frames", "10", "--screenshot", shot, "--data", data);
+        var (exitCode, _, errors) = AppProcess.Run(display.Display, "--frames", "60", "--screenshot", shot, "--data", data);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
         Assert.True(Directory.Exists(data));
         var image = PngTestImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1334, 750), (image.Width, image.Height));
 
-        // Upright: the title is in the upper half, the bottom quarter is background, and several
-        // scanlines differ from the background colour.
+        // The start-up screen from its bundle, upright: the title is in the upper half, the status
+        // line and the bar track below it, the version line in the bottom-left corner, and the band
+        // between bar and version is background.
         var background = image.Pixel(5, 5);
         var drawnRows = Enumerable.Range(0, 750).Where(y => Enumerable.Range(0, 1334).Any(x => image.Pixel(x, y) != background)).ToList();
         Assert.True(drawnRows.Count > 20, $"only {drawnRows.Count} scanlines hold anything but the background");
         Assert.InRange(drawnRows[0], 150, 374);
-        Assert.InRange(drawnRows[^1], 375, 560);
+        Assert.Contains(drawnRows, y => y is > 375 and < 500);
+        Assert.DoesNotContain(drawnRows, y => y is > 500 and < 690);
+        Assert.InRange(drawnRows[^1], 690, 749);
     }
 
     [Fact]

@@ -14,6 +14,18 @@ function ReceiveMsgManager.OnApplicationFocus(hasFocus)
     Debugger.Log("OnApplicationFocus=" .. tostring(hasFocus))
 end
 
+function ReceiveMsgManager.ShowBusyWindow(show)
+    Debugger.Log("ShowBusyWindow=" .. tostring(show))
+end
+
+function ReceiveMsgManager.UploadCrashLog(kind)
+    Debugger.Log("UploadCrashLog=" .. tostring(kind))
+end
+
+function ReceiveMsgManager.ApplicationQuit()
+    Debugger.Log("ApplicationQuit")
+end
+
 function ReceiveMsgManager.GetGameText(key)
     return ReceiveMsgManager.texts[key]
 end
