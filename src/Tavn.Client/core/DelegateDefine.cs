@@ -1,3 +1,5 @@
+using Tavn.Engine;
+
 namespace Tavn.Client;
 
 /// <summary>The callback types that loaders, timers, the event bus and the patchers pass to each other.</summary>
@@ -13,6 +15,9 @@ public class DelegateDefine
     public delegate void LoadOverCallBackDelegate(string? url);
 
     public delegate void BaseManagerLoadCallback();
+
+    /// <summary><paramref name="go"/> is the scene object under the pointer.</summary>
+    public delegate void EventTriggerGoDelegate(SceneObject go);
 
     public delegate void DisposeCallBack();
 
