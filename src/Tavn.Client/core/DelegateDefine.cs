@@ -9,6 +9,10 @@ public class DelegateDefine
 
     public delegate void EventCallBackDelegate(object? param);
 
+    public delegate void DownCompleteDelegate(LoadParam param);
+
+    public delegate void ErrorDelegate(LoadRequest r, object? param);
+
     public delegate void ProcessDelegate(float processValue, int fileTotalSize);
 
     /// <summary><paramref name="url"/> holds the text read, or null when the read failed.</summary>
