@@ -119,8 +119,13 @@ public class TimeManager
         return null;
     }
 
+    /// <summary>Retires the function's record; the holder that came with <paramref name="func"/> is given back.</summary>
     [LuaMember]
-    public static void Remove(LuaFunction? func) => RemoveByTimeVo(HasFunc(func));
+    public static void Remove(LuaFunction? func)
+    {
+        RemoveByTimeVo(HasFunc(func));
+        LuaHelper.DisposeLuaFunction(func);
+    }
 
     [LuaMember]
     public static void RemoveByTimeVo(TimeVo? vo)
@@ -189,6 +194,9 @@ public class TimeManager
         funcList.Clear();
         delList.Clear();
     }
+
+    /// <summary>Starts the frame thinning afresh, as at start-up.</summary>
+    internal static void ResetFrameCounter() => _currentFrame = 0;
 
     private static TimeVo AddRecord(LuaFunction func, float gapTime, bool isOnce, bool isTimerFrame, bool isIngoreTime, object? param, int loopCount, bool needJudgeIfExist)
     {
