@@ -71,7 +71,14 @@ public static class ZipExtractor
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 long consumed = Math.Min(archive.Position, archiveLength);
                 using (var data = reader.OpenEntryStream())
-                using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+                using (var file = new FileStream(path, new FileStreamOptions
+                {
+                    Mode = FileMode.Create,
+                    Access = FileAccess.Write,
+                    BufferSize = 0,
+                    // Reserving the size up front spares the file system growing the file chunk by chunk.
+                    PreallocationSize = Math.Max(entry.Size, 0),
+                }))
                 {
                     int read;
                     while ((read = data.Read(buffer, 0, CopyBufferSize)) > 0)
