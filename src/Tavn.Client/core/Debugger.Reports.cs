@@ -21,7 +21,11 @@ public static partial class Debugger
     /// <summary>Empties the set of reported texts and hooks the engine log; run by the start-up command.</summary>
     public static void InitLogFtp()
     {
-        _errorLogCache.Clear();
+        lock (_errorLogCache)
+        {
+            _errorLogCache.Clear();
+        }
+
         _logHook ??= HandleMessage;
         EngineLog.MessageLogged += _logHook;
     }
@@ -29,15 +33,19 @@ public static partial class Debugger
     /// <summary>Writes and uploads a report for one text, once per text in the run.</summary>
     public static void LogErrorMessage(string logMessage)
     {
-        if (!ReportsAllowed() || string.IsNullOrEmpty(logMessage) || bLogUploading
-            || _errorLogCache.ContainsKey(logMessage))
+        if (!ReportsAllowed() || string.IsNullOrEmpty(logMessage) || bLogUploading)
         {
             return;
         }
 
-        _errorLogCache[logMessage] = 1;
         var header = string.Format(CultureInfo.InvariantCulture, "[GAME ERROR]:{0}\n {1}\n{2}\n ", logMessage, string.Empty, DeviceStamp());
-        WriteAndUploadReport(header);
+        lock (_errorLogCache)
+        {
+            if (!bLogUploading && _errorLogCache.TryAdd(logMessage, 1))
+            {
+                WriteAndUploadReport(header);
+            }
+        }
     }
 
     private static void HandleMessage(string logString, string logStackTrace, LogLevel logType)
@@ -62,13 +70,14 @@ public static partial class Debugger
             ? "[LUA ERROR]: {0}\n {1}\n{2}\n "
             : "[GAME ERROR]:{0}\n {1}\n{2}\n ";
         var header = string.Format(CultureInfo.InvariantCulture, format, logString, logStackTrace, DeviceStamp());
-        if (_errorLogCache.ContainsKey(header))
+        // The engine calls its log hooks on whichever thread logged.
+        lock (_errorLogCache)
         {
-            return;
+            if (!bLogUploading && _errorLogCache.TryAdd(header, 1))
+            {
+                WriteAndUploadReport(header);
+            }
         }
-
-        _errorLogCache[header] = 1;
-        WriteAndUploadReport(header);
     }
 
     private static bool ReportsAllowed() =>

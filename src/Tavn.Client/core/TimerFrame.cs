@@ -44,6 +44,12 @@ public class TimerFrame : FrameBase
         }
 
         _lastTime = realTime;
+        Tick();
+    }
+
+    /// <summary>One tick: the items due fire, last added first.</summary>
+    internal void Tick()
+    {
         var now = ++_elapsedTime;
         for (var i = callList.Count - 1; i >= 0; i--)
         {

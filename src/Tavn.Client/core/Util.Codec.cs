@@ -61,6 +61,7 @@ public partial class Util
         }
         catch (FormatException e)
         {
+            Debugger.LogError("Decompress---->>>>" + source);
             throw new ArgumentException("Decompress---->>>>" + source, nameof(source), e);
         }
 

@@ -1,0 +1,82 @@
+using System.Collections;
+using Tavn.Engine;
+
+namespace Tavn.Client.Tests;
+
+public sealed class CoDelegatorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Shutdown();
+
+    [Fact]
+    public void Coroutine_BeforeInit_StartsNothing()
+    {
+        var steps = 0;
+        Assert.Null(CoDelegator.Coroutine(Counting(() => steps++)));
+        _host.RunFrames(2);
+        Assert.Equal(0, steps);
+    }
+
+    [Fact]
+    public void Init_Twice_MakesOnePersistentHost_ClearedWhenDestroyed()
+    {
+        CoDelegator.Init();
+        var host = CoDelegator.Instance;
+        CoDelegator.Init();
+
+        Assert.Same(host, CoDelegator.Instance);
+        Assert.Single(Scenes.RootObjects, o => o.Name == "_CoDelegator");
+        Assert.True(Scenes.IsKeptOnLoad(host!.SceneObject));
+
+        SceneObject.DestroyImmediate(host.SceneObject);
+        Assert.Null(CoDelegator.Instance);
+    }
+
+    [Fact]
+    public void StopByNameFromALastStep_SparesANamesakeStartedLater()
+    {
+        CoDelegator.Init();
+        var log = new List<string>();
+        CoDelegator.Coroutine(BeginLoad("first", log, stopAfter: 1));
+        CoDelegator.Coroutine(BeginLoad("second", log, stopAfter: 3));
+        CoDelegator.StopCoroutineEx(null);
+
+        _host.RunFrames(5);
+
+        Assert.Equal(["first:0", "second:0", "first:1", "second:1", "second:2", "second:3"], log);
+    }
+
+    [Fact]
+    public void StopByNameFromOutside_StopsEveryRoutineOfThatName()
+    {
+        CoDelegator.Init();
+        var log = new List<string>();
+        CoDelegator.Coroutine(BeginLoad("a", log, stopAfter: 9));
+        CoDelegator.Coroutine(BeginLoad("b", log, stopAfter: 9));
+        CoDelegator.StopCoroutineEx("BeginLoad");
+        _host.RunFrames(3);
+        Assert.Equal(["a:0", "b:0"], log);
+    }
+
+    private static IEnumerator Counting(Action step)
+    {
+        step();
+        yield return null;
+        step();
+    }
+
+    private static IEnumerator BeginLoad(string tag, List<string> log, int stopAfter)
+    {
+        for (var i = 0; ; i++)
+        {
+            log.Add(tag + ":" + i);
+            if (i == stopAfter)
+            {
+                CoDelegator.StopCoroutineEx("BeginLoad");
+            }
+
+            yield return null;
+        }
+    }
+}
