@@ -124,7 +124,10 @@ internal static class ClassEmitter
         {
             var fn = "M_" + counter++;
             var arity = EmitFunction(sb, fn, $"{fullName}.{group.Key}", typeName, group.Value, false);
-            registration.AppendLine($"                    .Method(\"{group.Key}\", &{fn}, {arity.Args}, {arity.Results})");
+            var fast = group.Value.Count == 1 ? EmitFast(sb, "F" + fn, $"{fullName}.{group.Key}", typeName, group.Value[0]) : null;
+            registration.AppendLine(fast is null
+                ? $"                    .Method(\"{group.Key}\", &{fn}, {arity.Args}, {arity.Results})"
+                : $"                    .FastMethod(\"{group.Key}\", &{fn}, (void*)({fast.Value.Pointer})&F{fn}, \"{fast.Value.Signature}\", {arity.Args}, {arity.Results})");
             CollectDelegates(group.Value, delegates);
         }
         if (constructors.Count > 0)
@@ -243,6 +246,49 @@ internal static class ClassEmitter
     }
 
     private readonly record struct Arity(int Args, int Results);
+
+    private readonly record struct Fast(string Pointer, string Signature);
+
+    /// <summary>The C type of a value the FFI passes as a plain Lua number, or null.</summary>
+    private static string? CType(ITypeSymbol type) => type.SpecialType switch
+    {
+        SpecialType.System_Double => "double",
+        SpecialType.System_Single => "float",
+        SpecialType.System_Int32 => "int32_t",
+        SpecialType.System_UInt32 => "uint32_t",
+        SpecialType.System_Int16 => "int16_t",
+        SpecialType.System_UInt16 => "uint16_t",
+        SpecialType.System_Byte => "uint8_t",
+        SpecialType.System_SByte => "int8_t",
+        _ => null,
+    };
+
+    /// <summary>
+    /// For a static method taking and returning only numbers, writes the plain native entry point
+    /// that LuaJIT's FFI calls directly; returns its pointer type and C signature, or null.
+    /// </summary>
+    private static Fast? EmitFast(StringBuilder sb, string fn, string label, string typeName, IMethodSymbol m)
+    {
+        if (!m.IsStatic || m.Parameters.Any(p => p.RefKind != RefKind.None || p.IsParams || p.HasExplicitDefaultValue || CType(p.Type) is null))
+            return null;
+        var returnC = m.ReturnsVoid ? "void" : CType(m.ReturnType);
+        if (returnC is null)
+            return null;
+        var returnCs = m.ReturnsVoid ? "void" : Symbols.Name(m.ReturnType);
+        var parameters = m.Parameters.Select((p, i) => $"{Symbols.Name(p.Type)} a{i}").ToList();
+        var args = string.Join(", ", m.Parameters.Select((_, i) => "a" + i));
+        var call = $"{typeName}.{Escape(m.Name)}({args})";
+        sb.AppendLine($"            {Callers}");
+        sb.AppendLine($"            private static {returnCs} {fn}({string.Join(", ", parameters)})");
+        sb.AppendLine("            {");
+        sb.AppendLine(m.ReturnsVoid ? $"                try {{ {call}; }}" : $"                try {{ return {call}; }}");
+        sb.AppendLine($"                catch (global::System.Exception e) {{ {Symbols.Marshal}.FailFast(e, \"{label}\");{(m.ReturnsVoid ? "" : " return default;")} }}");
+        sb.AppendLine("            }");
+        sb.AppendLine();
+        var pointerTypes = string.Join(", ", m.Parameters.Select(p => Symbols.Name(p.Type)).Concat([returnCs]));
+        var cParams = m.Parameters.Length == 0 ? "void" : string.Join(", ", m.Parameters.Select(p => CType(p.Type)));
+        return new Fast($"delegate* unmanaged[Cdecl]<{pointerTypes}>", $"{returnC}(*)({cParams})");
+    }
 
     /// <summary>Writes one C function for a method group (or the constructors); returns its trampoline arity.</summary>
     private static Arity EmitFunction(StringBuilder sb, string fn, string label, string typeName, List<IMethodSymbol> candidates, bool isCtor)

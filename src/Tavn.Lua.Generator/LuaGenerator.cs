@@ -30,7 +30,15 @@ public sealed class LuaGenerator : IIncrementalGenerator
         var declaredDelegates = context.SyntaxProvider.ForAttributeWithMetadataName(
             "Tavn.Lua.LuaDelegateAttribute",
             static (node, _) => node is DelegateDeclarationSyntax,
-            static (ctx, _) => BuildDelegate((INamedTypeSymbol)ctx.TargetSymbol, ctx.Attributes[0]));
+            static (ctx, _) =>
+            {
+                var type = (INamedTypeSymbol)ctx.TargetSymbol;
+                var output = BuildDelegate(type, ctx.Attributes[0]);
+                var problem = output is null
+                    ? DiagnosticInfo.Create("TAVNLUA003", $"{type.Name} cannot get a Lua callback constructor: its parameters and result must cross to Lua (no ref, out, pointer or span types) and it must be public or internal", type)
+                    : null;
+                return (Output: output, Problem: problem);
+            });
 
         var assemblyDelegates = context.CompilationProvider.Select(static (c, _) =>
             new EquatableArray<DelegateOutput>(c.Assembly.GetAttributes()
@@ -50,6 +58,12 @@ public sealed class LuaGenerator : IIncrementalGenerator
                 spc.AddSource(output.HintName, output.Source);
         });
 
+        context.RegisterSourceOutput(declaredDelegates, static (spc, d) =>
+        {
+            if (d.Problem is not null)
+                spc.ReportDiagnostic(d.Problem.ToDiagnostic());
+        });
+
         var all = classes.Collect()
             .Combine(enums.Collect())
             .Combine(declaredDelegates.Collect())
@@ -59,7 +73,7 @@ public sealed class LuaGenerator : IIncrementalGenerator
         context.RegisterSourceOutput(all, static (spc, input) =>
         {
             var ((((classList, enumList), declared), fromAssembly), name) = input;
-            spc.AddSource("LuaRegistry.g.cs", EmitRegistry(name, classList, enumList, declared.Where(d => d is not null).Select(d => d!).Concat(fromAssembly)));
+            spc.AddSource("LuaRegistry.g.cs", EmitRegistry(name, classList, enumList, declared.Where(d => d.Output is not null).Select(d => d.Output!).Concat(fromAssembly)));
         });
     }
 

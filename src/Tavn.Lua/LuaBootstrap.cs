@@ -10,7 +10,7 @@ internal static class LuaBootstrap
     public const string ChunkName = "=[tavn]";
 
     public const string Source = """
-local ERR, gc, tostr, eq = ...
+local ERR, gc, tostr, eq, flagptr, take = ...
 local error, type, tostring, pairs, pcall = error, type, tostring, pairs, pcall
 local rawget, rawset, setmetatable = rawget, rawset, setmetatable
 local loadstring, concat, gmatch, traceback = loadstring, table.concat, string.gmatch, debug.traceback
@@ -40,6 +40,35 @@ function M.wrap(cf, nargs, nres)
     makers[key] = make
   end
   return make(cf, ERR, error)
+end
+
+-- Number-only static functions are also called through the FFI: a direct native call that the JIT
+-- compiles, guarded by type tests, with failures flagged in native memory and raised here. Other
+-- argument types take the ordinary C function with its full checks and messages.
+local okffi, ffi = pcall(require, "ffi")
+local fastflag = okffi and ffi.cast("int*", flagptr) or nil
+local fastmakers = {}
+function M.fast(slow, ptr, sig, nargs, nres)
+  if not okffi then return slow end
+  local key = nargs * 256 + nres
+  local make = fastmakers[key]
+  if make == nil then
+    local a, checks = {}, {}
+    for i = 1, nargs do
+      a[i] = "a" .. i
+      checks[i] = "type(a" .. i .. ") == 'number'"
+    end
+    local args = concat(a, ",")
+    local cond = nargs > 0 and concat(checks, " and ") or "true"
+    local call = nres == 0
+      and ("f(" .. args .. ") if flag[0] ~= 0 then error(take(), 2) end return")
+      or ("local r = f(" .. args .. ") if flag[0] ~= 0 then error(take(), 2) end return r")
+    local src = "local f, slow, flag, take, type, error = ... return function(" .. args .. ") if " .. cond ..
+      " then " .. call .. " end return slow(" .. args .. ") end"
+    make = loadstring(src, "=[C#]")
+    fastmakers[key] = make
+  end
+  return make(ffi.cast(sig, ptr), slow, fastflag, take, type, error)
 end
 
 tostr = M.wrap(tostr, 1, 1)

@@ -37,12 +37,25 @@ public sealed unsafe class LuaClassBuilder
         StaticSetter,
     }
 
-    private readonly record struct Entry(Kind Kind, string Name, nint Function, int Args, int Results);
+    private readonly record struct Entry(Kind Kind, string Name, nint Function, int Args, int Results, nint Fast = 0, string? Signature = null);
 
     /// <summary>A static or instance method (instance methods take self first: <c>obj:Name(...)</c>).</summary>
     public LuaClassBuilder Method(string luaName, delegate* unmanaged[Cdecl]<nint, int> function, int nargs = -1, int nresults = -1)
     {
         entries.Add(new Entry(Kind.Method, luaName, (nint)function, nargs, nresults));
+        return this;
+    }
+
+    /// <summary>
+    /// A static method whose arguments are all numbers, with a second entry point of the plain
+    /// native signature <paramref name="signature"/> (a C function-pointer type such as
+    /// "double(*)(double, double)") that reports failures with <see cref="LuaMarshal.FailFast"/>.
+    /// Number arguments take the fast entry through LuaJIT's FFI; any other arguments take
+    /// <paramref name="function"/>.
+    /// </summary>
+    public LuaClassBuilder FastMethod(string luaName, delegate* unmanaged[Cdecl]<nint, int> function, void* fast, string signature, int nargs, int nresults)
+    {
+        entries.Add(new Entry(Kind.Method, luaName, (nint)function, nargs, nresults, (nint)fast, signature));
         return this;
     }
 
@@ -108,6 +121,8 @@ public sealed unsafe class LuaClassBuilder
                 };
                 LuaMarshal.PushString(L, e.Name);
                 state.PushWrapped((delegate* unmanaged[Cdecl]<nint, int>)e.Function, e.Args, e.Results);
+                if (e.Fast != 0)
+                    state.PushFast((void*)e.Fast, e.Signature!, e.Args, e.Results);
                 if (e.Kind == Kind.Method)
                 {
                     lua_pushvalue(L, -2);

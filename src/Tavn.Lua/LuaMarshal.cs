@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using Tavn.Engine;
 using static Tavn.Lua.LuaNative;
@@ -15,6 +16,15 @@ namespace Tavn.Lua;
 public static unsafe class LuaMarshal
 {
     private static readonly ConcurrentDictionary<Type, Func<LuaFunction, LuaTable?, Delegate>> DelegateFactories = new();
+
+    [ThreadStatic]
+    private static int* fastErrorFlag;
+
+    [ThreadStatic]
+    private static string? fastErrorMessage;
+
+    [ThreadStatic]
+    private static Exception? fastErrorException;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double CheckNumber(nint L, int idx)
@@ -200,13 +210,7 @@ public static unsafe class LuaMarshal
     /// </summary>
     public static int Fail(nint L, Exception e, string member)
     {
-        var message = e switch
-        {
-            LuaArgumentException { Index: > 0 } a => $"bad argument #{a.Index} to '{member}' ({a.Message})",
-            LuaArgumentException a => a.Message,
-            LuaScriptException s => s.LuaMessage,
-            _ => e.Message,
-        };
+        var message = Message(e, member);
         try
         {
             LuaState.FromPointer(L).NoteCallbackException(e, message);
@@ -219,6 +223,32 @@ public static unsafe class LuaMarshal
         lua_pushlightuserdata(L, LuaState.ErrorMarker);
         PushString(L, message);
         return 2;
+    }
+
+    /// <summary>
+    /// The flag a fast (FFI) call sets on failure; one per thread, since a state is only used on
+    /// the thread that created it.
+    /// </summary>
+    public static int* FastErrorFlag => fastErrorFlag != null ? fastErrorFlag : fastErrorFlag = (int*)NativeMemory.AllocZeroed(sizeof(int));
+
+    /// <summary>
+    /// Records the failure of a fast-call entry point (which has no Lua stack to report on): the
+    /// Lua wrapper sees the flag after the call and raises the message.
+    /// </summary>
+    public static void FailFast(Exception e, string member)
+    {
+        fastErrorMessage = Message(e, member);
+        fastErrorException = e;
+        *FastErrorFlag = 1;
+    }
+
+    internal static (string Message, Exception? Exception) TakeFastError()
+    {
+        var result = (fastErrorMessage ?? "fast call failed", fastErrorException);
+        fastErrorMessage = null;
+        fastErrorException = null;
+        *FastErrorFlag = 0;
+        return result;
     }
 
     /// <summary>The error of an overloaded member when no form takes the given arguments.</summary>
@@ -327,6 +357,14 @@ public static unsafe class LuaMarshal
             return (T)(object)(lua_toboolean(L, idx) != 0);
         throw TypeError(L, idx, ExpectedName(typeof(T)));
     }
+
+    private static string Message(Exception e, string member) => e switch
+    {
+        LuaArgumentException { Index: > 0 } a => $"bad argument #{a.Index} to '{member}' ({a.Message})",
+        LuaArgumentException a => a.Message,
+        LuaScriptException s => s.LuaMessage,
+        _ => e.Message,
+    };
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 

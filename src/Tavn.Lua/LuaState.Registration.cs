@@ -66,6 +66,19 @@ public sealed unsafe partial class LuaState
         CallRaw(3, 1);
     }
 
+    /// <summary>Replaces the wrapped function on top with its FFI fast form (which falls back to it).</summary>
+    internal void PushFast(void* fast, string signature, int nargs, int nresults)
+    {
+        var L = Handle;
+        PushHelper("fast");
+        lua_insert(L, -2);
+        lua_pushlightuserdata(L, fast);
+        LuaMarshal.PushString(L, signature);
+        lua_pushnumber(L, nargs);
+        lua_pushnumber(L, nresults);
+        CallRaw(5, 1);
+    }
+
     internal void AddClass(LuaClassInfo info)
     {
         classes[info.Type] = info;

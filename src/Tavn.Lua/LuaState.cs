@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using static Tavn.Lua.LuaNative;
@@ -45,7 +46,9 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_pushcclosure(L, &ObjectGc, 0);
         lua_pushcclosure(L, &ObjectToString, 0);
         lua_pushcclosure(L, &ObjectEquals, 0);
-        CallRaw(4, 1);
+        lua_pushlightuserdata(L, LuaMarshal.FastErrorFlag);
+        lua_pushcclosure(L, &TakeFastError, 0);
+        CallRaw(6, 1);
         helperRef = luaL_ref(L, LUA_REGISTRYINDEX);
         handlerRef = RefHelper("handler");
         InitObjects();
@@ -91,7 +94,9 @@ public sealed unsafe partial class LuaState : IDisposable
         if (p == null)
             throw new InvalidOperationException("The Lua state is not one made by this binding.");
         var state = (LuaState)GCHandle.FromIntPtr((nint)p).Target!;
-        lastLookup = new StateCacheEntry(L, state);
+        // Only main states are cached: a collected coroutine's address can be reused by another state.
+        if (state.Handle == L)
+            lastLookup = new StateCacheEntry(L, state);
         return state;
     }
 
@@ -152,6 +157,24 @@ public sealed unsafe partial class LuaState : IDisposable
         LuaMarshal.PushString(L, name);
         lua_rawget(L, -2);
         lua_remove(L, -2);
+    }
+
+    /// <summary>Hands the failure of a fast (FFI) call to Lua, which raises it; clears the flag.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int TakeFastError(nint L)
+    {
+        try
+        {
+            var (message, exception) = LuaMarshal.TakeFastError();
+            if (exception is not null)
+                FromPointer(L).NoteCallbackException(exception, message);
+            LuaMarshal.PushString(L, message);
+        }
+        catch (Exception e)
+        {
+            LuaMarshal.PushString(L, e.Message);
+        }
+        return 1;
     }
 
     private sealed record StateCacheEntry(nint L, LuaState State);

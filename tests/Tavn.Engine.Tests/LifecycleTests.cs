@@ -168,6 +168,45 @@ public class LifecycleTests
         Assert.Equal(["X.Focus False"], Recorder.Journal);
     }
 
+    [Fact]
+    public void APhaseKeepsTheListItTookWhileACallbackCreatesDestroysAndSendsFocus()
+    {
+        EngineTime.FixedDeltaTime = 1f;
+        new SceneObject("A").AddComponent<Recorder>();
+        var meddler = new SceneObject("M").AddComponent<Meddler>();
+        new SceneObject("B").AddComponent<Recorder>();
+        host.RunFrame();
+        Recorder.Journal.Clear();
+
+        meddler.Armed = true;
+        host.RunFrame();
+        Assert.Equal(
+            ["A.Update", "N.Created", "N.Enabled", "A.Focus True", "B.Focus True", "N.Focus True", "B.Disabled", "B.Destroyed", "A.Late"],
+            Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        host.RunFrame();
+        Assert.Equal(["N.Started", "A.Update", "N.Update", "A.Late", "N.Late"], Recorder.Journal);
+    }
+
+    /// <summary>Once armed, its next update creates N, sends focus to everyone and destroys B at once.</summary>
+    private sealed class Meddler : Behaviour
+    {
+        public bool Armed { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (!Armed)
+            {
+                return;
+            }
+            Armed = false;
+            new SceneObject("N").AddComponent<Recorder>();
+            Host.SendFocus(true);
+            SceneObject.DestroyImmediate(SceneObject.Find("B"));
+        }
+    }
+
     private sealed class Throwing : Behaviour
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");

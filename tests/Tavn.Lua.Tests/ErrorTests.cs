@@ -91,6 +91,30 @@ public class ErrorTests : LuaFixture
     }
 
     [Fact]
+    public void NumberOnlyFunctionsReportFailuresLikeTheOthers()
+    {
+        var r = Lua.DoString("""
+            local C = Test.Math.Calc
+            local results = {}
+            for i = 1, 300 do
+              local ok, err = pcall(function() local v = C.Divide(i, i % 3) return v end)
+              if not ok then results[#results + 1] = err end
+            end
+            local tickOk, tickErr = pcall(function() C.Tick(-1) end)
+            C.Tick(1)
+            return #results, results[1], tickErr, C.Divide(7, 2), C.Divide('9', 3)
+            """, "@fast");
+
+        Assert.Equal(100.0, r[0]);
+        Assert.Equal("fast:4: Attempted to divide by zero.", r[1]);
+        Assert.StartsWith("fast:7: time runs forward", (string)r[2]!);
+        Assert.Equal(3.0, r[3]);
+        Assert.Equal(3.0, r[4]);
+        var e = Assert.Throws<LuaScriptException>(() => Lua.DoString("Test.Math.Calc.Divide(1, 0)"));
+        Assert.IsType<DivideByZeroException>(e.InnerException);
+    }
+
+    [Fact]
     public void ManyFailingCallbacksLeaveTheStateUsable()
     {
         var r = Lua.DoString("""

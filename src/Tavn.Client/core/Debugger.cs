@@ -131,6 +131,9 @@ public static partial class Debugger
         }
     }
 
+    /// <summary>Logs the text as an error with the current Lua call stack; nothing before the script manager exists.</summary>
+    public static void LogLuaStackInfo(string msg_) => GameUtil.LuaScritptMgr?.ThrowLuaStackInfo(msg_);
+
     private static string Text(object? message) => message?.ToString() ?? string.Empty;
 
     private static string Format(string format, params object?[] args) =>

@@ -1,3 +1,5 @@
+using Tavn.Engine;
+
 namespace Tavn.Client;
 
 /// <summary>The callback types that loaders, timers, the event bus and the patchers pass to each other.</summary>
@@ -6,9 +8,6 @@ public class DelegateDefine
     public delegate void CommonEventCallBackDelegate();
 
     public delegate void EventCallBackDelegate(object? param);
-
-    /// <summary><paramref name="go"/> is the scene object under the pointer.</summary>
-    public delegate void EventTriggerGoDelegate(Tavn.Engine.SceneObject go);
 
     public delegate void DownCompleteDelegate(LoadParam param);
 
@@ -20,6 +19,9 @@ public class DelegateDefine
     public delegate void LoadOverCallBackDelegate(string? url);
 
     public delegate void BaseManagerLoadCallback();
+
+    /// <summary><paramref name="go"/> is the scene object under the pointer.</summary>
+    public delegate void EventTriggerGoDelegate(SceneObject go);
 
     public delegate void DisposeCallBack();
 

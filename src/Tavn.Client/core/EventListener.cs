@@ -1,3 +1,5 @@
+using Tavn.Engine;
+
 namespace Tavn.Client;
 
 /// <summary>
@@ -9,6 +11,9 @@ public class EventListener : Singleton<EventListener>
 {
     private readonly Dictionary<int, DelegateDefine.EventCallBackDelegate?> eventSet_ = new();
     private readonly Dictionary<int, ListOnlyType<ILuaCallback>> eventSet_Lua_ = new();
+
+    /// <summary>A slot the scripts keep the selected scene object in; the system itself never reads it.</summary>
+    public SceneObject? currentSelectedGo;
 
     public static EventListener getInstance() => Instance;
 

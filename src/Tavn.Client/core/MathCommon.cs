@@ -1,7 +1,7 @@
 namespace Tavn.Client;
 
 /// <summary>Geometry helpers for the scripts; sine and cosine come from <see cref="MathConstantData"/>.</summary>
-public class MathCommon
+public partial class MathCommon
 {
     public const double _RAD_DEG = 57.295799255371094;
 

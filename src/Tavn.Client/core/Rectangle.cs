@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tavn.Client;
 
 /// <summary>An axis-aligned rectangle; its border belongs to neither the inside nor an intersection.</summary>
@@ -30,12 +32,11 @@ public class Rectangle
 
     public bool IsInterSected(Rectangle rect) => x < rect.rx && y < rect.ry && rx > rect.x && ry > rect.y;
 
+    public bool Contains(Vector2 pos) => ContaisXY(pos.X, pos.Y);
+
     public bool ContaisXY(float x, float y) => this.x < x && x < rx && this.y < y && y < ry;
 
-    public float CalcMiddleDistance(Rectangle otherRectangle)
-    {
-        var dx = (x + width * 0.5f) - (otherRectangle.x + otherRectangle.width * 0.5f);
-        var dy = (y + height * 0.5f) - (otherRectangle.y + otherRectangle.height * 0.5f);
-        return MathF.Sqrt(dx * dx + dy * dy);
-    }
+    public Vector2 GetMiddle() => new(x + width * 0.5f, y + height * 0.5f);
+
+    public float CalcMiddleDistance(Rectangle otherRectangle) => Vector2.Distance(GetMiddle(), otherRectangle.GetMiddle());
 }

@@ -119,8 +119,13 @@ public class TimeManager
         return null;
     }
 
+    /// <summary>Retires the function's record; the holder that came with <paramref name="func"/> is given back.</summary>
     [LuaMember]
-    public static void Remove(LuaFunction? func) => RemoveByTimeVo(HasFunc(func));
+    public static void Remove(LuaFunction? func)
+    {
+        RemoveByTimeVo(HasFunc(func));
+        LuaHelper.DisposeLuaFunction(func);
+    }
 
     [LuaMember]
     public static void RemoveByTimeVo(TimeVo? vo)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tavn.Engine;
 
 namespace Tavn.Client;
 
@@ -21,6 +22,12 @@ public partial class Util
 
     /// <summary>The part after the last "_", or the whole text when it has none.</summary>
     public static string Uid(string uid) => uid[(uid.LastIndexOf('_') + 1)..];
+
+    /// <summary>A uniform integer from the engine's random source: <paramref name="min"/> included, <paramref name="max"/> excluded.</summary>
+    public static int Random(int min, int max) => EngineRandom.Range(min, max);
+
+    /// <summary>A uniform value from the engine's random source, both ends included.</summary>
+    public static float Random(float min, float max) => EngineRandom.Range(min, max);
 
     /// <summary>Whole milliseconds since 1970-01-01 UTC.</summary>
     public static long GetTime() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Tavn.Engine;
 using Tavn.Lua;
 
 namespace Tavn.Client;
@@ -119,6 +120,67 @@ public static partial class LuaHelper
             count++;
         }
         return count;
+    }
+
+    /// <summary>
+    /// The colour written as "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (hexadecimal) or as one of the HTML colour
+    /// names the engine knows (any case); white when the text does not parse.
+    /// </summary>
+    [LuaMember]
+    public static Color32 ConvertHtmlStringToColor(string text) => TryParseHtmlColor(text, out var color) ? color : Color32.White;
+
+    private static readonly Dictionary<string, Color32> HtmlColorNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["red"] = new(255, 0, 0),
+        ["cyan"] = new(0, 255, 255),
+        ["blue"] = new(0, 0, 255),
+        ["darkblue"] = new(0, 0, 160),
+        ["lightblue"] = new(173, 216, 230),
+        ["purple"] = new(128, 0, 128),
+        ["yellow"] = new(255, 255, 0),
+        ["lime"] = new(0, 255, 0),
+        ["fuchsia"] = new(255, 0, 255),
+        ["white"] = new(255, 255, 255),
+        ["silver"] = new(192, 192, 192),
+        ["grey"] = new(128, 128, 128),
+        ["black"] = new(0, 0, 0),
+        ["orange"] = new(255, 165, 0),
+        ["brown"] = new(165, 42, 42),
+        ["maroon"] = new(128, 0, 0),
+        ["green"] = new(0, 128, 0),
+        ["olive"] = new(128, 128, 0),
+        ["navy"] = new(0, 0, 128),
+        ["teal"] = new(0, 128, 128),
+        ["aqua"] = new(0, 255, 255),
+        ["magenta"] = new(255, 0, 255),
+    };
+
+    private static bool TryParseHtmlColor(string? text, out Color32 color)
+    {
+        color = Color32.White;
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        if (text[0] != '#')
+        {
+            return HtmlColorNames.TryGetValue(text, out color);
+        }
+        var digits = text.AsSpan(1);
+        if (digits.Length is not (3 or 4 or 6 or 8) || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _))
+        {
+            return false;
+        }
+        var width = digits.Length <= 4 ? 1 : 2;
+        var channels = new byte[] { 255, 255, 255, 255 };
+        for (var i = 0; i < digits.Length / width; i++)
+        {
+            var value = byte.Parse(digits.Slice(i * width, width), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+            // A single digit stands for itself repeated: "F" is "FF".
+            channels[i] = width == 1 ? (byte)(value * 17) : value;
+        }
+        color = new Color32(channels[0], channels[1], channels[2], channels[3]);
+        return true;
     }
 
     private static float ParseFloat(string part, string whole) =>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavn.Engine;
 
 /// <summary>Runs one frame of the engine at a time; hosts call <see cref="RunFrame"/> with the real time that passed.</summary>
@@ -73,33 +75,51 @@ public sealed class GameLoop(IRenderBackend renderer)
 
     private static void ForEachStarted(Action<Behaviour> callback)
     {
-        foreach (var b in Lifecycle.LiveBehaviours())
+        var behaviours = Lifecycle.RentLiveBehaviours();
+        try
         {
-            // A behaviour disabled or destroyed by an earlier one in this phase is skipped.
-            if (b.IsStarted && b.IsLive)
+            foreach (var b in behaviours)
             {
-                Lifecycle.Guard(() => callback(b), b);
+                // A behaviour disabled or destroyed by an earlier one in this phase is skipped.
+                if (b.IsStarted && b.IsLive)
+                {
+                    Lifecycle.Guard(callback, b, b);
+                }
             }
+        }
+        finally
+        {
+            ListPool<Behaviour>.Return(behaviours);
         }
     }
 
     private void Draw()
     {
-        var drawables = new List<(IDrawable Drawable, Component Component)>();
-        foreach (var root in Scenes.RootTransforms)
+        var drawables = ListPool<(IDrawable Drawable, Component Component, int SortOrder, int SceneOrder)>.Rent();
+        try
         {
-            CollectDrawables(root, drawables);
+            foreach (var root in Scenes.RootTransforms)
+            {
+                CollectDrawables(root, drawables);
+            }
+            // The scene order breaks ties, so the unstable in-place sort gives the stable order.
+            CollectionsMarshal.AsSpan(drawables).Sort(static (a, b) =>
+                a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneOrder.CompareTo(b.SceneOrder));
+            Renderer.Begin();
+            Renderer.Clear(ClearColor);
+            foreach (var (drawable, component, _, _) in drawables)
+            {
+                Lifecycle.Guard(static s => s.Drawable.Draw(s.Renderer), (Drawable: drawable, Renderer), component);
+            }
+            Renderer.End();
         }
-        Renderer.Begin();
-        Renderer.Clear(ClearColor);
-        foreach (var (drawable, component) in drawables.OrderBy(d => d.Drawable.SortOrder))
+        finally
         {
-            Lifecycle.Guard(() => drawable.Draw(Renderer), component);
+            ListPool<(IDrawable, Component, int, int)>.Return(drawables);
         }
-        Renderer.End();
     }
 
-    private static void CollectDrawables(Transform t, List<(IDrawable, Component)> into)
+    private static void CollectDrawables(Transform t, List<(IDrawable, Component, int, int)> into)
     {
         if (!t.SceneObject.ActiveSelf)
         {
@@ -109,12 +129,12 @@ public sealed class GameLoop(IRenderBackend renderer)
         {
             if (c is IDrawable d && c is not Behaviour { IsLive: false })
             {
-                into.Add((d, c));
+                into.Add((d, c, d.SortOrder, into.Count));
             }
         }
-        foreach (var child in t.Children)
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            CollectDrawables(child, into);
+            CollectDrawables(t.GetChild(i), into);
         }
     }
 }

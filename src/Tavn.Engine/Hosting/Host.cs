@@ -30,10 +30,10 @@ public abstract class Host
     public void Quit() => QuitRequested = true;
 
     /// <summary>Tells every live behaviour that the application gained or lost focus.</summary>
-    public static void SendFocus(bool hasFocus) => ForEachLive(b => b.OnApplicationFocus(hasFocus));
+    public static void SendFocus(bool hasFocus) => ForEachLive(static (b, focus) => b.OnApplicationFocus(focus), hasFocus);
 
     /// <summary>Tells every live behaviour that the application was paused or resumed.</summary>
-    public static void SendPause(bool paused) => ForEachLive(b => b.OnApplicationPause(paused));
+    public static void SendPause(bool paused) => ForEachLive(static (b, pause) => b.OnApplicationPause(pause), paused);
 
     /// <summary>
     /// Ends the run: OnApplicationQuit to every created behaviour (scene order, inactive ones included),
@@ -66,11 +66,19 @@ public abstract class Host
         Current = null;
     }
 
-    private static void ForEachLive(Action<Behaviour> callback)
+    private static void ForEachLive(Action<Behaviour, bool> callback, bool value)
     {
-        foreach (var b in Lifecycle.LiveBehaviours())
+        var behaviours = Lifecycle.RentLiveBehaviours();
+        try
         {
-            Lifecycle.Guard(() => callback(b), b);
+            foreach (var b in behaviours)
+            {
+                Lifecycle.Guard(static s => s.Callback(s.Behaviour, s.Value), (Callback: callback, Behaviour: b, Value: value), b);
+            }
+        }
+        finally
+        {
+            ListPool<Behaviour>.Return(behaviours);
         }
     }
 }

@@ -19,7 +19,10 @@ namespace Tavn.Engine;
 public sealed class Routine : IAsyncOperation
 {
     private readonly Stack<IEnumerator> steps = new();
-    private Func<bool>? resumeWhen;
+    // What the last yield waits on (a WaitSeconds, WaitRealSeconds, WaitUntilDone or Routine), null
+    // for the next frame; kept as is rather than wrapped in a closure, so waiting allocates nothing.
+    private object? waitingOn;
+    private double due;
     private int yieldFrame;
     private bool yieldedAtEndOfFrame;
 
@@ -48,7 +51,7 @@ public sealed class Routine : IAsyncOperation
 
     /// <summary>Whether the routine may go on in this frame's routine phase.</summary>
     internal bool CanResume(int frame) =>
-        IsRunning && !WaitsForEndOfFrame && frame > yieldFrame && (resumeWhen is null || resumeWhen());
+        IsRunning && !WaitsForEndOfFrame && frame > yieldFrame && IsWaitOver();
 
     internal bool CanResumeAtEndOfFrame(int frame) =>
         IsRunning && WaitsForEndOfFrame && (!yieldedAtEndOfFrame || frame > yieldFrame);
@@ -99,33 +102,38 @@ public sealed class Routine : IAsyncOperation
         yieldFrame = frame;
         yieldedAtEndOfFrame = atEndOfFrame;
         WaitsForEndOfFrame = false;
+        waitingOn = null;
         switch (instruction)
         {
             case null or WaitForNextFrame:
-                resumeWhen = null;
                 break;
             case WaitForEndOfFrame:
-                resumeWhen = null;
                 WaitsForEndOfFrame = true;
                 break;
             case WaitSeconds s:
-                var due = EngineTime.Time + s.Seconds;
-                resumeWhen = () => EngineTime.Time >= due;
+                waitingOn = s;
+                due = EngineTime.Time + s.Seconds;
                 break;
             case WaitRealSeconds r:
-                var realDue = EngineTime.UnscaledTime + r.Seconds;
-                resumeWhen = () => EngineTime.UnscaledTime >= realDue;
+                waitingOn = r;
+                due = EngineTime.UnscaledTime + r.Seconds;
                 break;
-            case WaitUntilDone w:
-                resumeWhen = () => w.IsDone;
-                break;
-            case Routine other:
-                resumeWhen = () => !other.IsRunning;
+            case WaitUntilDone or Routine:
+                waitingOn = instruction;
                 break;
             default:
                 EngineLog.LogWarning($"Routine {Name ?? "(unnamed)"} yielded {instruction.GetType().Name}, which is not a wait; it goes on next frame.");
-                resumeWhen = null;
                 break;
         }
     }
+
+    /// <summary>Whether the wait of the last yield is over (the frame rules aside).</summary>
+    private bool IsWaitOver() => waitingOn switch
+    {
+        WaitSeconds => EngineTime.Time >= due,
+        WaitRealSeconds => EngineTime.UnscaledTime >= due,
+        WaitUntilDone w => w.IsDone,
+        Routine other => !other.IsRunning,
+        _ => true,
+    };
 }

@@ -25,29 +25,35 @@ internal static class Routines
     }
 
     /// <summary>Resumes the routines whose waits are over; called once per frame after the updates.</summary>
-    public static void ResumeFrame()
-    {
-        foreach (var routine in Running.ToArray())
-        {
-            if (routine.CanResume(EngineTime.FrameCount))
-            {
-                Step(routine, atEndOfFrame: false);
-            }
-        }
-        Running.RemoveAll(r => !r.IsRunning);
-    }
+    public static void ResumeFrame() => Resume(atEndOfFrame: false);
 
     /// <summary>Resumes the routines waiting for the end of the frame; called after drawing.</summary>
-    public static void ResumeEndOfFrame()
+    public static void ResumeEndOfFrame() => Resume(atEndOfFrame: true);
+
+    /// <summary>Steps the routines that may go on, from a copy taken first: one started meanwhile waits for the next pass.</summary>
+    private static void Resume(bool atEndOfFrame)
     {
-        foreach (var routine in Running.ToArray())
+        if (Running.Count == 0)
         {
-            if (routine.CanResumeAtEndOfFrame(EngineTime.FrameCount))
+            return;
+        }
+        var batch = ListPool<Routine>.Rent();
+        batch.AddRange(Running);
+        try
+        {
+            foreach (var routine in batch)
             {
-                Step(routine, atEndOfFrame: true);
+                if (atEndOfFrame ? routine.CanResumeAtEndOfFrame(EngineTime.FrameCount) : routine.CanResume(EngineTime.FrameCount))
+                {
+                    Step(routine, atEndOfFrame);
+                }
             }
         }
-        Running.RemoveAll(r => !r.IsRunning);
+        finally
+        {
+            ListPool<Routine>.Return(batch);
+        }
+        Running.RemoveAll(static r => !r.IsRunning);
     }
 
     /// <summary>

@@ -22,22 +22,29 @@ internal static class Destruction
             return;
         }
         var now = EngineTime.Time;
-        var due = new List<EngineObject>();
-        for (var i = 0; i < Queue.Count;)
+        var due = ListPool<EngineObject>.Rent();
+        try
         {
-            if (Queue[i].Due <= now)
+            for (var i = 0; i < Queue.Count;)
             {
-                due.Add(Queue[i].Target);
-                Queue.RemoveAt(i);
+                if (Queue[i].Due <= now)
+                {
+                    due.Add(Queue[i].Target);
+                    Queue.RemoveAt(i);
+                }
+                else
+                {
+                    i++;
+                }
             }
-            else
+            foreach (var target in due)
             {
-                i++;
+                Now(target);
             }
         }
-        foreach (var target in due)
+        finally
         {
-            Now(target);
+            ListPool<EngineObject>.Return(due);
         }
     }
 

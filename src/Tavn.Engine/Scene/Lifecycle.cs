@@ -21,6 +21,19 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>As <see cref="Guard(Action, EngineObject)"/>, with the callback's state passed in so a static lambda needs no closure.</summary>
+    public static void Guard<TState>(Action<TState> callback, TState state, EngineObject context)
+    {
+        try
+        {
+            callback(state);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.LogException(ex, context);
+        }
+    }
+
     /// <summary>Re-evaluates a whole subtree after an activation change: becoming active runs parent first, becoming inactive children first.</summary>
     public static void RefreshTree(SceneObject root)
     {
@@ -122,25 +135,36 @@ internal static class Lifecycle
         {
             return;
         }
-        var batch = StartPending.ToArray();
+        var batch = ListPool<Behaviour>.Rent();
+        batch.AddRange(StartPending);
         StartPending.Clear();
-        foreach (var b in batch)
+        try
         {
-            b.IsStartPending = false;
-            // One disabled again before its start is queued anew when it next becomes live.
-            if (b.IsLive && !b.IsStarted)
+            foreach (var b in batch)
             {
-                b.IsStarted = true;
-                Guard(b.OnStarted, b);
+                b.IsStartPending = false;
+                // One disabled again before its start is queued anew when it next becomes live.
+                if (b.IsLive && !b.IsStarted)
+                {
+                    b.IsStarted = true;
+                    Guard(static started => started.OnStarted(), b, b);
+                }
             }
+        }
+        finally
+        {
+            ListPool<Behaviour>.Return(batch);
         }
     }
 
-    /// <summary>Every live behaviour in scene order: roots in order, depth first, components in order.</summary>
-    public static List<Behaviour> LiveBehaviours()
+    /// <summary>
+    /// Every live behaviour in scene order (roots in order, depth first, components in order), in a list
+    /// borrowed from <see cref="ListPool{T}"/>: the caller gives it back when its pass is over.
+    /// </summary>
+    public static List<Behaviour> RentLiveBehaviours()
     {
-        var result = new List<Behaviour>();
-        foreach (var root in Scenes.RootTransforms.ToArray())
+        var result = ListPool<Behaviour>.Rent();
+        foreach (var root in Scenes.RootTransforms)
         {
             CollectLive(root, result);
         }
@@ -160,9 +184,9 @@ internal static class Lifecycle
                 into.Add(b);
             }
         }
-        foreach (var child in t.Children)
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            CollectLive(child, into);
+            CollectLive(t.GetChild(i), into);
         }
     }
 

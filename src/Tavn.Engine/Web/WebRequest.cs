@@ -102,23 +102,27 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     /// <summary>Makes finished requests visible as done; called by the frame loop at the start of each frame.</summary>
     internal static void PublishFinished()
     {
-        WebRequest[] finished;
+        var finished = ListPool<WebRequest>.Rent();
         lock (Gate)
         {
-            if (Pending.Count == 0)
+            for (var i = 0; i < Pending.Count;)
             {
-                return;
-            }
-            finished = Pending.Where(r => r.work!.IsCompleted).ToArray();
-            foreach (var r in finished)
-            {
-                Pending.Remove(r);
+                if (Pending[i].work!.IsCompleted)
+                {
+                    finished.Add(Pending[i]);
+                    Pending.RemoveAt(i);
+                }
+                else
+                {
+                    i++;
+                }
             }
         }
         foreach (var r in finished)
         {
             r.Complete();
         }
+        ListPool<WebRequest>.Return(finished);
     }
 
     private void Complete()

@@ -154,6 +154,14 @@ public static unsafe partial class LuaNative
     [LibraryImport(Library)]
     public static partial void lua_rawseti(nint L, int idx, int n);
 
+    /// <summary>t[k] with metamethods: raises on error, so call it only where an error is protected.</summary>
+    [LibraryImport(Library)]
+    public static partial void lua_getfield(nint L, int idx, byte* k);
+
+    /// <summary>t[k] = v with metamethods: raises on error, so call it only where an error is protected.</summary>
+    [LibraryImport(Library)]
+    public static partial void lua_setfield(nint L, int idx, byte* k);
+
     [LibraryImport(Library)]
     [SuppressGCTransition]
     public static partial int lua_getmetatable(nint L, int idx);

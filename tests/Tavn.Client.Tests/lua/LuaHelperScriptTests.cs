@@ -26,6 +26,33 @@ public sealed class LuaHelperScriptTests : IDisposable
         host.Shutdown();
     }
 
+    [Theory]
+    [InlineData("GetTimeFormat", "getTime", "GetGapTime", "GetTimeStamp", "GetTimeStampNow", "GetDateTimeByTimeStamp",
+        "GetAddedDateTime", "GetTimeSinceStarup", "SetTimeScale", "SleepMilliseconds")]
+    [InlineData("AddMissComponent", "CopyComponent", "ChangeScriptTo", "SetComponentEnable", "InstantiateObj",
+        "InstantiateGameObjectFromAsset", "InstantiateGameObject", "InstantiateGameObjectLocal", "ResourcesLoad",
+        "GetChildByNameRecursive", "GetChildCollection", "GetRootParent", "GetParentPathByName", "SetParent",
+        "GetTargetTransPos", "SetPosition", "SetLocalPosition", "SetTransformLocalPos", "SetTransformLocalRotation",
+        "SetTransformLocalSize", "SetTransformLocalData", "SetTransformLocalDataPR", "SetTransformLocalDataPS", "SetTransformLocalDataRS")]
+    [InlineData("Md5", "DecodeSyncVector3", "IsNumber", "GetIndexInName", "GetStrLen", "GetStringIndexOf",
+        "GetStringLastIndexOf", "IsStringContains", "ReplaceString", "SubString", "GetSubStringCount", "ConvertHtmlStringToColor",
+        "IsVec3Equal", "IsVectorInvalid", "IsVector3HasFinity", "IsInfinity", "CalcPointIsInLine", "CalcPointIsInSegLine",
+        "IsInRangeByTypeRectangle", "Dir", "IsFileExists", "GetLuaSourceDir", "RemoveResourceFromLoadManager", "OpenURL", "Quit")]
+    public void Every_script_member_is_a_function_of_the_class_table(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            Assert.True("function" == (string?)lua.DoString($"return type(LuaHelper.{name})", "=member")[0], name + " is not registered");
+        }
+    }
+
+    [Fact]
+    public void Script_properties_and_fields_are_readable()
+    {
+        var results = lua.DoString("return type(LuaHelper.systemTime), LuaHelper.Date1970 ~= nil", "=fields");
+        Assert.Equal<object?>(["string", true], results);
+    }
+
     [Fact]
     public void A_script_uses_text_number_and_time_members_and_gets_all_results_back()
     {

@@ -110,6 +110,21 @@ public sealed class LuaHelperTextTests
         Assert.Equal("ba", LuaHelper.ReplaceString("aaa", "aa", "b"));
     }
 
+    [Theory]
+    [InlineData("#FF8000", 255, 128, 0, 255)]
+    [InlineData("#ff800080", 255, 128, 0, 128)]
+    [InlineData("#F80", 255, 136, 0, 255)]
+    [InlineData("#F808", 255, 136, 0, 136)]
+    [InlineData("Red", 255, 0, 0, 255)]
+    [InlineData("lightblue", 173, 216, 230, 255)]
+    [InlineData("#12345", 255, 255, 255, 255)] // five digits
+    [InlineData("#GG0000", 255, 255, 255, 255)]
+    [InlineData("#+12345", 255, 255, 255, 255)]
+    [InlineData("FF0000", 255, 255, 255, 255)] // no number sign, not a name
+    [InlineData("", 255, 255, 255, 255)]
+    public void Html_colours_parse_or_give_white(string text, byte r, byte g, byte b, byte a) =>
+        Assert.Equal(new Tavn.Engine.Color32(r, g, b, a), LuaHelper.ConvertHtmlStringToColor(text));
+
     [Fact]
     public void Absent_texts_fail()
     {

@@ -21,6 +21,17 @@ public static class Calc
     public static double Add(double a, double b) => a + b;
 
     [LuaMember]
+    public static int Divide(int a, int b) => a / b;
+
+    [LuaMember]
+    public static void Tick(float dt)
+    {
+        if (dt < 0)
+            throw new ArgumentOutOfRangeException(nameof(dt), "time runs forward");
+        Counter++;
+    }
+
+    [LuaMember]
     public static string Describe(int n) => "number " + n;
 
     [LuaMember]
