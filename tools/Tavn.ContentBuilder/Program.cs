@@ -1,2 +1,17 @@
-Console.Error.WriteLine("usage: Tavn.ContentBuilder <command> ...");
-return 2;
+// Tavn.ContentBuilder: makes the app's content from the sources under content/src.
+//
+//   Tavn.ContentBuilder <command> [arguments]   (run without arguments for the command list)
+//
+// Source layout (content/src, mirrored into the output folder):
+//   <folder>/<Name>.bundle.json   a bundle description (see BundleDescription); it names its own
+//                                 output file, e.g. "modules/Logo.win", relative to the output root
+//   *.png, *.shader, *.txt, ...   files that descriptions refer to, relative to the description
+//   any other file under a folder listed in "copy.txt" at the source root is copied as it is
+//                                 (the shader list "shaders/list.win" is such a plain text file)
+//
+// Output layout: the app's packaged folder (AppInfo.PackagedFolder, read by UrlMgr as the
+// packaged resource root): modules/, atlas/, materials/, shaders/, ... each holding bundles with
+// the platform suffix (".win" on the desktop) and the plain files copied beside them.
+using Tavn.ContentBuilder;
+
+return CommandTable.Run(args, Console.Out, Console.Error);

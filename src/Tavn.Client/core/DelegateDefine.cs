@@ -7,6 +7,13 @@ public class DelegateDefine
 
     public delegate void EventCallBackDelegate(object? param);
 
+    /// <summary><paramref name="go"/> is the scene object under the pointer.</summary>
+    public delegate void EventTriggerGoDelegate(Tavn.Engine.SceneObject go);
+
+    public delegate void DownCompleteDelegate(LoadParam param);
+
+    public delegate void ErrorDelegate(LoadRequest r, object? param);
+
     public delegate void ProcessDelegate(float processValue, int fileTotalSize);
 
     /// <summary><paramref name="url"/> holds the text read, or null when the read failed.</summary>

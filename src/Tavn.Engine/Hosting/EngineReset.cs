@@ -14,6 +14,8 @@ internal static class EngineReset
         Input.Reset();
         WebRequest.Reset();
         StoredSettings.Reset();
+        AssetBundle.Reset();
+        Resources.Reset();
     }
 
     /// <summary>What an application or a test configures: app and device facts, screen, layer names, clock override.</summary>

@@ -1,0 +1,19 @@
+-- The demo game's main module: run once when the script package has loaded.
+local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
+
+Debugger.Log("MainGame start")
+
+-- Three ticks of a frame-mode timer, one second (30 ticks) apart, that keeps running while paused.
+local ticks = 0
+TimeManager.AddWithLoopCount(function(name)
+    ticks = ticks + 1
+    Debugger.Log(name .. " timer tick " .. ticks)
+end, 29, 3, true, true, "MainGame")
+
+-- World clicks reach the scripts through the event bus.
+LuaHelper.BindEventListener(EventDefine.WORLD_CLICK, function(data)
+    Debugger.Log("MainGame world click " .. tostring(data))
+end)
+
+LuaHelper.SetString("lastStart", "MainGame")
+ReceiveMsgManager.started = true

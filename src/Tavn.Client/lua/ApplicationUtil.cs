@@ -1,0 +1,148 @@
+using Tavn.Engine;
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>
+/// The registry from short component names to component types, through which scripts add, find and
+/// list components by name. Each subsystem's component classes join the registry as they exist.
+/// </summary>
+[LuaClass]
+public class ApplicationUtil
+{
+    private static readonly Dictionary<string, Type> _componentList = new();
+
+    private static bool _init;
+
+    [LuaMember]
+    public ApplicationUtil()
+    {
+    }
+
+    /// <summary>Fills the registry once; an error while filling is logged and the entries made so far stay.</summary>
+    [LuaMember]
+    public static void Init()
+    {
+        if (_init)
+        {
+            return;
+        }
+        _init = true;
+        try
+        {
+            Add("Transform", typeof(Transform));
+            Add("BaseMono", typeof(BaseMono));
+            Add("Collider", typeof(Collider));
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError("ApplicationUtil.Init Exception:" + e.Message);
+        }
+    }
+
+    [LuaMember]
+    public static void Dispose()
+    {
+        _init = false;
+        _componentList.Clear();
+    }
+
+    /// <summary>
+    /// The object's component of the registered type, added when missing. An unregistered name is
+    /// resolved as a class of the system, then as a full type name, and a new component is added.
+    /// </summary>
+    [LuaMember]
+    public static Component? AddMissComponent(SceneObject? go_, string comName_)
+    {
+        if (!go_)
+        {
+            Debugger.LogError("ApplicationUtil:AddMissComponent() comName_:" + comName_ + " ,The GameObject is null.");
+            return null;
+        }
+        if (_componentList.TryGetValue(comName_, out var type))
+        {
+            return go_!.GetComponent(type) ?? go_.AddComponent(type);
+        }
+        var resolved = typeof(ApplicationUtil).Assembly.GetType(typeof(ApplicationUtil).Namespace + "." + comName_)
+            ?? Type.GetType(comName_)
+            ?? throw new ArgumentException("no component type named " + comName_, nameof(comName_));
+        return go_!.AddComponent(resolved);
+    }
+
+    [LuaMember]
+    public static Component? AddComponent(SceneObject? go_, string comName_)
+    {
+        if (!go_)
+        {
+            Debugger.LogError("ApplicationUtil:AddComponent() comName_:" + comName_ + " ,The GameObject is null.");
+            return null;
+        }
+        if (_componentList.TryGetValue(comName_, out var type))
+        {
+            return go_!.AddComponent(type);
+        }
+        Debugger.LogError("please add " + comName_ + " Type to ApplicationUtil");
+        return null;
+    }
+
+    [LuaMember]
+    public static Component? GetComponent(SceneObject? go_, string comName_)
+    {
+        if (!go_)
+        {
+            Debugger.LogError("ApplicationUtil:GetComponent() comName_:" + comName_ + " ,The GameObject is null.");
+            return null;
+        }
+        if (_componentList.TryGetValue(comName_, out var type))
+        {
+            return go_!.GetComponent(type);
+        }
+        Debugger.LogError("please add " + comName_ + " Type to ApplicationUtil");
+        return null;
+    }
+
+    [LuaMember]
+    public static Component? GetComponentInChildren(SceneObject? obj_, string classname_)
+    {
+        if (!obj_)
+        {
+            Debugger.LogError("ApplicationUtil:AddMissComponent() classname_:" + classname_ + " ,The GameObject is null.");
+            return null;
+        }
+        return _componentList.TryGetValue(classname_, out var type)
+            ? obj_!.GetComponentsInChildren<Component>().FirstOrDefault(type.IsInstanceOfType)
+            : null;
+    }
+
+    [LuaMember]
+    public static Component[]? GetComponentsInChildren(SceneObject? obj_, string classname_, bool includeInactive_)
+    {
+        if (!obj_)
+        {
+            Debugger.LogError("ApplicationUtil:AddMissComponent() classname_:" + classname_ + " ,The GameObject is null.");
+            return null;
+        }
+        return _componentList.TryGetValue(classname_, out var type)
+            ? obj_!.GetComponentsInChildren<Component>(includeInactive_).Where(type.IsInstanceOfType).ToArray()
+            : null;
+    }
+
+    [LuaMember]
+    public static Type? getType(string typeName_) => _componentList.GetValueOrDefault(typeName_);
+
+    /// <summary>Destroys every child's object, from the last child to the first.</summary>
+    [LuaMember]
+    public static void DestroyAllChildren(Transform? parentTrans)
+    {
+        if (!parentTrans)
+        {
+            return;
+        }
+        for (var i = parentTrans!.ChildCount - 1; i >= 0; i--)
+        {
+            SceneObject.Destroy(parentTrans.GetChild(i).SceneObject);
+        }
+    }
+
+    private static void Add(string name, Type type) => _componentList.Add(name, type);
+}

@@ -1,0 +1,14 @@
+using Tavn.Engine;
+
+namespace Tavn.Client;
+
+/// <summary>The component of the restart scene: frees memory and loads the main scene again, completing a soft restart.</summary>
+public class Restart : Behaviour
+{
+    protected override void OnStarted()
+    {
+        Debugger.StartLog("restart!!");
+        LuaHelper.GC();
+        Scenes.Load("main");
+    }
+}

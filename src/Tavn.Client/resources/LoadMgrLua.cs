@@ -1,0 +1,153 @@
+namespace Tavn.Client;
+
+/// <summary>
+/// The loader scripts call. Every script request for one address waits behind a single load of
+/// <see cref="LoadManager"/>; when it ends each script's function is called, protected, and released.
+/// Lists are filed under the trimmed address, the one the queue answers with.
+/// </summary>
+public class LoadMgrLua : IDispose
+{
+    private static LoadMgrLua? _instance;
+    private readonly Dictionary<string, List<LoadRequestLua>> _allLoaders = new();
+    private readonly DelegateDefine.DownCompleteDelegate _onLoadComplete;
+    private readonly DelegateDefine.ErrorDelegate _onLoadError;
+
+    public LoadMgrLua()
+    {
+        _onLoadComplete = OnLoadComplete;
+        _onLoadError = LoadError;
+        EventListener.Instance.Bind(EventDefine.CancelLoad, RemoveResource);
+    }
+
+    public static LoadMgrLua GetInstance() => _instance ??= new LoadMgrLua();
+
+    public int pendingAddressCount => _allLoaders.Count;
+
+    public void Load(string? url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, LoadFileType fileType_)
+    {
+        ArgumentNullException.ThrowIfNull(url_);
+        var url = url_.Trim();
+        var isNew = CanLoad(url, out var list);
+        AddLoad(url, completeFun_, customParam_, errorFunc_, list);
+        if (isNew)
+        {
+            // Every kind reaches the queue, so no script request is left pending for ever.
+            LoadManager.GetInstance().Load(url, _onLoadComplete, customParam_, _onLoadError, null, fileType_);
+        }
+    }
+
+    public void LoadAtlas(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ATLAS);
+
+    public void LoadAllUIPrefabs(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.All_UI_PREFABS);
+
+    public void LoadMaterial(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.MATERIAL);
+
+    public void LoadAnimation(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ANIMATION);
+
+    public void LoadAssetBundle(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ASSETBUNDLE);
+
+    public void LoadAsset(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ASSET);
+
+    public void LoadPrefab(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.PREFAB);
+
+    public void LoadShader(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.SHADER);
+
+    public void LoadPrefabDelay(string? url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, int delayFrames_)
+    {
+        var holder = new DelayedLoad(this, url_, completeFun_, customParam_, errorFunc_);
+        FrameTimerManager.GetInstance("default").Add(delayFrames_, 1, holder.Run, null, -1);
+    }
+
+    public bool CanLoad(string url_, out List<LoadRequestLua>? lqLuaList_) => !_allLoaders.TryGetValue(url_, out lqLuaList_);
+
+    public void AddLoad(string url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, List<LoadRequestLua>? lqLuaList_)
+    {
+        if (lqLuaList_ is null)
+        {
+            lqLuaList_ = LoadPool.GetLoadRequestLuaList();
+            _allLoaders[url_] = lqLuaList_;
+        }
+        var request = LoadPool.GetLoadRequestLua();
+        request.url = url_;
+        request.completeFun = completeFun_;
+        request.errorFunc = errorFunc_;
+        request.customParam = customParam_;
+        lqLuaList_.Add(request);
+    }
+
+    public void OnLoadComplete(LoadParam param_) => LoadOverHandler(param_.url, param_, true, null);
+
+    public void LoadError(LoadRequest loadRequest_, object? param_) => LoadOverHandler(loadRequest_.requestURl, loadRequest_, false, param_);
+
+    public void LoadOverHandler(string url_, object loadParam_, bool isSuccess_, object? data_)
+    {
+        if (!_allLoaders.Remove(url_, out var list))
+        {
+            return;
+        }
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var request = list[i];
+            var function = isSuccess_ ? request.completeFun : request.errorFunc;
+            if (function is { IsAlive: true })
+            {
+                try
+                {
+                    if (isSuccess_)
+                    {
+                        function.Call(loadParam_);
+                    }
+                    else
+                    {
+                        function.Call(loadParam_, data_);
+                    }
+                }
+                catch (Exception e)
+                {
+                    Debugger.LogError("LoadMgrLua callback error:" + url_ + " " + e.Message);
+                }
+            }
+            request.Dispose();
+        }
+        list.Clear();
+        LoadPool.ReturnLoadRequestLuaList(list);
+    }
+
+    public void RemoveResource(object? url_)
+    {
+        var url = url_?.ToString()?.Trim();
+        if (url is null || !_allLoaders.Remove(url, out var list))
+        {
+            return;
+        }
+        DisposeList(list);
+    }
+
+    public void Clear()
+    {
+        foreach (var list in _allLoaders.Values.ToArray())
+        {
+            DisposeList(list);
+        }
+        _allLoaders.Clear();
+    }
+
+    public void Dispose() => Clear();
+
+    private static void DisposeList(List<LoadRequestLua> list)
+    {
+        foreach (var request in list)
+        {
+            request.Dispose();
+        }
+        list.Clear();
+        LoadPool.ReturnLoadRequestLuaList(list);
+    }
+
+    /// <summary>One delayed template load, so several delayed loads of one address all run.</summary>
+    private sealed class DelayedLoad(LoadMgrLua owner, string? url, ILuaCallback? complete, object? param, ILuaCallback? error)
+    {
+        public void Run() => owner.Load(url, complete, param, error, LoadFileType.PREFAB);
+    }
+}

@@ -1,0 +1,271 @@
+using System.Collections;
+using System.Text;
+using Tavn.Engine;
+
+namespace Tavn.Client;
+
+/// <summary>
+/// The storage folder's file list (which resources a patch or the write queue placed in storage),
+/// full paths for the loaders, and small text loads. The list is locked: extraction workers insert
+/// while the main thread looks names up.
+/// </summary>
+public static class LoadUtil
+{
+    public const string FILE_LIST_NAME = "fileList.txt";
+
+    /// <summary>How many times a failed read of the list is tried again before it is logged.</summary>
+    public const int READ_FILE_LIST_RETRIES = 2;
+
+    private static readonly Lock Gate = new();
+    public static Dictionary<string, string> _localFileList = new();
+    public static string? _tempKey;
+    private static string _fileListPath = string.Empty;
+    private static bool _isAddNewFile;
+
+    public static string fileListPath
+    {
+        get
+        {
+            if (_fileListPath.Length == 0)
+            {
+                _fileListPath = UrlMgr.GetSdCardPath() + FILE_LIST_NAME;
+            }
+            return _fileListPath;
+        }
+    }
+
+    public static bool isAddNewFile
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _isAddNewFile;
+            }
+        }
+    }
+
+    public static void ReadFileList()
+    {
+        if (!GameUtil.isMobilePlatform)
+        {
+            return;
+        }
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                foreach (var name in ParseFileList(File.ReadAllText(fileListPath)))
+                {
+                    AddFile(name, UrlMgr.GetSdCardPath());
+                }
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (attempt >= READ_FILE_LIST_RETRIES)
+                {
+                    Debugger.LogError("ReadFileList Error:" + e.Message);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The names of a list file's text: split at "\n", "\" made "/", "\r" dropped, empty lines skipped.</summary>
+    public static IEnumerable<string> ParseFileList(string text)
+    {
+        foreach (var line in text.Split('\n'))
+        {
+            var name = line.Replace('\\', '/').Replace("\r", string.Empty);
+            if (name.Length > 0)
+            {
+                yield return name;
+            }
+        }
+    }
+
+    internal static void AddFile(string? fileName_, string fullPath_)
+    {
+        if (string.IsNullOrEmpty(fileName_))
+        {
+            return;
+        }
+        lock (Gate)
+        {
+            _localFileList.TryAdd(fileName_, fullPath_);
+        }
+    }
+
+    public static void InsertFile(string fileName_)
+    {
+        lock (Gate)
+        {
+            _isAddNewFile = true;
+        }
+        AddFile(fileName_, UrlMgr.GetSdCardPath());
+    }
+
+    public static void RemoveFile(string? fileName_)
+    {
+        if (string.IsNullOrEmpty(fileName_))
+        {
+            return;
+        }
+        lock (Gate)
+        {
+            _localFileList.Remove(fileName_);
+        }
+    }
+
+    public static bool IsSdCardFile(string? fileName_)
+    {
+        if (GameUtil.isAllResZip && GameUtil.isMobilePlatform)
+        {
+            return true;
+        }
+        if (string.IsNullOrEmpty(fileName_))
+        {
+            return false;
+        }
+        lock (Gate)
+        {
+            return _localFileList.ContainsKey(fileName_);
+        }
+    }
+
+    public static bool CheckSavaFileList()
+    {
+        lock (Gate)
+        {
+            if (_isAddNewFile)
+            {
+                _isAddNewFile = !SaveFileToSdCard();
+            }
+            return !_isAddNewFile;
+        }
+    }
+
+    /// <summary>Writes the list through a temporary file moved into place; false, logged, when that fails.</summary>
+    public static bool SaveFileToSdCard()
+    {
+        try
+        {
+            var text = new StringBuilder();
+            lock (Gate)
+            {
+                foreach (var name in _localFileList.Keys)
+                {
+                    text.Append(name).Append('\n');
+                }
+            }
+            QFileUtils.Replace(fileListPath, new UTF8Encoding(false).GetBytes(text.ToString()));
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debugger.Log("写入文件失败:" + e.Message);
+            return false;
+        }
+    }
+
+    public static string GetSdCardFullPath(string? fileName_) => UrlMgr.GetSdCardPath() + fileName_;
+
+    public static string GetWindowSdCardFullPath(string? fileName_) => UrlMgr.GetSdCardPath() + fileName_;
+
+    public static string GetInlayFullPath(string? fileName_) => UrlMgr.GetInlayPath() + fileName_;
+
+    public static string GetInlayLoadFromFileFullPath(string? fileName_) => UrlMgr.GetInlayLoadFromFilePath() + fileName_;
+
+    public static string GetWindowFullPath(string? fileName_) => UrlMgr.GetWindowResRoot() + fileName_;
+
+    public static string GetWindowFullPathWWW(string? fileName_) => UrlMgr.FILE_SIGN + UrlMgr.GetWindowResRoot() + fileName_;
+
+    public static string GetString(string? str1_, string? str2_) => str1_ + str2_;
+
+    public static string GetString(string? str1_, string? str2_, string? str3_) => str1_ + str2_ + str3_;
+
+    public static string GetString(string? str1_, string? str2_, string? str3_, string? str4_) => str1_ + str2_ + str3_ + str4_;
+
+    public static string GetRealPath(string fileName_, bool isWwwLoad_, out bool isSdCard_)
+    {
+        string? root;
+        lock (Gate)
+        {
+            isSdCard_ = _localFileList.TryGetValue(fileName_, out root);
+            _tempKey = root;
+        }
+        var www = isWwwLoad_ ? UrlMgr.FILE_SIGN : string.Empty;
+        if (isSdCard_)
+        {
+            return www + root + fileName_;
+        }
+        if (GameUtil.isIosPlatform)
+        {
+            return www + UrlMgr.INLAY_IOS_PATH + fileName_;
+        }
+        if (GameUtil.isAndroidPlatform)
+        {
+            return UrlMgr.INLAY_ANDROID_PATH + fileName_;
+        }
+        return www + UrlMgr.GetWindowResRoot() + fileName_;
+    }
+
+    public static void LoadText(string path_, DelegateDefine.LoadOverCallBackDelegate? cCallBackFunc_, ILuaCallback? luaCallBackFunc_)
+    {
+        var url = IsSdCardFile(path_) ? UrlMgr.FILE_SIGN + UrlMgr.GetSdCardPath() + path_ : UrlMgr.GetInlayPath() + path_;
+        if (GameUtil.isIosPlatform)
+        {
+            LoadTextCallback(url, cCallBackFunc_, luaCallBackFunc_);
+        }
+        else
+        {
+            CoDelegator.Coroutine(BeginLoadText(url, cCallBackFunc_, luaCallBackFunc_));
+        }
+    }
+
+    /// <summary>Reads the file synchronously; a missing file's error reaches the caller and no callback runs.</summary>
+    public static void LoadTextCallback(string path_, DelegateDefine.LoadOverCallBackDelegate? cCallBackFunc_, ILuaCallback? luaCallBackFunc_)
+    {
+        var text = File.ReadAllText(path_.Replace(UrlMgr.FILE_SIGN, string.Empty));
+        cCallBackFunc_?.Invoke(text);
+        if (luaCallBackFunc_ is not null)
+        {
+            luaCallBackFunc_.Call(text);
+            luaCallBackFunc_.Release();
+        }
+    }
+
+    public static IEnumerator BeginLoadText(string url_, DelegateDefine.LoadOverCallBackDelegate? cCallBackFunc_, ILuaCallback? luaCallBackFunc_)
+    {
+        var request = WebRequest.Get(url_);
+        yield return new WaitUntilDone(request);
+        if (request.IsDone && request.Error is null)
+        {
+            var text = request.Text;
+            cCallBackFunc_?.Invoke(text);
+            luaCallBackFunc_?.Call(text);
+        }
+        else
+        {
+            cCallBackFunc_?.Invoke(null);
+            luaCallBackFunc_?.Call();
+            Debugger.LogError("Load Failed：" + url_);
+        }
+        // The routine simply ends here: stopping routines by name would also stop other text loads still running.
+        luaCallBackFunc_?.Release();
+        request.Dispose();
+    }
+
+    /// <summary>Forgets the list and its path, as at a fresh start.</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            _localFileList.Clear();
+            _isAddNewFile = false;
+            _fileListPath = string.Empty;
+            _tempKey = null;
+        }
+    }
+}

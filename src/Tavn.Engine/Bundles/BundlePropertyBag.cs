@@ -1,0 +1,62 @@
+namespace Tavn.Engine;
+
+/// <summary>
+/// Named values in file order: the serialised state of a component, the parameters of a material,
+/// the metadata of a raw asset. Typed getters answer the fallback when a key is missing or holds
+/// another type, so content written by an older builder still loads.
+/// </summary>
+public sealed class BundlePropertyBag
+{
+    private readonly List<KeyValuePair<string, BundleValue>> entries = [];
+
+    public int Count => entries.Count;
+
+    public IReadOnlyList<KeyValuePair<string, BundleValue>> Entries => entries;
+
+    /// <summary>Sets a value; a key already present keeps its position.</summary>
+    public BundlePropertyBag Set(string key, BundleValue value)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Key == key)
+            {
+                entries[i] = new(key, value);
+                return this;
+            }
+        }
+        entries.Add(new(key, value));
+        return this;
+    }
+
+    public bool TryGet(string key, out BundleValue value)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.Key == key)
+            {
+                value = entry.Value;
+                return true;
+            }
+        }
+        value = default;
+        return false;
+    }
+
+    public bool GetBool(string key, bool fallback = false) => Get(key, BundleValueType.Bool, fallback);
+
+    public int GetInt(string key, int fallback = 0) => Get(key, BundleValueType.Int, fallback);
+
+    public float GetFloat(string key, float fallback = 0f) =>
+        TryGet(key, out var v) && v.Type == BundleValueType.Int ? (int)v.Value : Get(key, BundleValueType.Float, fallback);
+
+    public string GetString(string key, string fallback = "") => Get(key, BundleValueType.String, fallback);
+
+    public Color32 GetColor(string key, Color32 fallback) => Get(key, BundleValueType.Color, fallback);
+
+    public float[] GetVector(string key) => Get(key, BundleValueType.Vector, Array.Empty<float>());
+
+    public string? GetAssetRef(string key) => TryGet(key, out var v) && v.Type == BundleValueType.AssetRef ? (string)v.Value : null;
+
+    private T Get<T>(string key, BundleValueType type, T fallback) =>
+        TryGet(key, out var v) && v.Type == type ? (T)v.Value : fallback;
+}

@@ -1,0 +1,393 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+
+namespace Tavn.Lua.Generator;
+
+/// <summary>Writes the wrappers and the registration of one exposed class.</summary>
+internal static class ClassEmitter
+{
+    private const string Callers = "[global::System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(global::System.Runtime.CompilerServices.CallConvCdecl) })]";
+
+    private sealed class Property
+    {
+        public string LuaName = "";
+        public string Name = "";
+        public ITypeSymbol Type = null!;
+        public bool IsStatic;
+        public bool CanRead;
+        public bool CanWrite;
+    }
+
+    public static ClassOutput Build(GeneratorAttributeSyntaxContext context, CancellationToken cancel)
+    {
+        var proxy = (INamedTypeSymbol)context.TargetSymbol;
+        var attr = context.Attributes[0];
+        var target = Symbols.Named(attr, "Target") as INamedTypeSymbol;
+        var type = target ?? proxy;
+        var explicitMembers = target is null;
+        var memberNames = (Symbols.Named(attr, "Members") as object?[])?.OfType<string>().ToList();
+        var luaName = Symbols.CtorString(attr, 0) ?? type.Name;
+        var module = Symbols.Named(attr, "Module") as string ?? Symbols.DefaultModule(proxy);
+        var fullName = module.Length == 0 ? luaName : module + "." + luaName;
+        var typeName = Symbols.Name(type);
+        var wrapper = "Wrap_" + Symbols.Identifier(typeName);
+        var diagnostics = new List<DiagnosticInfo>();
+        var delegates = new List<DelegateOutput>();
+
+        if (!Symbols.IsReachable(type) || type.IsGenericType)
+        {
+            diagnostics.Add(DiagnosticInfo.Create("TAVNLUA001",
+                $"{type.Name} cannot be exposed to Lua: it must be non-generic and reachable from its assembly (not private or protected)", proxy));
+            return new ClassOutput(wrapper + ".g.cs", "", wrapper, 0, new EquatableArray<DelegateOutput>([]), new EquatableArray<DiagnosticInfo>(diagnostics));
+        }
+
+        var groups = new List<KeyValuePair<string, List<IMethodSymbol>>>();
+        var constructors = new List<IMethodSymbol>();
+        var properties = new List<Property>();
+        var constants = new List<KeyValuePair<string, IFieldSymbol>>();
+
+        foreach (var member in type.GetMembers())
+        {
+            cancel.ThrowIfCancellationRequested();
+            string? name;
+            if (explicitMembers)
+            {
+                var memberAttr = Symbols.Attribute(member, "Tavn.Lua.LuaMemberAttribute");
+                if (memberAttr is null)
+                    continue;
+                name = Symbols.CtorString(memberAttr, 0);
+                var problem = Problem(member, type);
+                if (problem is not null)
+                {
+                    diagnostics.Add(DiagnosticInfo.Create("TAVNLUA002", $"{type.Name}.{member.Name} cannot be exposed to Lua: {problem}", member));
+                    continue;
+                }
+            }
+            else
+            {
+                if (member.DeclaredAccessibility != Accessibility.Public || member.IsImplicitlyDeclared && member is not IMethodSymbol { MethodKind: MethodKind.Constructor })
+                    continue;
+                if (memberNames is { Count: > 0 } && !memberNames.Contains(member.Name))
+                    continue;
+                if (Problem(member, type) is not null)
+                    continue;
+                name = null;
+            }
+
+            switch (member)
+            {
+                case IMethodSymbol { MethodKind: MethodKind.Constructor } ctor:
+                    if (!type.IsAbstract)
+                        constructors.Add(ctor);
+                    break;
+                case IMethodSymbol method:
+                    var key = name ?? method.Name;
+                    var group = groups.FirstOrDefault(g => g.Key == key);
+                    if (group.Value is null)
+                    {
+                        group = new KeyValuePair<string, List<IMethodSymbol>>(key, []);
+                        groups.Add(group);
+                    }
+                    group.Value.Add(method);
+                    break;
+                case IFieldSymbol { IsConst: true } constant:
+                    constants.Add(new KeyValuePair<string, IFieldSymbol>(name ?? constant.Name, constant));
+                    break;
+                case IFieldSymbol field:
+                    properties.Add(new Property
+                    {
+                        LuaName = name ?? field.Name, Name = field.Name, Type = field.Type, IsStatic = field.IsStatic,
+                        CanRead = true, CanWrite = !field.IsReadOnly,
+                    });
+                    break;
+                case IPropertySymbol property:
+                    properties.Add(new Property
+                    {
+                        LuaName = name ?? property.Name, Name = property.Name, Type = property.Type, IsStatic = property.IsStatic,
+                        CanRead = property.GetMethod is { } g && Symbols.IsReachable(g),
+                        CanWrite = property.SetMethod is { IsInitOnly: false } s && Symbols.IsReachable(s),
+                    });
+                    break;
+            }
+        }
+
+        var sb = new StringBuilder();
+        var registration = new StringBuilder();
+        registration.AppendLine($"                state.BeginClass(typeof({typeName}), \"{luaName}\", \"{module}\")");
+        var counter = 0;
+
+        foreach (var group in groups)
+        {
+            var fn = "M_" + counter++;
+            var arity = EmitFunction(sb, fn, $"{fullName}.{group.Key}", typeName, group.Value, false);
+            registration.AppendLine($"                    .Method(\"{group.Key}\", &{fn}, {arity.Args}, {arity.Results})");
+            CollectDelegates(group.Value, delegates);
+        }
+        if (constructors.Count > 0)
+        {
+            var arity = EmitFunction(sb, "New", $"{fullName}.New", typeName, constructors, true);
+            registration.AppendLine($"                    .Constructor(&New, {arity.Args})");
+            CollectDelegates(constructors, delegates);
+        }
+        foreach (var p in properties)
+        {
+            var label = $"{fullName}.{p.LuaName}";
+            var owner = p.IsStatic ? typeName : "self";
+            var selfLine = p.IsStatic ? "" : $"var self = {Symbols.Marshal}.Self<{typeName}>(L, \"{label}\"); ";
+            var id = counter++;
+            string getter = "null", setter = "null";
+            if (p.CanRead)
+            {
+                getter = "&G_" + id;
+                sb.AppendLine($"            {Callers}");
+                sb.AppendLine($"            private static int G_{id}(nint L)");
+                sb.AppendLine("            {");
+                sb.AppendLine($"                try {{ {selfLine}{Symbols.Marshal}.Push(L, {owner}.{Escape(p.Name)}); return 1; }}");
+                sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
+                sb.AppendLine("            }");
+                sb.AppendLine();
+            }
+            if (p.CanWrite)
+            {
+                setter = "&S_" + id;
+                sb.AppendLine($"            {Callers}");
+                sb.AppendLine($"            private static int S_{id}(nint L)");
+                sb.AppendLine("            {");
+                sb.AppendLine($"                try {{ {selfLine}{owner}.{Escape(p.Name)} = {Symbols.Read(p.Type, p.IsStatic ? "1" : "2")}; return 0; }}");
+                sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
+                sb.AppendLine("            }");
+                sb.AppendLine();
+            }
+            registration.AppendLine($"                    .{(p.IsStatic ? "StaticProperty" : "Property")}(\"{p.LuaName}\", {getter}, {setter})");
+            if (p.Type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } d && DelegateEmitter.Build(d, null, null) is { } output)
+                delegates.Add(output);
+        }
+        foreach (var c in constants)
+            registration.AppendLine($"                    .Constant(\"{c.Key}\", (object){typeName}.{Escape(c.Value.Name)})");
+        registration.AppendLine("                    .End();");
+
+        var source = new StringBuilder();
+        source.AppendLine("// <auto-generated/>");
+        source.AppendLine("#nullable disable");
+        source.AppendLine("#pragma warning disable");
+        source.AppendLine($"namespace {Namespace(context.SemanticModel.Compilation.AssemblyName)};");
+        source.AppendLine();
+        source.AppendLine("internal static unsafe partial class LuaRegistry");
+        source.AppendLine("{");
+        source.AppendLine($"    private static class {wrapper}");
+        source.AppendLine("    {");
+        source.Append(sb);
+        source.AppendLine("        public static void Register(global::Tavn.Lua.LuaState state)");
+        source.AppendLine("        {");
+        source.Append(registration);
+        source.AppendLine("        }");
+        source.AppendLine("    }");
+        source.AppendLine("}");
+        return new ClassOutput(wrapper + ".g.cs", source.ToString(), wrapper, Symbols.Depth(type),
+            new EquatableArray<DelegateOutput>(delegates), new EquatableArray<DiagnosticInfo>(diagnostics));
+    }
+
+    /// <summary>The registry's namespace: the assembly name, made of valid identifiers.</summary>
+    public static string Namespace(string? assemblyName) =>
+        string.Join(".", (assemblyName ?? "Generated").Split('.').Select(Symbols.Identifier).Select(s => char.IsDigit(s[0]) ? "_" + s : s));
+
+    private static string Escape(string name) => SyntaxFacts.GetKeywordKind(name) != SyntaxKind.None ? "@" + name : name;
+
+    /// <summary>Why a member cannot be exposed, or null when it can.</summary>
+    private static string? Problem(ISymbol member, INamedTypeSymbol type)
+    {
+        if (!Symbols.IsReachable(member))
+            return "it must be public or internal";
+        if (!member.IsStatic && type.IsValueType && member is not IMethodSymbol { MethodKind: MethodKind.Constructor })
+            return "instance members of structs are not supported (Lua would change a copy)";
+        switch (member)
+        {
+            case IMethodSymbol { MethodKind: MethodKind.Constructor or MethodKind.Ordinary } m:
+                if (m.IsGenericMethod)
+                    return "generic methods are not supported";
+                if (m.ReturnsByRef || m.ReturnsByRefReadonly)
+                    return "ref returns are not supported";
+                if (!m.ReturnsVoid && !Symbols.IsMarshallable(m.ReturnType))
+                    return $"its return type {m.ReturnType} cannot cross to Lua";
+                foreach (var p in m.Parameters)
+                {
+                    if (!Symbols.IsMarshallable(p.Type))
+                        return $"parameter {p.Name} of type {p.Type} cannot cross to Lua";
+                }
+                return null;
+            case IMethodSymbol:
+                return "only ordinary methods and constructors are supported";
+            case IPropertySymbol p:
+                return p.IsIndexer ? "indexers are not supported" : Symbols.IsMarshallable(p.Type) ? null : $"its type {p.Type} cannot cross to Lua";
+            case IFieldSymbol f:
+                return Symbols.IsMarshallable(f.Type) ? null : $"its type {f.Type} cannot cross to Lua";
+            default:
+                return "only methods, constructors, fields and properties are supported";
+        }
+    }
+
+    private static void CollectDelegates(IEnumerable<IMethodSymbol> methods, List<DelegateOutput> delegates)
+    {
+        foreach (var m in methods)
+        {
+            foreach (var p in m.Parameters)
+            {
+                if (p.Type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } d && DelegateEmitter.Build(d, null, null) is { } output)
+                    delegates.Add(output);
+            }
+        }
+    }
+
+    private readonly record struct Arity(int Args, int Results);
+
+    /// <summary>Writes one C function for a method group (or the constructors); returns its trampoline arity.</summary>
+    private static Arity EmitFunction(StringBuilder sb, string fn, string label, string typeName, List<IMethodSymbol> candidates, bool isCtor)
+    {
+        sb.AppendLine($"            {Callers}");
+        sb.AppendLine($"            private static int {fn}(nint L)");
+        sb.AppendLine("            {");
+        sb.AppendLine("                try");
+        sb.AppendLine("                {");
+        Arity arity;
+        if (candidates.Count == 1)
+        {
+            var results = EmitCall(sb, candidates[0], label, typeName, isCtor, "                    ");
+            var m = candidates[0];
+            var fixedArgs = m.Parameters.All(p => p.RefKind == RefKind.Out || !p.IsParams && !p.HasExplicitDefaultValue);
+            var args = m.Parameters.Count(p => p.RefKind != RefKind.Out) + (m.IsStatic || isCtor ? 0 : 1);
+            arity = fixedArgs ? new Arity(args, results) : new Arity(-1, -1);
+        }
+        else
+        {
+            sb.AppendLine($"                    int n = {Symbols.Native}.lua_gettop(L);");
+            var ordered = candidates
+                .Select((m, i) => (m, i))
+                .OrderBy(c => c.m.Parameters.Any(p => p.IsParams) ? 1 : 0)
+                .ThenBy(c => c.m.Parameters.Count(p => p.Type.SpecialType == SpecialType.System_Object))
+                .ThenBy(c => c.i)
+                .Select(c => c.m);
+            foreach (var m in ordered)
+            {
+                sb.AppendLine($"                    if ({Condition(m, typeName, isCtor)})");
+                sb.AppendLine("                    {");
+                EmitCall(sb, m, label, typeName, isCtor, "                        ");
+                sb.AppendLine("                    }");
+            }
+            sb.AppendLine($"                    throw {Symbols.Marshal}.NoOverload(L, \"{label}\");");
+            arity = new Arity(-1, -1);
+        }
+        sb.AppendLine("                }");
+        sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
+        sb.AppendLine("            }");
+        sb.AppendLine();
+        return arity;
+    }
+
+    private static string Condition(IMethodSymbol m, string typeName, bool isCtor)
+    {
+        var instance = !m.IsStatic && !isCtor;
+        var luaParams = m.Parameters.Where(p => p.RefKind != RefKind.Out).ToList();
+        var offset = instance ? 1 : 0;
+        var required = luaParams.Count(p => !p.HasExplicitDefaultValue && !p.IsParams) + offset;
+        var max = luaParams.Count(p => !p.IsParams) + offset;
+        var parts = new List<string>
+        {
+            luaParams.Any(p => p.IsParams) ? $"n >= {required}" : required == max ? $"n == {max}" : $"n >= {required} && n <= {max}",
+        };
+        if (instance)
+            parts.Add($"{Symbols.Native}.lua_type(L, 1) == {Symbols.Native}.LUA_TUSERDATA && {Symbols.Is(m.ContainingType, "1")}");
+        var idx = 1 + offset;
+        foreach (var p in luaParams)
+        {
+            if (p.IsParams)
+                break;
+            parts.Add(p.HasExplicitDefaultValue ? $"(n < {idx} || {Symbols.Is(p.Type, idx.ToString())})" : Symbols.Is(p.Type, idx.ToString()));
+            idx++;
+        }
+        return string.Join(" && ", parts);
+    }
+
+    /// <summary>Writes reading the arguments, the call and pushing the results; returns the result count.</summary>
+    private static int EmitCall(StringBuilder sb, IMethodSymbol m, string label, string typeName, bool isCtor, string indent)
+    {
+        var instance = !m.IsStatic && !isCtor;
+        if (instance)
+            sb.AppendLine($"{indent}var self = {Symbols.Marshal}.Self<{typeName}>(L, \"{label}\");");
+        var idx = instance ? 2 : 1;
+        var callArgs = new List<string>();
+        var after = new List<string>();
+        for (var i = 0; i < m.Parameters.Length; i++)
+        {
+            var p = m.Parameters[i];
+            var pType = Symbols.Name(p.Type);
+            if (p.RefKind == RefKind.Out)
+            {
+                sb.AppendLine($"{indent}{pType} a{i};");
+                callArgs.Add($"out a{i}");
+                after.Add($"{Symbols.Marshal}.Push(L, a{i});");
+                continue;
+            }
+            string read;
+            if (p.IsParams && p.Type is IArrayTypeSymbol array)
+                read = $"{Symbols.Marshal}.GetParams<{Symbols.Name(array.ElementType)}>(L, {idx})";
+            else if (p.HasExplicitDefaultValue)
+                read = $"{Symbols.Native}.lua_gettop(L) >= {idx} ? {Symbols.Read(p.Type, idx.ToString())} : {DefaultLiteral(p)}";
+            else
+                read = Symbols.Read(p.Type, idx.ToString());
+            sb.AppendLine($"{indent}{pType} a{i} = {read};");
+            if (p.RefKind == RefKind.Ref)
+            {
+                callArgs.Add($"ref a{i}");
+                after.Add($"{Symbols.Marshal}.Push(L, a{i});");
+            }
+            else
+            {
+                callArgs.Add($"a{i}");
+            }
+            idx++;
+        }
+        var args = string.Join(", ", callArgs);
+        var call = isCtor ? $"new {typeName}({args})" : m.IsStatic ? $"{typeName}.{Escape(m.Name)}({args})" : $"self.{Escape(m.Name)}({args})";
+        int results;
+        if (isCtor)
+        {
+            sb.AppendLine($"{indent}{Symbols.Marshal}.Push<object>(L, {call});");
+            results = 1;
+        }
+        else if (m.ReturnsVoid)
+        {
+            sb.AppendLine($"{indent}{call};");
+            results = 0;
+        }
+        else if (m.ReturnType is INamedTypeSymbol { IsTupleType: true } tuple)
+        {
+            sb.AppendLine($"{indent}var r = {call};");
+            for (var k = 0; k < tuple.TupleElements.Length; k++)
+                sb.AppendLine($"{indent}{Symbols.Marshal}.Push(L, r.Item{k + 1});");
+            results = tuple.TupleElements.Length;
+        }
+        else
+        {
+            sb.AppendLine($"{indent}{Symbols.Marshal}.Push<{Symbols.Name(m.ReturnType)}>(L, {call});");
+            results = 1;
+        }
+        foreach (var line in after)
+            sb.AppendLine(indent + line);
+        results += after.Count;
+        sb.AppendLine($"{indent}return {results};");
+        return results;
+    }
+
+    private static string DefaultLiteral(IParameterSymbol p)
+    {
+        var type = Symbols.Name(p.Type);
+        var value = p.ExplicitDefaultValue;
+        if (value is null)
+            return $"default({type})";
+        return $"({type})({SymbolDisplay.FormatPrimitive(value, true, false)})";
+    }
+}

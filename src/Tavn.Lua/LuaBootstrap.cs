@@ -1,0 +1,160 @@
+namespace Tavn.Lua;
+
+/// <summary>
+/// The Lua half of the binding, run once per state. C functions never raise Lua errors themselves
+/// (a longjmp through managed frames aborts the process): they return the error marker and a
+/// message, and the small Lua trampolines made by <c>wrap</c> raise the error on the Lua side.
+/// </summary>
+internal static class LuaBootstrap
+{
+    public const string ChunkName = "=[tavn]";
+
+    public const string Source = """
+local ERR, gc, tostr, eq = ...
+local error, type, tostring, pairs, pcall = error, type, tostring, pairs, pcall
+local rawget, rawset, setmetatable = rawget, rawset, setmetatable
+local loadstring, concat, gmatch, traceback = loadstring, table.concat, string.gmatch, debug.traceback
+local M = {}
+
+local function check(a, ...)
+  if a == ERR then error((...), 2) end
+  return a, ...
+end
+
+local makers = {}
+function M.wrap(cf, nargs, nres)
+  if nargs < 0 or nres < 0 then
+    return function(...) return check(cf(...)) end
+  end
+  local key = nargs * 256 + nres
+  local make = makers[key]
+  if make == nil then
+    local a, r, ret = {}, {}, {}
+    for i = 1, nargs do a[i] = "a" .. i end
+    for i = 1, (nres < 2 and 2 or nres) do r[i] = "r" .. i end
+    for i = 1, nres do ret[i] = r[i] end
+    local args = concat(a, ",")
+    local src = "local cf, ERR, error = ... return function(" .. args .. ") local " .. concat(r, ",") ..
+      " = cf(" .. args .. ") if r1 == ERR then error(r2, 2) end return " .. concat(ret, ",") .. " end"
+    make = loadstring(src, "=[C#]")
+    makers[key] = make
+  end
+  return make(cf, ERR, error)
+end
+
+tostr = M.wrap(tostr, 1, 1)
+eq = M.wrap(eq, 2, 1)
+
+local function module(path)
+  local t = _G
+  if path == nil or path == "" then return t end
+  for part in gmatch(path, "[^%.]+") do
+    local n = rawget(t, part)
+    if n == nil then n = {} rawset(t, part, n) end
+    t = n
+  end
+  return t
+end
+M.module = module
+
+local function place(mod, name, value)
+  local parent = module(mod)
+  local old = rawget(parent, name)
+  if type(old) == "table" and old ~= value then
+    for k, v in pairs(old) do if rawget(value, k) == nil then rawset(value, k, v) end end
+  end
+  rawset(parent, name, value)
+end
+M.place = place
+
+function M.class(mod, name, fullname, T, methods, iget, iset, sget, sset, consts, base)
+  if base then
+    setmetatable(methods, { __index = base.methods })
+    setmetatable(iget, { __index = base.iget })
+    setmetatable(iset, { __index = base.iset })
+    setmetatable(sget, { __index = base.sget })
+    setmetatable(sset, { __index = base.sset })
+    setmetatable(consts, { __index = base.consts })
+  end
+  setmetatable(T, {
+    __index = function(t, k)
+      local m = methods[k] if m ~= nil then return m end
+      local c = consts[k] if c ~= nil then return c end
+      local g = sget[k] if g ~= nil then return g() end
+      return nil
+    end,
+    __newindex = function(t, k, v)
+      local s = sset[k] if s ~= nil then s(v) return end
+      if consts[k] ~= nil or sget[k] ~= nil then
+        error("'" .. tostring(k) .. "' of " .. fullname .. " is read-only", 2)
+      end
+      rawset(t, k, v)
+    end,
+    __call = function(t, ...)
+      local new = rawget(T, "New")
+      if new == nil then error(fullname .. " cannot be constructed from Lua", 2) end
+      return new(...)
+    end,
+  })
+  local mt = {
+    __index = function(self, k)
+      local m = methods[k] if m ~= nil then return m end
+      local g = iget[k] if g ~= nil then return g(self) end
+      return nil
+    end,
+    __newindex = function(self, k, v)
+      local s = iset[k] if s ~= nil then s(self, v) return end
+      error("cannot set '" .. tostring(k) .. "' of a " .. fullname .. " object", 2)
+    end,
+    __gc = gc, __tostring = tostr, __eq = eq, __name = fullname,
+  }
+  place(mod, name, T)
+  return { T = T, methods = methods, iget = iget, iset = iset, sget = sget, sset = sset, consts = consts, mt = mt }
+end
+
+M.genericmt = { __gc = gc, __tostring = tostr, __eq = eq, __name = "object" }
+
+function M.lookup(path)
+  local v = _G
+  for part in gmatch(path, "[^%.]+") do
+    local tv = type(v)
+    if tv ~= "table" and tv ~= "userdata" then return nil end
+    v = v[part]
+    if v == nil then return nil end
+  end
+  return v
+end
+
+function M.assign(path, value)
+  local head, key = path:match("^(.*)%.([^%.]+)$")
+  local t = _G
+  if head then
+    t = M.lookup(head)
+    if t == nil then error("no table '" .. head .. "' to hold '" .. key .. "'", 0) end
+  else
+    key = path
+  end
+  t[key] = value
+end
+
+function M.get(t, k) return t[k] end
+function M.set(t, k, v) t[k] = v end
+
+function M.handler(e)
+  local msg
+  if type(e) == "string" then
+    msg = e
+  else
+    local ok, s = pcall(tostring, e)
+    msg = ok and s or ("(error object is a " .. type(e) .. " value)")
+  end
+  return { msg, traceback("", 2) }
+end
+
+function M.addsearcher(searcher)
+  table.insert(package.loaders, 2, M.wrap(searcher, 1, 1))
+end
+
+return M
+""";
+}

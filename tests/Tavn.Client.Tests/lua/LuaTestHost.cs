@@ -1,0 +1,110 @@
+using Tavn.Client;
+using Tavn.Engine;
+using Tavn.Lua;
+
+namespace Tavn.Client.Tests.Lua;
+
+/// <summary>
+/// A headless engine with a packaged folder of its own and the process-wide Lua services reset;
+/// collects every log line. Tests that need a state without the loader use <see cref="NewState"/>.
+/// </summary>
+internal sealed class LuaTestHost : IDisposable
+{
+    private readonly List<LuaState> _states = [];
+    private readonly Action<string, string, LogLevel> _onLog;
+
+    public LuaTestHost()
+    {
+        Host = new HeadlessHost();
+        PackagedFolder = Path.Combine(Path.GetTempPath(), "tavn-lua-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(PackagedFolder);
+        AppInfo.PackagedFolder = PackagedFolder;
+        GameUtil.isUseEncodeLua = true;
+        GameUtil.isAndroidPlatform = false;
+        GameUtil.isAllResZip = false;
+        GameUtil.isPause = false;
+        LoadUtil._localFileList.Clear();
+        ResetServices();
+        _onLog = (text, _, level) => Logs.Add(level + ":" + text);
+        EngineLog.MessageLogged += _onLog;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string PackagedFolder { get; }
+
+    public List<string> Logs { get; } = [];
+
+    public LuaScriptMgr Manager => GameUtil.LuaScritptMgr ?? throw new InvalidOperationException("no script manager");
+
+    public LuaState Lua => Manager.GetLuaState()!;
+
+    /// <summary>A registered state that is closed with the host.</summary>
+    public LuaState NewState()
+    {
+        var state = new LuaState();
+        LuaBinder.Bind(state);
+        _states.Add(state);
+        return state;
+    }
+
+    public LuaFunction Function(LuaState state, string source) => (LuaFunction)state.DoString("return " + source, "=test")[0]!;
+
+    public void WritePackage(byte[] bytes)
+    {
+        var path = Path.Combine(PackagedFolder, "atlas", "gemgem.os");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public static byte[] Package(params (string Name, string Source)[] scripts) =>
+        ScriptPackageWriter.Build(scripts.Select(s => KeyValuePair.Create(s.Name, System.Text.Encoding.UTF8.GetBytes(s.Source))), CryptographyUtil.luapPassword);
+
+    /// <summary>Sends "LOAD_LUA" as the start-up chain does.</summary>
+    public void LoadLua()
+    {
+        AppFacade.Instance.RegisterCommand(NoticeConst.LOAD_LUA, typeof(LuaMgrCommand));
+        AppFacade.Instance.SendMsgCmd(NoticeConst.LOAD_LUA, null, true);
+    }
+
+    /// <summary>Runs fixed steps of the system's step timers.</summary>
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            FrameTimerManager.FrameHandle();
+        }
+    }
+
+    public bool Logged(string part) => Logs.Any(l => l.Contains(part, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        EngineLog.MessageLogged -= _onLog;
+        ResetServices();
+        foreach (var state in _states)
+        {
+            state.Close();
+        }
+        RealClock.Source = () => EngineTime.RealtimeSinceStartup;
+        try
+        {
+            Directory.Delete(PackagedFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetServices()
+    {
+        GameUtil.LuaScritptMgr?.Destroy();
+        GameUtil.LuaScritptMgr = null;
+        TimeManager.Dispose();
+        TimeManager.ResetFrameCounter();
+        FrameTimerManager.Clear();
+        EventListener.Instance.Clear();
+        AppFacade.Instance.Dispose();
+        GameUtil.bOpenGcAutoCollect = false;
+    }
+}

@@ -1,0 +1,210 @@
+using Tavn.Client;
+using Tavn.Lua;
+
+namespace Tavn.Client.Tests.Lua;
+
+public sealed class ScriptPackageTests : IDisposable
+{
+    private readonly LuaTestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static string DemoSource(string module) =>
+        File.ReadAllText(Path.Combine(RepoRoot(), "content", "src", "lua", module + ".lua"));
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "src", "lua")))
+        {
+            dir = dir.Parent;
+        }
+        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository's content/src/lua folder");
+    }
+
+    [Fact]
+    public void The_demo_package_boots_MainGame_and_answers_the_system()
+    {
+        var sources = Path.Combine(RepoRoot(), "content", "src", "lua");
+        var scripts = ScriptPackageWriter.ReadFolder(sources);
+        scripts.Add(KeyValuePair.Create("game/extra", "return 3"u8.ToArray()));
+        _host.WritePackage(ScriptPackageWriter.Build(scripts, CryptographyUtil.luapPassword));
+
+        _host.LoadLua();
+        Assert.False(_host.Manager.isInit);
+        _host.Steps(3);
+
+        Assert.True(_host.Manager.isInit);
+        Assert.Null(_host.Manager.allLuaItemDic);
+        Assert.True(_host.Logged("MainGame start"));
+        Assert.Equal(true, _host.Lua.DoString("return _G['game/manager/ReceiveMsgManager'].started")[0]);
+        Assert.Equal("MainGame", LuaHelper.GetString("lastStart"));
+
+        MsgToLuaManager.SendMsgToLuaFuntion("OnApplicationFocus", false);
+        Assert.Equal(false, _host.Lua.DoString("return _G['game/manager/ReceiveMsgManager'].hasFocus")[0]);
+        Assert.True(_host.Logged("OnApplicationFocus=false"));
+        Assert.Equal("你好", MsgToLuaManager.GetGameText("hello"));
+        Assert.Equal("missing", MsgToLuaManager.GetGameText("missing"));
+        MsgToLuaManager.SendMsgToLua(MsgToLuaManager.UI, "x");
+        Assert.True(_host.Logged("CSharpCallBack 1 x"));
+
+        // The unused third module stays in the store until something requires it.
+        Assert.Equal(3.0, _host.Lua.Require("game.extra"));
+
+        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept.
+        for (var i = 0; i < 95; i++)
+        {
+            TimeManager.Update();
+        }
+        Assert.True(_host.Logged("MainGame timer tick 3"));
+        Assert.False(_host.Logged("MainGame timer tick 4"));
+        Assert.Empty(TimeManager.funcList);
+    }
+
+    [Fact]
+    public void A_later_record_of_the_same_name_wins()
+    {
+        _host.WritePackage(LuaTestHost.Package(
+            ("MainGame", "result = require('mod')"),
+            ("mod", "return 'first'"),
+            ("mod", "return 'second'")));
+
+        _host.LoadLua();
+        _host.Steps(3);
+
+        Assert.Equal("second", _host.Lua.GetGlobal("result"));
+    }
+
+    [Fact]
+    public void A_module_is_taken_out_of_the_store_when_loaded()
+    {
+        _host.WritePackage(LuaTestHost.Package(("MainGame", "x = 1"), ("empty", "")));
+        _host.LoadLua();
+        _host.Steps(3);
+
+        Assert.Equal(1.0, _host.Lua.GetGlobal("x"));
+        Assert.Empty(_host.Manager.GetByteByName("empty")!);
+        Assert.Null(_host.Manager.GetByteByName("empty"));
+        Assert.True(_host.Logged("Lua is Null：empty"));
+        Assert.Null(_host.Manager.GetByteByName("MainGame"));
+    }
+
+    [Fact]
+    public void A_package_that_never_decodes_is_tried_30_times()
+    {
+        _host.WritePackage("not a gzip stream, not scrambled"u8.ToArray());
+        _host.LoadLua();
+
+        _host.Steps(2 + 40 * 12);
+
+        var item = Assert.Single(_host.Manager.allLuaItemDic!.Values)!;
+        Assert.Equal(LuaItem.MAX_LOAD_LUA_COUNT, item.loadCount);
+        Assert.Equal(29, _host.Logs.Count(l => l.Contains("Decompress lua error,try again:", StringComparison.Ordinal)));
+        Assert.True(_host.Logged("Decompress lua error,try again:15,"));
+        Assert.False(_host.Logged("Decompress lua error,try again:30,"));
+        Assert.False(_host.Manager.isInit);
+        Assert.True(LuaHelper.lastGcTime > 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_truncated_package_is_retried_and_never_runs(bool cutRecord)
+    {
+        var package = LuaTestHost.Package(("MainGame", "started = true"));
+        byte[] bytes;
+        if (cutRecord)
+        {
+            // A whole gzip stream whose record claims more data than it has.
+            var records = new byte[] { 8, (byte)'M', (byte)'a', (byte)'i', (byte)'n', (byte)'G', (byte)'a', (byte)'m', (byte)'e', 0, 0, 0, 50, (byte)'x' };
+            var zipped = GZip.Compress(records);
+            bytes = CryptographyUtil.encodeByteAll(zipped, zipped.Length, CryptographyUtil.luapPassword);
+        }
+        else
+        {
+            // The gzip stream is cut inside; the marker stays at the end.
+            var marker = System.Text.Encoding.ASCII.GetBytes(CryptographyUtil.lastWorld);
+            bytes = [.. package.AsSpan(0, package.Length - marker.Length - 10), .. marker];
+        }
+        _host.WritePackage(bytes);
+
+        _host.LoadLua();
+        _host.Steps(3);
+
+        Assert.True(_host.Logged("Decompress lua error,try again:1,"));
+        Assert.False(_host.Manager.isInit);
+
+        // The retry reads the file afresh: a mended package then boots.
+        _host.WritePackage(package);
+        _host.Steps(12);
+        Assert.True(_host.Manager.isInit);
+        Assert.Equal(true, _host.Lua.GetGlobal("started"));
+    }
+
+    [Fact]
+    public void A_missing_package_is_logged_and_read_again()
+    {
+        _host.LoadLua();
+        _host.Steps(3);
+        Assert.True(_host.Logged("load lua fail:"));
+
+        _host.WritePackage(LuaTestHost.Package(("MainGame", "started = true")));
+        _host.Steps(12);
+        Assert.Equal(true, _host.Lua.GetGlobal("started"));
+    }
+
+    [Fact]
+    public void An_error_in_MainGame_is_logged_and_the_process_goes_on()
+    {
+        _host.WritePackage(LuaTestHost.Package(("MainGame", "local t = nil\nreturn t.field")));
+        _host.LoadLua();
+        _host.Steps(3);
+
+        Assert.True(_host.Manager.isInit);
+        Assert.True(_host.Logged("Init LuaScriptMgr Fail:"));
+        Assert.True(_host.Logged("MainGame:2"));
+        Assert.True(_host.Logged("stack traceback"));
+        Assert.True(_host.Logged("====Please check luamode.txt=======\n"));
+    }
+
+    [Fact]
+    public void Without_the_package_MainGame_is_read_as_a_file()
+    {
+        GameUtil.isUseEncodeLua = false;
+        var previous = LuaConst.luaDir;
+        LuaConst.luaDir = _host.PackagedFolder + "/";
+        try
+        {
+            File.WriteAllText(Path.Combine(_host.PackagedFolder, "MainGame.lua"), "started = 'file'");
+            _host.LoadLua();
+            Assert.Equal("file", _host.Lua.GetGlobal("started"));
+        }
+        finally
+        {
+            LuaConst.luaDir = previous;
+        }
+    }
+
+    [Fact]
+    public void Messages_before_LOAD_LUA_do_nothing()
+    {
+        MsgToLuaManager.SendMsgToLuaFuntion("OnApplicationFocus", true);
+        Assert.Equal("k", MsgToLuaManager.GetGameText("k"));
+        Assert.Null(MsgToLuaManager.MapMgrGetCurrentMapId());
+        Assert.Equal(string.Empty, MsgToLuaManager.GetSoundFileNameById("1"));
+
+        AppFacade.Instance.RegisterCommand(NoticeConst.LUA_GC, typeof(LuaMgrCommand));
+        AppFacade.Instance.SendMsgCmd(NoticeConst.LUA_GC);
+        Assert.Null(GameUtil.LuaScritptMgr);
+    }
+
+    [Fact]
+    public void GetGameText_rejects_an_answer_that_is_not_a_text()
+    {
+        _host.WritePackage(LuaTestHost.Package(("MainGame", "_G['game/manager/ReceiveMsgManager'] = { GetGameText = function() return 5 end }")));
+        _host.LoadLua();
+        _host.Steps(3);
+
+        Assert.Throws<InvalidCastException>(() => MsgToLuaManager.GetGameText("k"));
+    }
+}

@@ -1,0 +1,106 @@
+namespace Tavn.Lua.Tests;
+
+public class ErrorTests : LuaFixture
+{
+    [Fact]
+    public void ACSharpExceptionInACallbackIsACatchableLuaError()
+    {
+        var r = Lua.DoString("""
+            local ok, err = pcall(Test.Math.Calc.Fail, "broken gear")
+            return ok, err, Test.Math.Calc.Add(1, 1)
+            """, "=test");
+
+        Assert.Equal(false, r[0]);
+        Assert.Contains("broken gear", (string)r[1]!);
+        Assert.Equal(2.0, r[2]);
+    }
+
+    [Fact]
+    public void ACallbackErrorIsReportedAtTheCallingLine()
+    {
+        var r = Lua.DoString("""
+            local ok, err = pcall(function()
+              Test.Math.Calc.Fail("here")
+            end)
+            return err
+            """, "@scripts/caller");
+
+        Assert.Equal("scripts/caller:2: here", r[0]);
+    }
+
+    [Fact]
+    public void ACallbackErrorUncaughtInLuaReachesCSharpWithTheOriginalException()
+    {
+        var e = Assert.Throws<LuaScriptException>(() => Lua.DoString("Test.Math.Calc.Fail('deep')", "=test"));
+
+        Assert.Contains("deep", e.LuaMessage);
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+    }
+
+    [Fact]
+    public void AnErrorInALuaFunctionCalledFromCSharpCarriesTheTraceback()
+    {
+        Lua.DoString("""
+            function inner() error("bad state") end
+            function outer() inner() end
+            """, "@game/logic");
+
+        var e = Assert.Throws<LuaScriptException>(() => Lua.CallFunction("outer"));
+
+        Assert.Equal("game/logic:1: bad state", e.LuaMessage);
+        Assert.StartsWith("stack traceback:", e.LuaTraceback);
+        Assert.Contains("in function 'inner'", e.LuaTraceback);
+        Assert.Contains("game/logic:2:", e.LuaTraceback);
+        Assert.Equal(0, LuaNative.lua_gettop(Lua.Handle));
+    }
+
+    [Fact]
+    public void ANonStringErrorObjectIsDescribed()
+    {
+        var e = Assert.Throws<LuaScriptException>(() => Lua.DoString("error(setmetatable({}, {__tostring = function() return 'custom' end}))"));
+
+        Assert.Equal("custom", e.LuaMessage);
+    }
+
+    [Fact]
+    public void ASyntaxErrorIsALuaScriptException()
+    {
+        var e = Assert.Throws<LuaScriptException>(() => Lua.DoString("return +", "=broken"));
+
+        Assert.Contains("broken", e.LuaMessage);
+    }
+
+    [Theory]
+    [InlineData("Test.Math.Calc.Add('x', 1)", "bad argument #1 to 'Test.Math.Calc.Add' (number expected, got string)")]
+    [InlineData("Test.Math.Calc.Sum(5)", "bad argument #1 to 'Test.Math.Calc.Sum' (table expected, got number)")]
+    [InlineData("Test.Math.Calc.Describe({})", "no form of 'Test.Math.Calc.Describe' takes (table)")]
+    [InlineData("Test.Zoo.Animal('a').Speak()", "'Test.Zoo.Animal.Speak' needs a Animal object as self (use ':'), got nil")]
+    [InlineData("Test.Zoo.Dog.Bark(Test.Zoo.Animal('a'))", "'Test.Zoo.Dog.Bark' needs a Dog object as self (use ':'), got Animal")]
+    [InlineData("Test.Math.Calc.Answer", null)]
+    public void BadCallsGiveClearMessages(string code, string? message)
+    {
+        if (message is null)
+        {
+            Assert.Equal(42.0, Eval(code));
+            return;
+        }
+        var r = Lua.DoString($"return pcall(function() return {code} end)");
+
+        Assert.Equal(false, r[0]);
+        Assert.EndsWith(message, (string)r[1]!);
+    }
+
+    [Fact]
+    public void ManyFailingCallbacksLeaveTheStateUsable()
+    {
+        var r = Lua.DoString("""
+            local n = 0
+            for i = 1, 1000 do
+              if not pcall(Test.Math.Calc.Fail, "x" .. i) then n = n + 1 end
+            end
+            return n
+            """);
+
+        Assert.Equal(1000.0, r[0]);
+    }
+}

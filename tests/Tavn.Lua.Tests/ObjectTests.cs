@@ -1,0 +1,68 @@
+using Tavn.Lua.Tests.Exposed;
+
+namespace Tavn.Lua.Tests;
+
+public class ObjectTests : LuaFixture
+{
+    [Fact]
+    public void TheSameObjectGivesTheSameUserdata()
+    {
+        var dog = new Dog("rex");
+        Lua.SetGlobal("a", dog);
+        Lua.SetGlobal("b", dog);
+        Lua.SetGlobal("c", new Dog("rex"));
+
+        Assert.Equal(true, Eval("rawequal(a, b)"));
+        Assert.Equal(true, Eval("rawequal(a, a:Self())"));
+        Assert.Equal(false, Eval("rawequal(a, c)"));
+        Assert.Equal(2, Lua.ObjectCount);
+    }
+
+    [Fact]
+    public void CollectedUserdataFreesItsObjectSlot()
+    {
+        Lua.DoString("for i = 1, 100 do local d = Test.Zoo.Dog('d' .. i) end");
+        Assert.True(Lua.ObjectCount >= 1);
+
+        Lua.CollectGarbage();
+        Lua.CollectGarbage();
+
+        Assert.Equal(0, Lua.ObjectCount);
+    }
+
+    [Fact]
+    public void AnObjectPushedAgainAfterCollectionGetsANewUserdataAndStaysUsable()
+    {
+        var dog = new Dog("rex");
+        Lua.SetGlobal("a", dog);
+        Lua.DoString("a = nil");
+        Lua.CollectGarbage();
+        Lua.SetGlobal("a", dog);
+        Lua.CollectGarbage();
+
+        Assert.Equal("rex: woof", Eval("a:Bark()"));
+        Assert.Equal(1, Lua.ObjectCount);
+    }
+
+    [Fact]
+    public void AnUnregisteredTypeCrossesAsAnOpaqueObject()
+    {
+        var payload = new Uri("http://localhost/");
+        Lua.SetGlobal("u", payload);
+
+        Assert.Same(payload, Lua.GetGlobal("u"));
+        Assert.Equal("http://localhost/", Eval("tostring(u)"));
+    }
+
+    [Fact]
+    public void CloseFreesEveryObject()
+    {
+        using var lua = new LuaState();
+        lua.SetGlobal("a", new Dog("x"));
+        lua.Close();
+
+        Assert.Equal(0, lua.ObjectCount);
+        Assert.True(lua.IsClosed);
+        Assert.Throws<ObjectDisposedException>(() => lua.DoString("return 1"));
+    }
+}

@@ -1,0 +1,98 @@
+using Tavn.Engine;
+
+namespace Tavn.ContentBuilder;
+
+/// <summary>The bundle sub-commands.</summary>
+public static class BundleCommands
+{
+    public const string DescriptionSuffix = ".bundle.json";
+
+    /// <summary>Names the source folders whose plain files are copied to the output unchanged.</summary>
+    public const string CopyListName = "copy.txt";
+
+    public static int BuildOne(string[] args, TextWriter output)
+    {
+        if (args.Length != 2)
+        {
+            throw new ArgumentException("bundle needs <description> <output-root>");
+        }
+        Write(BundleDescription.Load(args[0]), args[1], output);
+        return 0;
+    }
+
+    public static int BuildAll(string[] args, TextWriter output)
+    {
+        if (args.Length != 2)
+        {
+            throw new ArgumentException("content needs <source-root> <output-root>");
+        }
+        BuildContent(args[0], args[1], output);
+        return 0;
+    }
+
+    /// <summary>Builds every description under <paramref name="sourceRoot"/> and copies the listed plain folders.</summary>
+    public static void BuildContent(string sourceRoot, string outputRoot, TextWriter log)
+    {
+        foreach (var description in Directory.EnumerateFiles(sourceRoot, "*" + DescriptionSuffix, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            Write(BundleDescription.Load(description), outputRoot, log);
+        }
+        var copyList = Path.Combine(sourceRoot, CopyListName);
+        if (!File.Exists(copyList))
+        {
+            return;
+        }
+        foreach (var line in File.ReadAllLines(copyList))
+        {
+            var folder = line.Trim();
+            if (folder.Length == 0 || folder.StartsWith('#'))
+            {
+                continue;
+            }
+            BundleDescription.CheckRelative(folder, copyList);
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(sourceRoot, folder)))
+            {
+                var relative = Path.GetRelativePath(sourceRoot, file);
+                var target = Path.Combine(outputRoot, relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, overwrite: true);
+                log.WriteLine($"copied {relative.Replace('\\', '/')}");
+            }
+        }
+    }
+
+    public static int Inspect(string[] args, TextWriter output)
+    {
+        if (args.Length is < 1 or > 2)
+        {
+            throw new ArgumentException("inspect needs <bundle-file> [byte-offset]");
+        }
+        var offset = args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var bytes = File.ReadAllBytes(args[0]);
+        if (offset < 0 || offset > bytes.Length)
+        {
+            throw new ArgumentException($"offset {offset} lies outside the file");
+        }
+        try
+        {
+            foreach (var entry in BundleEntry.ReadTable(bytes.AsMemory(offset)))
+            {
+                output.WriteLine($"{entry.Kind,-14} {entry.Length,8} {entry.Name}");
+            }
+        }
+        catch (BundleFormatException e)
+        {
+            throw new BuildException($"{args[0]}: {e.Message}");
+        }
+        return 0;
+    }
+
+    private static void Write(BundleDescription description, string outputRoot, TextWriter log)
+    {
+        var target = Path.Combine(outputRoot, description.Output);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var bytes = description.ToFileBytes();
+        File.WriteAllBytes(target, bytes);
+        log.WriteLine($"built {description.Output} ({description.Writer.Count} assets, {bytes.Length} bytes)");
+    }
+}
