@@ -4,6 +4,8 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>
 /// Draws through Raylib. Window frames are drawn into an off-screen frame texture of the window's
 /// size and copied to the window when they end, so the last finished frame can still be read back

@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace Tavn.Engine.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>An off-screen surface backed by a Raylib render texture.</summary>
 internal sealed class RaylibRenderTarget : IRenderTarget
 {

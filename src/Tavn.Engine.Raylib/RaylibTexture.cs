@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace Tavn.Engine.Raylib;
 
+using Texture2D = Raylib_cs.Texture2D;
+
 /// <summary>
 /// A GPU texture of <see cref="RaylibRenderBackend"/>. Textures made from pixel data hold their top
 /// row first; a render target's colour texture holds its bottom row first (GL's order), which the
