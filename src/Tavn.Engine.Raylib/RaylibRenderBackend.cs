@@ -4,6 +4,7 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
 
+// Inside this namespace the engine's own asset type would win over the native one.
 using Texture2D = Raylib_cs.Texture2D;
 
 /// <summary>

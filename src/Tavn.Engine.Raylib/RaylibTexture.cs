@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Tavn.Engine.Raylib;
 
+// Inside this namespace the engine's own asset type would win over the native one.
 using Texture2D = Raylib_cs.Texture2D;
 
 /// <summary>

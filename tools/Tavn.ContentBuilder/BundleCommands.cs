@@ -7,7 +7,7 @@ public static class BundleCommands
 {
     public const string DescriptionSuffix = ".bundle.json";
 
-    /// <summary>Names the source folders whose plain files are copied to the output unchanged.</summary>
+    /// <summary>Lists, one a line, the plain source files copied to the output unchanged.</summary>
     public const string CopyListName = "copy.txt";
 
     public static int BuildOne(string[] args, TextWriter output)
@@ -44,20 +44,16 @@ public static class BundleCommands
         }
         foreach (var line in File.ReadAllLines(copyList))
         {
-            var folder = line.Trim();
-            if (folder.Length == 0 || folder.StartsWith('#'))
+            var relative = line.Trim();
+            if (relative.Length == 0 || relative.StartsWith('#'))
             {
                 continue;
             }
-            BundleDescription.CheckRelative(folder, copyList);
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(sourceRoot, folder)))
-            {
-                var relative = Path.GetRelativePath(sourceRoot, file);
-                var target = Path.Combine(outputRoot, relative);
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target, overwrite: true);
-                log.WriteLine($"copied {relative.Replace('\\', '/')}");
-            }
+            BundleDescription.CheckRelative(relative, copyList);
+            var target = Path.Combine(outputRoot, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(sourceRoot, relative), target, overwrite: true);
+            log.WriteLine($"copied {relative}");
         }
     }
 

@@ -6,7 +6,7 @@ public static class CommandTable
     public static readonly List<BuilderCommand> Commands =
     [
         new("bundle", "bundle <description.bundle.json> <output-root>   build one bundle", BundleCommands.BuildOne),
-        new("content", "content <source-root> <output-root>   build every description and copy plain files", BundleCommands.BuildAll),
+        new("content", "content <source-root> <output-root>   build every description and copy the files listed in copy.txt", BundleCommands.BuildAll),
         new("scripts", "scripts <lua-source-folder> <output-root>   build the script package atlas/gemgem.os", ScriptPackageCommand.Build),
         new("inspect", "inspect <bundle-file> [byte-offset]   list the assets of a bundle", BundleCommands.Inspect),
     ];

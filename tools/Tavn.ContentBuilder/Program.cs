@@ -6,7 +6,7 @@
 //   <folder>/<Name>.bundle.json   a bundle description (see BundleDescription); it names its own
 //                                 output file, e.g. "modules/Logo.win", relative to the output root
 //   *.png, *.shader, *.txt, ...   files that descriptions refer to, relative to the description
-//   any other file under a folder listed in "copy.txt" at the source root is copied as it is
+//   copy.txt                      plain files copied as they are, one relative path a line
 //                                 (the shader list "shaders/list.win" is such a plain text file)
 //
 // Output layout: the app's packaged folder (AppInfo.PackagedFolder, read by UrlMgr as the

@@ -1,11 +1,24 @@
+using System.Globalization;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client;
 
 /// <summary>Time and date functions of the script API.</summary>
 public static partial class LuaHelper
 {
+    /// <summary>The Unix epoch, kind UTC.</summary>
+    internal static readonly DateTime dateTime1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The zone that "local" means for time stamps; the device's own unless a test fixes one.</summary>
+    private static TimeZoneInfo localZone = TimeZoneInfo.Local;
+
+    /// <summary>The Unix epoch in local time (kind local); scripts may move it, which shifts every time stamp.</summary>
+    [LuaMember]
+    public static DateTime Date1970 = EpochInLocalTime();
+
     /// <summary>Local now as year.month.day.hour.minute.second, each without leading zeros: 2019.3.5.9.7.2.</summary>
+    [LuaMember]
     public static string GetTimeFormat()
     {
         var now = Clock.Now;
@@ -17,5 +30,89 @@ public static partial class LuaHelper
             .Append(now.Minute).Append('.')
             .Append(now.Second);
         return StringBuilderCache.GetStringAndRelease(sb);
+    }
+
+    /// <summary>Local now in the device locale's short date and long time.</summary>
+    [LuaMember]
+    public static string systemTime => Clock.Now.ToString("G", CultureInfo.CurrentCulture);
+
+    /// <summary>Unix time now, in seconds with fraction.</summary>
+    [LuaMember]
+    public static double getTime() => (UtcNow() - dateTime1970).TotalSeconds;
+
+    /// <summary>Whole seconds between two moments, rounded up; the kinds of the two are ignored.</summary>
+    [LuaMember]
+    public static double GetGapTime(DateTime begin, DateTime end)
+    {
+        var ticks = Math.Abs(begin.Ticks - end.Ticks);
+        return Math.Ceiling(TimeSpan.FromTicks(ticks).TotalMilliseconds / 1000d);
+    }
+
+    /// <summary>
+    /// The date-time read as UTC, moved to local time, minus <see cref="Date1970"/>, in seconds. A double:
+    /// present-day values need more digits than a single-precision number holds.
+    /// An impossible date fails with the date-time range error.
+    /// </summary>
+    [LuaMember]
+    public static double GetTimeStamp(int year, int month, int day, int hour, int minute, int second)
+    {
+        var asUtc = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Utc);
+        return (ToLocal(asUtc) - Date1970).TotalSeconds;
+    }
+
+    /// <summary>Local now minus <see cref="Date1970"/>, in seconds (a double, for the same reason as <see cref="GetTimeStamp"/>).</summary>
+    [LuaMember]
+    public static double GetTimeStampNow() => (Clock.Now - Date1970).TotalSeconds;
+
+    /// <summary><see cref="Date1970"/> plus the seconds, kind local; a result outside the date-time range fails.</summary>
+    [LuaMember]
+    public static DateTime GetDateTimeByTimeStamp(long seconds) => Date1970.AddSeconds(seconds);
+
+    /// <summary>The given date-time (kind unspecified) plus the seconds; an impossible date fails.</summary>
+    [LuaMember]
+    public static DateTime GetAddedDateTime(int year, int month, int day, int hour, int minute, int second, int addedSeconds) =>
+        new DateTime(year, month, day, hour, minute, second, DateTimeKind.Unspecified).AddSeconds(addedSeconds);
+
+    /// <summary>Real seconds since the engine started, whatever the time scale.</summary>
+    [LuaMember]
+    public static float GetTimeSinceStarup() => (float)EngineTime.RealtimeSinceStartup;
+
+    /// <summary>Sets the engine's time scale and tells the event bus when it changed.</summary>
+    [LuaMember]
+    public static void SetTimeScale(float value)
+    {
+        var before = EngineTime.TimeScale;
+        EngineTime.TimeScale = value;
+        if (before != value)
+        {
+            EventListener.Instance.Broadcast(EventDefine.TIME_SCALE_CHANGED);
+        }
+    }
+
+    /// <summary>Blocks the calling thread. A negative count sleeps not at all (the thread API would wait forever on -1).</summary>
+    [LuaMember]
+    public static void SleepMilliseconds(int ms) => Thread.Sleep(Math.Max(0, ms));
+
+    /// <summary>Makes "local" mean <paramref name="zone"/> and recomputes <see cref="Date1970"/>, so tests do not depend on the machine's zone.</summary>
+    internal static void UseTimeZone(TimeZoneInfo zone)
+    {
+        localZone = zone;
+        Date1970 = EpochInLocalTime();
+    }
+
+    private static DateTime EpochInLocalTime() => ToLocal(dateTime1970);
+
+    private static DateTime ToLocal(DateTime utc) =>
+        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, localZone), DateTimeKind.Local);
+
+    /// <summary>UTC now; with a fixed clock, the clock's local now read in the local zone.</summary>
+    private static DateTime UtcNow()
+    {
+        if (Clock.Override is null)
+        {
+            return DateTime.UtcNow;
+        }
+        var local = DateTime.SpecifyKind(Clock.Now, DateTimeKind.Unspecified);
+        return TimeZoneInfo.ConvertTimeToUtc(local, localZone);
     }
 }

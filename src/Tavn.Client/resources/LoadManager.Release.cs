@@ -248,4 +248,18 @@ public partial class LoadManager
         _delayRemoveList.Clear();
         _delayRemoveCount = 0;
     }
+
+    /// <summary>Drops the instance, its event bindings and the dependency lists, as at a fresh start.</summary>
+    internal static void Reset()
+    {
+        if (_instance is not null)
+        {
+            _instance.Dispose();
+            EventListener.Instance.Remove(EventDefine.RemoveResource, _instance.RemoveResource);
+            EventListener.Instance.Remove(EventDefine.RemoveResourceImmediately, _instance.RemoveResourceImmediately);
+            EventListener.Instance.Remove(EventDefine.CancelLoad, _instance.CancelLoadHandler);
+            _instance = null;
+        }
+        _prefabDependencies.Clear();
+    }
 }

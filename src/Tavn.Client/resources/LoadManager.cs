@@ -138,7 +138,8 @@ public partial class LoadManager : IDispose
 
     public bool IsLegal(string? url_)
     {
-        if (string.IsNullOrEmpty(url_))
+        // Blank counts as empty: addresses are the same address once trimmed.
+        if (string.IsNullOrWhiteSpace(url_))
         {
             Debugger.LogError("Url can't be Null Or Empty！！");
             return false;

@@ -135,6 +135,17 @@ public class LoadMgrLua : IDispose
 
     public void Dispose() => Clear();
 
+    /// <summary>Drops the instance and its event binding, as at a fresh start.</summary>
+    internal static void Reset()
+    {
+        if (_instance is not null)
+        {
+            _instance.Clear();
+            EventListener.Instance.Remove(EventDefine.CancelLoad, _instance.RemoveResource);
+            _instance = null;
+        }
+    }
+
     private static void DisposeList(List<LoadRequestLua> list)
     {
         foreach (var request in list)

@@ -186,6 +186,17 @@ public static class MaterialsTexturePool
         shaderKey = null;
     }
 
+    /// <summary>Forgets the list, the shaders and the waiting function, as at a fresh start.</summary>
+    internal static void Reset()
+    {
+        ClearAllShader();
+        shaderList ??= new DicExpand(70);
+        shaderKey ??= new List<string>(70);
+        _dependenciesDic.Clear();
+        _loadOverCallBack = null;
+        _shadersTotalCount = 0;
+    }
+
     public static void DebugLog()
     {
         Debugger.Log(string.Format("MaterialsTexturePool _dependenciesDic={0}", _dependenciesDic.Count));

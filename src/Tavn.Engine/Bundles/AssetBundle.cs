@@ -19,6 +19,12 @@ public sealed class AssetBundle : EngineObject
         foreach (var asset in assets)
         {
             asset.Bundle = this;
+            (asset as Shader)?.Register();
+        }
+        // After registering: a material may use a shader of its own bundle.
+        foreach (var material in assets.OfType<Material>())
+        {
+            material.Shader = Shader.Find(material.ShaderName);
         }
         Opened.Add(this);
     }

@@ -127,7 +127,6 @@ internal static class BundleDecoder
                     : throw new BundleFormatException($"material '{entry.Name}': texture '{textureName}' is not in the bundle"));
             }
         }
-        material.Shader = Shader.Find(material.ShaderName);
         return material;
     }
 

@@ -1,6 +1,6 @@
 namespace Tavn.Engine;
 
-/// <summary>A shader by name with its source text. <see cref="Find"/> is the engine's own look-up over every loaded shader.</summary>
+/// <summary>A shader by name with its source text. <see cref="Find"/> is the engine's own look-up over the shaders of opened bundles.</summary>
 public sealed class Shader : Asset
 {
     private static readonly Dictionary<string, List<WeakReference<Shader>>> Loaded = new(StringComparer.Ordinal);
@@ -9,18 +9,23 @@ public sealed class Shader : Asset
         : base(name)
     {
         Source = source;
+    }
+
+    public string Source { get; }
+
+    /// <summary>Makes the shader findable by name; done once its bundle has opened completely.</summary>
+    internal void Register()
+    {
         lock (Loaded)
         {
-            if (!Loaded.TryGetValue(name, out var list))
+            if (!Loaded.TryGetValue(Name, out var list))
             {
-                Loaded[name] = list = [];
+                Loaded[Name] = list = [];
             }
             list.RemoveAll(w => !w.TryGetTarget(out var s) || s.IsDestroyed);
             list.Add(new WeakReference<Shader>(this));
         }
     }
-
-    public string Source { get; }
 
     /// <summary>The most recently loaded live shader of that name, or none.</summary>
     public static Shader? Find(string name)

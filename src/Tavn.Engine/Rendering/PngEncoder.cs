@@ -53,6 +53,21 @@ public static class PngEncoder
         return output.ToArray();
     }
 
+    /// <summary>A PNG of one colour.</summary>
+    public static byte[] Blank(int width, int height, Color32 color)
+    {
+        var pixels = new byte[checked(width * height * 4)];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = color.R;
+            pixels[i + 1] = color.G;
+            pixels[i + 2] = color.B;
+            pixels[i + 3] = color.A;
+        }
+
+        return Encode(width, height, pixels);
+    }
+
     private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
     {
         Span<byte> word = stackalloc byte[4];

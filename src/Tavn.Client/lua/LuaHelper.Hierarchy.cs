@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tavn.Engine;
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Finding and arranging objects in the scene hierarchy, for the script API.</summary>
+public static partial class LuaHelper
+{
+    /// <summary>
+    /// The first descendant named exactly <paramref name="name"/>, depth first in child order (a match deep in an
+    /// earlier child wins over a later direct child); obj itself is not tested. None for an absent obj or an empty name.
+    /// </summary>
+    [LuaMember]
+    public static Transform? GetChildByNameRecursive(Transform? obj, string? name)
+    {
+        if (!EngineObject.IsAlive(obj) || string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+        for (var i = 0; i < obj!.ChildCount; i++)
+        {
+            var child = obj.GetChild(i);
+            if (child.SceneObject.Name == name)
+            {
+                return child;
+            }
+            var found = GetChildByNameRecursive(child, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The direct children in child order.</summary>
+    [LuaMember]
+    public static List<Transform> GetChildCollection(Transform obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var children = new List<Transform>(obj.ChildCount);
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            children.Add(obj.GetChild(i));
+        }
+        return children;
+    }
+
+    /// <summary>The scene objects of the direct children in child order.</summary>
+    [LuaMember]
+    public static List<SceneObject> GetChildCollection(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var t = obj.Transform;
+        var children = new List<SceneObject>(t.ChildCount);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            children.Add(t.GetChild(i).SceneObject);
+        }
+        return children;
+    }
+
+    /// <summary>The topmost ancestor; a root answers itself.</summary>
+    [LuaMember]
+    public static Transform GetRootParent(Transform obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.Root;
+    }
+
+    /// <summary>
+    /// The object's name prefixed by its ancestors' names, joined by "/". The walk stops below the UI layer roots
+    /// (uiMiddle, uiTop, uiBottom): their names are left out, except that the first parent's name is always added.
+    /// </summary>
+    [LuaMember]
+    public static string GetParentPathByName(Transform obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var path = obj.SceneObject.Name;
+        var p = obj.Parent;
+        while (p is not null)
+        {
+            path = p.SceneObject.Name + "/" + path;
+            p = p.Parent;
+            if (p is null || IsLayerRoot(p))
+            {
+                break;
+            }
+        }
+        return path;
+    }
+
+    /// <summary>Puts child under parent with local position zero, angles zero and scale one.</summary>
+    [LuaMember]
+    public static void SetParent(Transform child, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        child.SetParent(parent, keepWorldPlacement: false);
+        child.LocalPosition = Vector3.Zero;
+        child.LocalEulerAngles = Vector3.Zero;
+        child.LocalScale = Vector3.One;
+    }
+
+    /// <summary>
+    /// The local position that would put <paramref name="target"/> where <paramref name="child"/> is: child's world
+    /// position in the space of target's parent (world space when target is at the top).
+    /// </summary>
+    [LuaMember]
+    public static Vector3 GetTargetTransPos(Transform target, Transform child)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(child);
+        var world = child.Position;
+        return target.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
+    }
+
+    private static bool IsLayerRoot(Transform t) =>
+        IsTransformOf(MainPanel.uiMiddle, t) || IsTransformOf(MainPanel.uiTop, t) || IsTransformOf(MainPanel.uiBottom, t);
+
+    private static bool IsTransformOf(SceneObject? obj, Transform t) => obj is not null && ReferenceEquals(obj.Transform, t);
+}

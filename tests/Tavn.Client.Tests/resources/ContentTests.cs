@@ -1,0 +1,68 @@
+using Tavn.ContentBuilder;
+using Tavn.Engine;
+
+namespace Tavn.Client.Tests;
+
+public sealed class ContentTests : IDisposable
+{
+    private readonly LoadFixture f = new();
+
+    public ContentTests()
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "src");
+        BundleCommands.BuildContent(source, f.Packaged, TextWriter.Null);
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void TheStartUpScreenLoadsThroughAFileWebRequestAndInstantiates()
+    {
+        var request = WebRequest.Get(UrlMgr.FILE_SIGN + UrlMgr.GetWindowResRoot() + string.Format("{0}/Logo{1}", UrlMgr.MODULES, UrlMgr.currentAssetBundleType));
+        Assert.True(f.Host.RunUntil(() => request.IsDone, 100_000));
+
+        var logo = request.AssetBundle!.LoadAsset<ObjectTemplate>("Logo")!.Instantiate();
+
+        Assert.Equal(new System.Numerics.Vector2(Tavn.Engine.Screen.Width, Tavn.Engine.Screen.Height), logo.GetComponent<QuadView>()!.Size);
+        Assert.Equal("资源校验中..", logo.Transform.Find("Tips")!.SceneObject.GetComponent<TextView>()!.Text);
+    }
+
+    [Fact]
+    public void TheDemoAtlasMaterialAndShadersLoadThroughTheQueue()
+    {
+        LoadParam? atlas = null, material = null;
+        f.Queue.LoadAtlas("atlas/common.win", p => atlas = p, null, null, null);
+        f.Queue.LoadMaterial("materials/ui.win", p => material = p, null, null, null);
+        MaterialsTexturePool.Init(null, null);
+        MaterialsTexturePool.OnLoadShaderListComplete(File.ReadAllText(Path.Combine(f.Packaged, "shaders", "list.win")));
+        f.Frame(2);
+
+        Assert.Equal(new ScreenRect(32, 0, 32, 32), atlas!.GetObjectFromListByType<Sprite>("panel")!.Rect);
+        Assert.Equal("UI/Default", material!.GetObjectFromListByType<Material>("ui_default")!.ShaderName);
+        Assert.True(MaterialsTexturePool.isInitOver);
+        Assert.NotNull(MaterialsTexturePool.GetShader("Role/Lit"));
+    }
+
+    [Theory]
+    [InlineData("""{ "output": "../x.win", "assets": [] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "shader", "name": "s", "source": "/etc/passwd" } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "cube" } ] }""")]
+    public void TheBuilderRefusesBadDescriptions(string json)
+    {
+        var path = Path.Combine(f.Root, "bad.bundle.json");
+        File.WriteAllText(path, json);
+        var error = new StringWriter();
+
+        Assert.Equal(1, CommandTable.Run(["bundle", path, f.Packaged], TextWriter.Null, error));
+        Assert.StartsWith("bundle:", error.ToString());
+    }
+
+    [Fact]
+    public void AnUnknownCommandPrintsTheCommandList()
+    {
+        var error = new StringWriter();
+
+        Assert.Equal(2, CommandTable.Run(["nope"], TextWriter.Null, error));
+        Assert.Contains("content <source-root> <output-root>", error.ToString());
+    }
+}

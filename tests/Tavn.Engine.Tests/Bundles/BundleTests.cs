@@ -1,0 +1,304 @@
+using System.Numerics;
+using Tavn.Engine;
+
+namespace Tavn.Engine.Tests.Bundles;
+
+public sealed class BundleTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tavn-bundle-test", Guid.NewGuid().ToString("N"));
+    private readonly List<(LogLevel Level, string Text)> log = [];
+
+    public BundleTests()
+    {
+        Directory.CreateDirectory(folder);
+        EngineLog.MessageLogged += OnLog;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.MessageLogged -= OnLog;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private void OnLog(string text, string stack, LogLevel level) => log.Add((level, text));
+
+    private int Errors => log.Count(e => e.Level == LogLevel.Error);
+
+    private static BundleWriter Sample()
+    {
+        var rgba = new byte[2 * 2 * 4];
+        rgba.AsSpan().Fill(200);
+        var root = new TemplateNode("Screen") { Position = [10, 20, 0] };
+        root.Components.Add(new TemplateComponent("QuadView", new BundlePropertyBag()
+            .Set("color", BundleValue.Of(new Color32(1, 2, 3)))
+            .Set("size", BundleValue.Of(new float[] { 40, 30 }))
+            .Set("texture", BundleValue.AssetRef("pixels"))));
+        var label = new TemplateNode("Label") { Active = false };
+        label.Components.Add(new TemplateComponent("TextView", new BundlePropertyBag().Set("text", BundleValue.Of("你好")).Set("fontSize", BundleValue.Of(30f))));
+        root.Children.Add(label);
+        return new BundleWriter()
+            .AddTextureRgba("pixels", 2, 2, rgba)
+            .AddTexturePng("atlas", PngEncoder.Encode(4, 2, [.. Enumerable.Range(0, 32).Select(i => (byte)(i * 7))]))
+            .AddSprite("icon", "atlas", 1, 0, 2, 2)
+            .AddTemplate(root)
+            .AddMaterial("mat", "UI/Test", new BundlePropertyBag().Set("_MainTex", BundleValue.AssetRef("atlas")).Set("_Cutoff", BundleValue.Of(0.5f)))
+            .AddShader("UI/Test", "fragment { }")
+            .AddBlob(BundleAssetKind.AnimationClip, "walk", new BundlePropertyBag().Set("length", BundleValue.Of(1.5f)), [1, 2, 3])
+            .AddBlob(BundleAssetKind.AudioClip, "hit", new BundlePropertyBag().Set("frequency", BundleValue.Of(22050)), [4])
+            .AddBlob(BundleAssetKind.Text, "readme", new BundlePropertyBag(), "text 文本"u8.ToArray());
+    }
+
+    [Fact]
+    public void EveryAssetKindRoundTripsAndLoadsByNameAndType()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Sample().ToArray())!;
+
+        Assert.Equal(9, bundle.LoadAllAssets().Length);
+        Assert.Equal(new Color32(28, 35, 42, 49), bundle.LoadAsset<Texture2D>("atlas")!.GetPixel(1, 0));
+        var sprite = bundle.LoadAsset<Sprite>("icon")!;
+        Assert.Same(bundle.LoadAsset<Texture2D>("atlas"), sprite.Texture);
+        Assert.Equal(new ScreenRect(1, 0, 2, 2), sprite.Rect);
+        var material = bundle.LoadAsset<Material>("mat")!;
+        Assert.Equal(0.5f, material.GetFloat("_Cutoff"));
+        Assert.Same(sprite.Texture, material.GetTexture("_MainTex"));
+        Assert.Same(bundle.LoadAsset<Shader>("UI/Test"), Shader.Find("UI/Test"));
+        Assert.Equal(1.5f, bundle.LoadAsset<AnimationClip>("walk")!.Length);
+        Assert.Equal(22050, bundle.LoadAsset<AudioClip>("hit")!.Frequency);
+        Assert.Equal("text 文本", bundle.LoadAsset<TextAsset>("readme")!.Text);
+        Assert.Equal(2, bundle.LoadAllAssets<Texture2D>().Length);
+        Assert.Equal(["icon"], bundle.LoadAllAssets(typeof(Sprite)).Select(a => a.Name));
+        Assert.Null(bundle.LoadAsset<Sprite>("atlas"));
+        Assert.Null(bundle.LoadAsset("missing"));
+    }
+
+    [Fact]
+    public void ATemplateInstantiatesItsHierarchyWithComponentValues()
+    {
+        var template = AssetBundle.LoadFromMemory(Sample().ToArray())!.LoadAsset<ObjectTemplate>("Screen")!;
+
+        var screen = template.Instantiate();
+        var copy = template.Instantiate();
+
+        Assert.NotSame(screen, copy);
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.Equal(new Vector3(10, 20, 0), screen.Transform.LocalPosition);
+        var quad = screen.GetComponent<QuadView>()!;
+        Assert.Equal(new Color32(1, 2, 3), quad.Color);
+        Assert.Equal(new Vector2(40, 30), quad.Size);
+        Assert.Equal(2, quad.Texture!.Width);
+        var label = screen.Transform.Find("Label")!.SceneObject;
+        Assert.False(label.ActiveSelf);
+        Assert.Equal("你好", label.GetComponent<TextView>()!.Text);
+        Assert.Equal(30f, label.GetComponent<TextView>()!.FontSize);
+    }
+
+    [Fact]
+    public void AComponentNobodyRegisteredIsSkippedWithAWarning()
+    {
+        var root = new TemplateNode("T");
+        root.Components.Add(new TemplateComponent("NoSuchView", new BundlePropertyBag()));
+        var template = AssetBundle.LoadFromMemory(new BundleWriter().AddTemplate(root).ToArray())!.LoadAsset<ObjectTemplate>("T")!;
+
+        var made = template.Instantiate();
+
+        Assert.Single(made.GetComponents<Component>());
+        Assert.Contains(log, e => e.Level == LogLevel.Warning && e.Text.Contains("NoSuchView"));
+    }
+
+    [Fact]
+    public void APrefixedFileOpensAtByteEightWhateverThePrefixHoldsAndNotAtZero()
+    {
+        var path = Path.Combine(folder, "prefixed.win");
+        File.WriteAllBytes(path, [.. "garbage!"u8, .. Sample().ToArray()]);
+
+        Assert.NotNull(AssetBundle.LoadFromFile(path, 8));
+        Assert.Equal(0, Errors);
+        Assert.Null(AssetBundle.LoadFromFile(path, 0));
+        Assert.Equal(1, Errors);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        { "empty", _ => [] },
+        { "header only", b => b[..12] },
+        { "cut in the table", b => b[..30] },
+        { "cut in a payload", b => b[..(b.Length - 5)] },
+        { "bad magic", b => { var c = (byte[])b.Clone(); c[0] = (byte)'X'; return c; } },
+        { "unknown version", b => { var c = (byte[])b.Clone(); c[8] = 9; return c; } },
+        { "unknown kind", b => { var c = (byte[])b.Clone(); c[16] = 99; return c; } },
+        { "huge count", b => { var c = (byte[])b.Clone(); c[15] = 0x7f; return c; } },
+        { "damaged png", b => Corrupt(b, "atlas") },
+    };
+
+    private static byte[] Corrupt(byte[] bundle, string assetName)
+    {
+        var entry = BundleEntry.ReadTable(bundle).Single(e => e.Name == assetName);
+        var copy = (byte[])bundle.Clone();
+        // Past the texture header and the PNG signature and header chunk: into the image data.
+        for (var i = entry.Offset + 9 + 40; i < entry.Offset + entry.Length - 12; i++)
+        {
+            copy[i] ^= 0x5a;
+        }
+        return copy;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void DamagedBytesFailTheOpenWithOneLogLine(string what, Func<byte[], byte[]> damage)
+    {
+        Assert.Null(AssetBundle.LoadFromMemory(damage(Sample().ToArray()), 0, what));
+        Assert.Equal(1, Errors);
+    }
+
+    [Fact]
+    public void RandomDamageNeverThrows()
+    {
+        var good = Sample().ToArray();
+        var random = new Random(1234);
+        for (var round = 0; round < 300; round++)
+        {
+            var bytes = (byte[])good.Clone();
+            for (var flips = random.Next(1, 6); flips > 0; flips--)
+            {
+                bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            }
+            var cut = random.Next(2) == 0 ? bytes : bytes[..random.Next(bytes.Length)];
+            AssetBundle.LoadFromMemory(cut)?.Unload(true);
+        }
+    }
+
+    [Fact]
+    public void UnloadWithoutObjectsKeepsWhatWasLoadedAndDropsTheRest()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Sample().ToArray())!;
+        var sprite = bundle.LoadAsset<Sprite>("icon")!;
+        var listed = bundle.GetAllAssetNames().Contains("UI/Test");
+
+        bundle.Unload(false);
+
+        Assert.False(bundle);
+        Assert.True(sprite);
+        Assert.True(sprite.Texture);
+        Assert.Null(bundle.LoadAsset("icon"));
+        Assert.True(listed);
+        Assert.Null(Shader.Find("UI/Test")); // never loaded, so gone with the bundle
+    }
+
+    [Fact]
+    public void UnloadWithObjectsMakesEveryAssetTestAsAbsent()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Sample().ToArray())!;
+        var sprite = bundle.LoadAsset<Sprite>("icon")!;
+        var shader = bundle.LoadAsset<Shader>("UI/Test")!;
+
+        bundle.Unload(true);
+
+        Assert.False(sprite);
+        Assert.False(sprite.Texture);
+        Assert.False(shader);
+        Assert.Null(Shader.Find("UI/Test"));
+        Assert.DoesNotContain(bundle, AssetBundle.AllLoaded);
+    }
+
+    [Fact]
+    public void AnAsynchronousOpenCompletesInALaterFrame()
+    {
+        var path = Path.Combine(folder, "async.win");
+        File.WriteAllBytes(path, Sample().ToArray());
+        host.RunFrame();
+        AssetBundleCreateRequest? request = null;
+        var runner = new SceneObject("R").AddComponent<Opener>();
+        runner.Open = () => request = AssetBundle.LoadFromFileAsync(path);
+        host.RunFrame();
+
+        Assert.False(request!.IsDone);
+        host.RunFrame();
+        Assert.True(request.IsDone);
+        Assert.NotNull(request.AssetBundle);
+    }
+
+    private sealed class Opener : Behaviour
+    {
+        public Action? Open;
+
+        protected internal override void OnUpdate()
+        {
+            Open?.Invoke();
+            Open = null;
+        }
+    }
+
+    [Fact]
+    public void AFailedAsynchronousOpenAnswersNoBundle()
+    {
+        var request = AssetBundle.LoadFromFileAsync(Path.Combine(folder, "missing.win"));
+        host.RunFrame();
+
+        Assert.True(request.IsDone);
+        Assert.Null(request.AssetBundle);
+        Assert.Equal(1, Errors);
+    }
+
+    [Fact]
+    public void AFileWebRequestOpensItsBodyAsABundle()
+    {
+        var path = Path.Combine(folder, "web.win");
+        File.WriteAllBytes(path, Sample().ToArray());
+        var request = WebRequest.Get(new Uri(path).AbsoluteUri);
+
+        Assert.True(request.WaitForBackground(TimeSpan.FromSeconds(10)));
+        host.RunFrame();
+        var bundle = request.AssetBundle;
+
+        Assert.NotNull(bundle);
+        Assert.Same(bundle, request.AssetBundle);
+        Assert.NotNull(bundle!.LoadAsset<ObjectTemplate>("Screen"));
+    }
+
+    [Fact]
+    public void BuiltInResourcesLoadByPathAndFreedTexturesTestAsAbsent()
+    {
+        AppInfo.PackagedFolder = folder;
+        var ui = Path.Combine(folder, Resources.FolderName, "ui");
+        Directory.CreateDirectory(ui);
+        File.WriteAllBytes(Path.Combine(ui, "Screen.bundle"), Sample().ToArray());
+        File.WriteAllBytes(Path.Combine(ui, "dot.png"), PngEncoder.Blank(3, 1, new Color32(9, 8, 7)));
+        File.WriteAllText(Path.Combine(ui, "notes.txt"), "hello");
+        try
+        {
+            var template = Resources.Load<ObjectTemplate>("ui/Screen")!;
+            var dot = Resources.Load<Texture2D>("ui/dot")!;
+
+            Assert.Equal("Label", template.Instantiate().Transform.GetChild(0).SceneObject.Name);
+            Assert.Same(dot, Resources.Load<Texture2D>("ui/dot"));
+            Assert.Equal(new Color32(9, 8, 7), dot.GetPixel(2, 0));
+            Assert.Equal("hello", Resources.Load<TextAsset>("ui/notes")!.Text);
+            Assert.Null(Resources.Load("ui/../secret"));
+            Assert.Null(Resources.Load("ui/none"));
+
+            Resources.UnloadAsset(dot);
+            Assert.False(dot);
+            Assert.Null(dot.GetBackendTexture(host.Renderer));
+        }
+        finally
+        {
+            EngineReset.Configuration();
+        }
+    }
+
+    [Fact]
+    public void UnusedAssetsFreeTheBackendTexturesOfCollectedTextures()
+    {
+        MakeAndDropTexture(host.Renderer);
+
+        Assert.True(Resources.UnloadUnusedAssets() >= 1);
+    }
+
+    private static void MakeAndDropTexture(IRenderBackend renderer)
+    {
+        var bundle = AssetBundle.LoadFromMemory(Sample().ToArray())!;
+        bundle.LoadAsset<Texture2D>("pixels")!.GetBackendTexture(renderer);
+        bundle.Unload(false);
+    }
+}
