@@ -155,6 +155,11 @@ public class LzmaCommand : ControllerCommand
     /// </summary>
     public void CopyZipFile(int zipIndex)
     {
+        // The unpack already ended on the tip; further archives would only fail again.
+        if (_copyFileCount >= MaxCopyFailures)
+        {
+            return;
+        }
         string name = "Resources" + zipIndex + ".zip";
         string source = UrlMgr.ROOT + "/" + name;
         while (!MobileApi.CopyFileToSdCard(source, UrlMgr.GetSdCardPath()))
