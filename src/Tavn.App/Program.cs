@@ -1,4 +1,5 @@
 using Tavn.App;
+using Tavn.Client;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
 
@@ -14,15 +15,14 @@ if (options is null)
     return 2;
 }
 
-AppSession.Debug = options.Debug;
-AppSession.DataDirectory = Path.GetFullPath(options.DataDirectory);
+var dataFolder = Path.GetFullPath(options.DataDirectory);
 try
 {
-    Directory.CreateDirectory(AppSession.DataDirectory);
+    Directory.CreateDirectory(dataFolder);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine($"Tavn.App: cannot create the data folder {AppSession.DataDirectory}: {e.Message}");
+    Console.Error.WriteLine($"Tavn.App: cannot create the data folder {dataFolder}: {e.Message}");
     return 1;
 }
 
@@ -41,9 +41,13 @@ catch (InvalidOperationException e)
 
 using (window)
 {
-    AppInfo.DataFolder = AppSession.DataDirectory;
+    AppInfo.DataFolder = dataFolder;
+    // Debug mode comes from the command line only.
+    GameUtil.isDebug = options.Debug;
     var host = new WindowHost(window);
-    StartScreen.Build(window.Renderer, window.Width, window.Height);
+    GameScenes.Register();
+    Scenes.Load(GameScenes.Main);
+    // Closing the window, or the last frame of --frames, ends the run with "GAME_EXIT" (sent by the entry component).
     host.Run(options.Frames);
     if (options.ScreenshotPath is not null)
     {

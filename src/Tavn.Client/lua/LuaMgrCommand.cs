@@ -1,12 +1,20 @@
 namespace Tavn.Client;
 
-/// <summary>The Lua bridge's steps of the start-up chain: "LOAD_LUA" creates the manager and loads the scripts; "LUA_GC" frees dropped script references.</summary>
+/// <summary>
+/// The Lua bridge's steps of the start-up chain: "READ_FILE" reads the packaged version file and
+/// moves on to the start-up screen; "LOAD_LUA" creates the manager and loads the scripts; "LUA_GC"
+/// frees dropped script references.
+/// </summary>
 public class LuaMgrCommand : ControllerCommand
 {
     public override void Execute(IMessage message_)
     {
         switch (message_.Name)
         {
+            case NoticeConst.READ_FILE:
+                Debugger.StartLog(NoticeConst.READ_FILE);
+                ReadLocalVersionFile();
+                break;
             case NoticeConst.LOAD_LUA:
                 LoadLua();
                 break;
@@ -14,6 +22,21 @@ public class LuaMgrCommand : ControllerCommand
                 GameUtil.LuaScritptMgr?.Gc();
                 break;
         }
+    }
+
+    public static void ReadLocalVersionFile()
+    {
+        Debugger.FtpGameHotPMessage("07step_ReadLocalVersionFile", "local_version.xml配置加载=读取包内版本配置文件，确定是否要解压");
+        Debugger.StartLog(UrlMgr.streamVersionFilePath);
+        new ReadFileDoubleTimes().LoadText(UrlMgr.streamVersionFilePath, OnLoadLocalVersionComplete);
+    }
+
+    private static void OnLoadLocalVersionComplete(string? data_)
+    {
+        Debugger.FtpGameHotPMessage("08step_OnLoadLocalVersionComplete", "local_version.xml配置加载=本地版本文件读取完毕，开始解析配置信息");
+        Utility.AnalyseLocalVersionFile(data_!);
+        Debugger.FtpGameHotPMessage("09step_OnLoadLocalVersionComplete", "local_version.xml配置加载=配置信息解析完成");
+        AppFacade.Instance.SendMsgCmd(NoticeConst.INIT_SCENE, null, true);
     }
 
     private static void LoadLua()

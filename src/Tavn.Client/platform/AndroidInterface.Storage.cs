@@ -2,7 +2,6 @@ using Tavn.Engine;
 
 namespace Tavn.Client;
 
-/// <summary>The Android platform object: storage checks and copies out of the app package.</summary>
 public partial class AndroidInterface : MobileBase
 {
     /// <summary>True when <paramref name="size_"/> MB fit in the free bytes (both taken as floats, as the device layer compares them).</summary>

@@ -1,11 +1,7 @@
 namespace Tavn.Client;
 
-/// <summary>The one facade through which the system and the scripts reach the device.</summary>
 public static partial class MobileApi
 {
-    /// <summary>The platform object; none until the platform step made it.</summary>
-    public static MobileBase? currentMobile { get; set; }
-
     /// <summary>Whether <paramref name="size_"/> megabytes of storage are free; true before a platform object exists.</summary>
     public static bool IsExternalMemorySizeEnough(int size_) => currentMobile?.IsExternalMemorySizeEnough(size_) ?? true;
 

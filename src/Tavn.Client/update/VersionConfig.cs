@@ -4,9 +4,8 @@ using System.Xml.Linq;
 namespace Tavn.Client;
 
 /// <summary>
-/// One parsed version file: version numbers, the patch package, maintenance state, the new-client
-/// hint and the verification-server addresses. A failed parse leaves <see cref="isCorrect"/> false
-/// and the fields read so far.
+/// One parsed version file (packaged, cached or the server's). The parse never throws: a failure
+/// leaves <see cref="isCorrect"/> false with the fields read so far.
 /// </summary>
 public class VersionConfig
 {
@@ -15,44 +14,47 @@ public class VersionConfig
     public int patchVersion;
     public int bigVersion;
     public int verifyVersion;
-    public string? method;
-    public string? url;
-    public string? md5;
+    public string method = string.Empty;
+    public string url = string.Empty;
+    public string md5 = string.Empty;
     public bool maintenanceStatus;
-    public string? maintenanceReason;
+    public string maintenanceReason = string.Empty;
     public string fileName = string.Empty;
     public int size;
     public string[]? yanzhengAddressArray;
-    public string? yanzhengSign;
+    public string yanzhengSign = string.Empty;
     public int patcherForceShow;
     public int patcherTipsVersion;
-    public string? patcherForceContent;
-    public string? twZipFileName;
+    public string patcherForceContent = string.Empty;
+    public string twZipFileName = string.Empty;
     public int twZipSize;
-    public string? twZipMd5;
-    public string? patcherContentDes;
+    public string twZipMd5 = string.Empty;
+    public string patcherContentDes = string.Empty;
     public string xmlData;
-    public bool isCorrect = true;
+    public bool isCorrect;
 
     public VersionConfig(string content)
     {
-        xmlData = content ?? string.Empty;
+        isCorrect = true;
+        xmlData = content;
         try
         {
-            Parse(XDocument.Parse(xmlData).Root!);
+            Parse(content);
         }
         catch (Exception e)
         {
             isCorrect = false;
-            Debugger.LogError("ProgramInstaller Exception:" + xmlData + "," + e.Message + e.StackTrace);
+            Debugger.LogError("ProgramInstaller Exception:" + content + "," + e.Message + e.StackTrace);
         }
     }
 
-    private void Parse(XElement root)
+    private void Parse(string content)
     {
-        string value = Required(root, "value");
-        originVersion = value;
-        if (root.Attribute("verifyVersion") is { } verify)
+        var root = XDocument.Parse(content).Root ?? throw new FormatException("no root element");
+        originVersion = Required(root, "value");
+
+        var verify = root.Attribute("verifyVersion");
+        if (verify is not null)
         {
             verifyVersion = int.Parse(verify.Value, CultureInfo.InvariantCulture);
         }
@@ -61,7 +63,7 @@ public class VersionConfig
             Debugger.LogError("Attributes verifyVersion not found！！");
         }
 
-        var parts = value.Split('.');
+        var parts = originVersion.Split('.');
         if (parts.Length > 2)
         {
             fullVersion = int.Parse(parts[0] + parts[1].PadLeft(3, '0'), CultureInfo.InvariantCulture);
@@ -76,21 +78,21 @@ public class VersionConfig
         }
         bigVersion = int.Parse(parts[0], CultureInfo.InvariantCulture);
 
-        var update = root.Element("update") ?? throw new FormatException("element update not found");
+        var update = Child(root, "update");
         method = Required(update, "method");
         url = Required(update, "url");
         md5 = Required(update, "md5");
-        string sizeText = Required(update, "size");
+        var sizeText = Required(update, "size");
         if (sizeText.Length > 0)
         {
             size = int.Parse(sizeText, CultureInfo.InvariantCulture);
         }
-        var maintenance = root.Element("maintenance") ?? throw new FormatException("element maintenance not found");
+        var maintenance = Child(root, "maintenance");
         maintenanceStatus = Required(maintenance, "status") == "true";
         maintenanceReason = Required(maintenance, "reason");
-        if (update.Attribute("fileName") is { } file)
+        if (update.Attribute("fileName") is { } name)
         {
-            fileName = file.Value;
+            fileName = name.Value;
         }
         else
         {
@@ -98,10 +100,11 @@ public class VersionConfig
             Debugger.LogError("错误，找不到补丁文件名！！");
         }
 
-        if (root.Element("patcherContent")?.Attribute("content") is { } contentDes)
+        if (root.Element("patcherContent")?.Attribute("content") is { } des)
         {
-            patcherContentDes = contentDes.Value;
+            patcherContentDes = des.Value;
         }
+
         twZipFileName = fileName;
         twZipSize = size;
         twZipMd5 = md5;
@@ -122,26 +125,24 @@ public class VersionConfig
             {
                 yanzhengSign = sign.Value;
             }
-            var children = yanzheng.Elements().ToList();
-            if (children.Count > 0)
+            var addresses = yanzheng.Elements().ToArray();
+            if (addresses.Length > 0)
             {
-                yanzhengAddressArray = new string[children.Count];
-                for (int i = 0; i < children.Count; i++)
+                yanzhengAddressArray = new string[addresses.Length];
+                for (var i = 0; i < addresses.Length; i++)
                 {
-                    string address = Required(children[i], "address");
-                    if (address.Length == 0)
-                    {
-                        throw new FormatException("empty verification address");
-                    }
-                    yanzhengAddressArray[i] = address.EndsWith('/') ? address : address + "/";
+                    yanzhengAddressArray[i] = Utility.CheckUrl(Required(addresses[i], "address"));
                 }
             }
         }
     }
 
+    private static XElement Child(XElement parent, string name) =>
+        parent.Element(name) ?? throw new FormatException("element " + name + " not found");
+
     private static string Required(XElement element, string name) =>
-        element.Attribute(name)?.Value ?? throw new FormatException("attribute " + name + " not found on " + element.Name);
+        element.Attribute(name)?.Value ?? throw new FormatException("attribute " + name + " of " + element.Name + " not found");
 
     private static int TolerantInt(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
 }

@@ -23,8 +23,8 @@ public sealed class ContentTests : IDisposable
 
         var logo = request.AssetBundle!.LoadAsset<ObjectTemplate>("Logo")!.Instantiate();
 
-        Assert.Equal(new System.Numerics.Vector2(Tavn.Engine.Screen.Width, Tavn.Engine.Screen.Height), logo.GetComponent<QuadView>()!.Size);
-        Assert.Equal("资源校验中..", logo.Transform.Find("Tips")!.SceneObject.GetComponent<TextView>()!.Text);
+        Assert.Equal(new System.Numerics.Vector2(Tavn.Engine.Screen.Width, Tavn.Engine.Screen.Height), logo.Transform.Find("BgImg")!.SceneObject.GetComponent<QuadView>()!.Size);
+        Assert.Equal("资源校验中..", logo.Transform.Find("Content/Text")!.SceneObject.GetComponent<TextView>()!.Text);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class LzmaCommandTests : IDisposable
     {
         AppFacade.Instance.SendMsgCmd(NoticeConst.LZMA_ABORT);
         EventListener.Instance.Remove(EventDefine.SHOW_UPDATE_TIPS, OnTip);
-        AppFacade.Instance.RemoveMultiCommand(NoticeConst.LZMA_INIT, NoticeConst.LZMA_NEXT, NoticeConst.LZMA_ABORT, NoticeConst.YANZHENG_INIT, NoticeConst.UPDATE_OVER);
+        AppFacade.Instance.Dispose();
         MobileApi.currentMobile = null;
         GameUtil.logo = null;
         GameUtil.isAllResZip = false;
@@ -128,7 +128,7 @@ public sealed class LzmaCommandTests : IDisposable
         Assert.Equal(2, LzmaCommand.Decoders!.Count);
         Assert.True(TickUntil(() =>
         {
-            var text = _logo.Status.text;
+            var text = _logo.tips;
             if (progress.Count == 0 || progress[^1] != text)
                 progress.Add(text);
             Assert.True(LzmaCommand.Decoders == null || LzmaCommand.Decoders.Count(d => d.CurrentZipItem != null) <= 2);
@@ -287,6 +287,7 @@ public sealed class LzmaCommandTests : IDisposable
         LzmaDecode.UpdateLzmaProgress("Resources4.zip", 0);
         LzmaDecode.UpdateLzmaProgress("Resources5.zip", 0);
 
-        Assert.Equal(("正在解压：30%(不消耗流量)", 30), _logo.Status);
+        Assert.Equal("正在解压：30%(不消耗流量)", _logo.tips);
+        Assert.Equal(30, _logo.progress);
     }
 }

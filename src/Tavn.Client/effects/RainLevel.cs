@@ -1,0 +1,9 @@
+namespace Tavn.Client;
+
+/// <summary>Rain density in percent.</summary>
+public enum RainLevel
+{
+    Low = 40,
+    Medium = 70,
+    High = 100,
+}
