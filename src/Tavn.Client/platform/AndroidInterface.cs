@@ -1,7 +1,7 @@
 namespace Tavn.Client;
 
 /// <summary>The Android device interface; the Android layer calls back into it by name.</summary>
-public class AndroidInterface : MobileBase
+public partial class AndroidInterface : MobileBase
 {
     /// <summary>The Android layer's answer to the permission request: "true" grants it.</summary>
     public void SetWritePremission(string isSuccess)

@@ -3,7 +3,7 @@ using Tavn.Engine;
 namespace Tavn.Client;
 
 /// <summary>The one door to the device: forwards to the current platform object.</summary>
-public static class MobileApi
+public static partial class MobileApi
 {
     public const string FIRST_PLAY_VIDEO = "TAVN_IS_VIDEO_FIRST";
     public const string GAME_SETTING_VIDEO_SIGN = "TAVN_GameSetting_IsVideoClose";

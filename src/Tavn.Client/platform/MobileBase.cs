@@ -3,7 +3,7 @@ using Tavn.Engine;
 namespace Tavn.Client;
 
 /// <summary>The device interface: each operation has a safe default that platform objects override.</summary>
-public class MobileBase : Behaviour
+public partial class MobileBase : Behaviour
 {
     public virtual void Init()
     {

@@ -20,11 +20,12 @@ public static class ZipExtractor
     /// Extracts <paramref name="fileToUnZip"/> into <paramref name="zipedFolder"/> (created when missing).
     /// <paramref name="progress"/> gets (archive bytes consumed before the entry's data, archive length)
     /// once per file entry, after the file is written. Entries with unsafe names are skipped and listed.
+    /// <paramref name="beforeFile"/> gets the entry's index in the archive before each file is created.
     /// A missing archive raises <see cref="FileNotFoundException"/>; a corrupt archive, a wrong password
     /// or a file error raise the library's or the file system's exception.
     /// </summary>
     public static ZipExtractResult Extract(string fileToUnZip, string zipedFolder, string? password = null,
-        Action<long, long>? progress = null, CancellationToken cancellationToken = default)
+        Action<long, long>? progress = null, CancellationToken cancellationToken = default, Action<int>? beforeFile = null)
     {
         ArgumentNullException.ThrowIfNull(fileToUnZip);
         ArgumentException.ThrowIfNullOrEmpty(zipedFolder);
@@ -46,8 +47,10 @@ public static class ZipExtractor
             using var archive = new FileStream(fileToUnZip, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
             long archiveLength = archive.Length;
             using var reader = ZipReader.OpenReader(archive, options);
+            int index = -1;
             while (reader.MoveToNextEntry())
             {
+                index++;
                 cancellationToken.ThrowIfCancellationRequested();
                 var entry = reader.Entry;
                 string name = ArchiveEntryPath.Normalize(entry.Key ?? "");
@@ -70,6 +73,7 @@ public static class ZipExtractor
 
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 long consumed = Math.Min(archive.Position, archiveLength);
+                beforeFile?.Invoke(index);
                 using (var data = reader.OpenEntryStream())
                 using (var file = new FileStream(path, new FileStreamOptions
                 {
@@ -83,6 +87,7 @@ public static class ZipExtractor
                     int read;
                     while ((read = data.Read(buffer, 0, CopyBufferSize)) > 0)
                     {
+                        cancellationToken.ThrowIfCancellationRequested();
                         file.Write(buffer, 0, read);
                         result.BytesWritten += read;
                     }

@@ -1,10 +1,33 @@
 using System.IO.Compression;
+using Tavn.Engine;
 
 namespace Tavn.Client;
 
-/// <summary>Zips a folder tree into a zip file.</summary>
+/// <summary>Zips a folder tree into a zip file and unzips a zip file into a folder.</summary>
 public static class ZipHelper
 {
+    /// <summary>
+    /// Extracts <paramref name="fileToUnZip"/> into <paramref name="zipedFolder"/> (created when missing),
+    /// logging "fileName=" and the entry's index before each file. A missing file gives false without a
+    /// log line; any other error is logged as "error:" with its stack trace and gives false. Entries whose
+    /// names would land outside the folder are skipped.
+    /// </summary>
+    public static bool UnZip(string fileToUnZip, string zipedFolder, string? password = null)
+    {
+        if (!File.Exists(fileToUnZip))
+            return false;
+        try
+        {
+            ZipExtractor.Extract(fileToUnZip, zipedFolder, password, beforeFile: index => EngineLog.Log("fileName=" + index));
+            return true;
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogError("error:" + e.Message + e.StackTrace);
+            return false;
+        }
+    }
+
     /// <summary>
     /// Writes <paramref name="zipedFile"/> with every file below <paramref name="folderToZip"/>: files of a
     /// folder first (in listing order), then its subfolders. Entry names are the zipped folder's own name
@@ -30,7 +53,10 @@ public static class ZipHelper
         {
             foreach (var file in folder.EnumerateFiles())
             {
-                var entry = zip.CreateEntry(prefix + file.Name, CompressionLevel.Optimal);
+                string name = prefix + file.Name;
+                EngineLog.Log(folder.Name);
+                Debugger.Log(name);
+                var entry = zip.CreateEntry(name, CompressionLevel.Optimal);
                 entry.LastWriteTime = DateTimeOffset.Now;
                 using var source = file.OpenRead();
                 using var target = entry.Open();

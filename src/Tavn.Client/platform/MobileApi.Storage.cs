@@ -1,0 +1,11 @@
+namespace Tavn.Client;
+
+public static partial class MobileApi
+{
+    /// <summary>Whether <paramref name="size_"/> megabytes of storage are free; true before a platform object exists.</summary>
+    public static bool IsExternalMemorySizeEnough(int size_) => currentMobile?.IsExternalMemorySizeEnough(size_) ?? true;
+
+    /// <summary>Copies a packaged file into a storage folder: only Android needs it, so every other platform answers true at once.</summary>
+    public static bool CopyFileToSdCard(string sourcePath, string targetPath) =>
+        !GameUtil.isAndroidPlatform || (currentMobile is AndroidInterface android && android.CopyFileToSdCard(sourcePath, targetPath));
+}

@@ -1,0 +1,9 @@
+using Tavn.Engine;
+
+namespace Tavn.Client;
+
+public partial class MobileBase : Behaviour
+{
+    /// <summary>Whether at least <paramref name="size_"/> megabytes of storage are free; the default says yes.</summary>
+    public virtual bool IsExternalMemorySizeEnough(int size_) => true;
+}

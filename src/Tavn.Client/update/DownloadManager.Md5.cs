@@ -1,0 +1,7 @@
+namespace Tavn.Client;
+
+public partial class DownloadManager
+{
+    /// <summary>MD5 of a file as 32 upper-case hexadecimal digits; the empty text when it cannot be read.</summary>
+    public static string CalcFileMd5(string path) => FileMd5.Calc(path);
+}

@@ -1,0 +1,291 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Tavn.Engine;
+
+namespace Tavn.Client.Tests;
+
+/// <summary>The patch pack and zip items on a headless host: worker attempts, hand-back, retries, registration.</summary>
+public sealed class ArchiveItemTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly TempFolder _temp = new();
+    private readonly string _sd;
+    private readonly List<string> _errors = new();
+    private int _updateNext;
+
+    public ArchiveItemTests()
+    {
+        EngineLog.Sink = (level, text) =>
+        {
+            if (level >= LogLevel.Error)
+            {
+                lock (_errors)
+                    _errors.Add(text);
+            }
+        };
+        FrameTimerManager.Clear();
+        CThread.Initialize();
+        _host.RunFrame();
+        _sd = _temp.PathOf("sd/");
+        Directory.CreateDirectory(_sd);
+        UrlMgr.SetSdCardPath(_sd);
+        LoadUtil._localFileList.Clear();
+        EventListener.Instance.Bind(EventDefine.UPDATE_NEXT, OnUpdateNext);
+    }
+
+    public void Dispose()
+    {
+        EventListener.Instance.Remove(EventDefine.UPDATE_NEXT, OnUpdateNext);
+        EngineLog.Sink = null;
+        FrameTimerManager.Clear();
+        _host.Shutdown();
+        _temp.Dispose();
+    }
+
+    private void OnUpdateNext(object? data) => _updateNext++;
+
+    private int ErrorsContaining(string text)
+    {
+        lock (_errors)
+            return _errors.Count(e => e.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>One frame: the dispatcher runs, then one fixed step of the "default" timer.</summary>
+    private void Tick()
+    {
+        _host.RunFrame();
+        FrameTimerManager.FrameHandle();
+    }
+
+    private bool TickUntil(Func<bool> condition, int maxTicks = 3000)
+    {
+        for (int i = 0; i < maxTicks; i++)
+        {
+            if (condition())
+                return true;
+            Thread.Sleep(1);
+            Tick();
+        }
+        return condition();
+    }
+
+    private static string Md5(byte[] data) => Convert.ToHexString(MD5.HashData(data));
+
+    private static readonly Dictionary<string, byte[]> Files = new()
+    {
+        ["atlas/ui.ab"] = StreamZipTests.SampleData(60_000),
+        ["lua/main.txt"] = Encoding.UTF8.GetBytes("print('补丁')"),
+    };
+
+    private string Pack(Action<PatchPackWriter> write)
+    {
+        string path = _temp.PathOf("patch.pack");
+        using var writer = new PatchPackWriter(path, preset: 1);
+        write(writer);
+        return path;
+    }
+
+    private ZipItem Run(string pack)
+    {
+        var item = new ZipItem(pack);
+        item.UnZip(true);
+        return item;
+    }
+
+    [Fact]
+    public void Valid_pack_is_written_verified_registered_with_slashes_and_announced_once()
+    {
+        File.WriteAllText(_sd + "md5_list.txt", "stale");
+        string pack = Pack(w =>
+        {
+            w.Add("atlas\\ui.ab", Files["atlas/ui.ab"]);
+            // The list may come before a file and may use lower case digests.
+            w.AddMd5List(Files.Select(f => KeyValuePair.Create(f.Key, Md5(f.Value).ToLowerInvariant())));
+            w.Add("lua/main.txt", Files["lua/main.txt"]);
+        });
+
+        var item = Run(pack);
+
+        Assert.True(TickUntil(() => item.isDone));
+        TickUntil(() => _updateNext > 0, 10);
+        Assert.Equal(1, _updateNext);
+        Assert.Equal(100f, item.precent);
+        foreach (var (name, data) in Files)
+            Assert.Equal(data, File.ReadAllBytes(_sd + name));
+        Assert.False(File.Exists(_sd + "md5_list.txt"));
+        Assert.True(LoadUtil.IsSdCardFile("atlas/ui.ab"));
+        Assert.True(LoadUtil.IsSdCardFile("lua/main.txt"));
+        Assert.True(LoadUtil.IsSdCardFile("md5_list.txt"));
+        item.Dispose();
+    }
+
+    [Fact]
+    public void Pack_without_a_list_and_zero_byte_pack_succeed_unverified()
+    {
+        var withoutList = Run(Pack(w => w.Add("a.txt", [1, 2, 3])));
+        Assert.True(TickUntil(() => withoutList.isDone));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(_sd + "a.txt"));
+        withoutList.Dispose();
+
+        string empty = _temp.PathOf("empty.pack");
+        File.WriteAllBytes(empty, []);
+        var zero = Run(empty);
+        Assert.True(TickUntil(() => zero.isDone));
+        zero.Dispose();
+    }
+
+    public static TheoryData<string, string> FailingPacks => new()
+    {
+        { "unlisted", "not in md5_list.txt" },
+        { "wrong digest", "md5 mismatch" },
+        { "truncated", "zip error,try again:" },
+        { "missing", "File no exists:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingPacks))]
+    public void Failing_pack_is_retried_without_end_and_never_announced(string kind, string logged)
+    {
+        string pack = Pack(w =>
+        {
+            w.Add("lua/main.txt", Files["lua/main.txt"]);
+            w.Add("atlas/ui.ab", Files["atlas/ui.ab"]);
+            if (kind == "unlisted")
+                w.AddMd5List([KeyValuePair.Create("lua/main.txt", Md5(Files["lua/main.txt"]))]);
+            else
+                w.AddMd5List(Files.Select(f => KeyValuePair.Create(f.Key, kind == "wrong digest" ? new string('0', 32) : Md5(f.Value))));
+        });
+        if (kind == "truncated")
+        {
+            var bytes = File.ReadAllBytes(pack);
+            File.WriteAllBytes(pack, bytes[..(bytes.Length / 2)]);
+        }
+        else if (kind == "missing")
+        {
+            File.Delete(pack);
+        }
+
+        var item = Run(pack);
+
+        // Each retry cycle takes about ten ticks; three attempts must come and none may succeed.
+        Assert.True(TickUntil(() => ErrorsContaining(logged) >= 3, 400), kind + ": " + string.Join("\n", _errors));
+        Assert.False(item.isDone);
+        Assert.Equal(0, _updateNext);
+
+        item.Dispose();
+        TickUntil(() => !item.IsWorkerRunning);
+        int attempts = ErrorsContaining(logged);
+        for (int i = 0; i < 40; i++)
+            Tick();
+        Assert.Equal(attempts, ErrorsContaining(logged));
+    }
+
+    [Fact]
+    public void Names_that_climb_out_or_are_absolute_are_skipped_unregistered_and_unverified()
+    {
+        string pack = Pack(w =>
+        {
+            w.Add("../../evil", [6, 6, 6]);
+            w.Add("/abs", [6]);
+            w.Add("ok.txt", [1]);
+            w.AddMd5List([KeyValuePair.Create("ok.txt", Md5([1]))]);
+        });
+
+        var item = Run(pack);
+
+        Assert.True(TickUntil(() => item.isDone));
+        Assert.False(File.Exists(_temp.PathOf("../evil")));
+        Assert.False(File.Exists(Path.GetFullPath(_sd + "../../evil")));
+        Assert.False(LoadUtil.IsSdCardFile("../../evil"));
+        Assert.False(LoadUtil.IsSdCardFile("/abs"));
+        Assert.True(LoadUtil.IsSdCardFile("ok.txt"));
+        item.Dispose();
+    }
+
+    [Fact]
+    public void Without_patch_mode_names_are_collected_and_nothing_is_registered()
+    {
+        var item = new ZipItem(Pack(w => w.Add("x\\y.txt", [1])));
+        item.UnZip(false);
+
+        Assert.True(TickUntil(() => item.isDone));
+        Assert.Equal(["x\\y.txt"], item.zipList);
+        Assert.False(LoadUtil.IsSdCardFile("x/y.txt"));
+        item.Dispose();
+    }
+
+    private string Zip(Action<ZipArchive> fill)
+    {
+        string path = _temp.PathOf("set.zip");
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+            fill(zip);
+        return path;
+    }
+
+    private static void Entry(ZipArchive zip, string name, byte[] data)
+    {
+        using var s = zip.CreateEntry(name).Open();
+        s.Write(data);
+    }
+
+    [Fact]
+    public void Zip_with_folder_entries_only_creates_them_and_succeeds_at_zero_progress()
+    {
+        var item = new ZipItem2(Zip(z =>
+        {
+            z.CreateEntry("a/");
+            z.CreateEntry("a/b/");
+        }));
+        item.UnZip();
+
+        Assert.True(TickUntil(() => item.isDone));
+        Assert.True(Directory.Exists(_sd + "a/b"));
+        Assert.Equal(0f, item.precent);
+        Assert.Equal(1, _updateNext);
+        item.Dispose();
+    }
+
+    [Fact]
+    public void Zip_extracts_files_with_progress_skips_traversal_and_registers_nothing()
+    {
+        var big = StreamZipTests.SampleData(50_000);
+        var item = new ZipItem2(Zip(z =>
+        {
+            Entry(z, "atlas/one.ab", big);
+            Entry(z, "../outside.txt", [1]);
+            Entry(z, "atlas/two.ab", big);
+        }));
+        item.UnZip();
+
+        Assert.True(TickUntil(() => item.isDone));
+        Assert.Equal(big, File.ReadAllBytes(_sd + "atlas/two.ab"));
+        Assert.False(File.Exists(_temp.PathOf("outside.txt")));
+        Assert.InRange(item.precent, 1f, 99f);
+        Assert.False(LoadUtil.IsSdCardFile("atlas/one.ab"));
+        item.Dispose();
+    }
+
+    [Fact]
+    public void Missing_zip_is_looked_for_again_every_retry()
+    {
+        var item = new ZipItem2(_temp.PathOf("nowhere.zip"));
+        item.UnZip();
+
+        Assert.True(TickUntil(() => ErrorsContaining("File no exists:" + _temp.PathOf("nowhere.zip")) >= 2, 300));
+        Assert.False(item.isDone);
+        item.Dispose();
+    }
+
+    [Fact]
+    public void ZipHelper_unzips_into_a_folder_and_answers_false_for_a_missing_file()
+    {
+        string zip = Zip(z => Entry(z, "d/f.txt", [4, 2]));
+        string target = _temp.PathOf("unzipped");
+
+        Assert.True(ZipHelper.UnZip(zip, target));
+        Assert.Equal([4, 2], File.ReadAllBytes(target + "/d/f.txt"));
+        Assert.False(ZipHelper.UnZip(_temp.PathOf("none.zip"), _temp.PathOf("none")));
+        Assert.False(Directory.Exists(_temp.PathOf("none")));
+    }
+}
