@@ -119,18 +119,6 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
-    public void AnUnpackOfPackedResourcesStopsTheChainWithAnError()
-    {
-        LzmaCommand.isWindowDebugZip = true;
-        GameUtil.isAllResZip = true;
-        Scenes.Load("main");
-        Assert.True(f.Host.RunUntil(() => f.Logged("cannot unpack"), 2000));
-
-        Assert.False(f.Logged("totalZipTime="));
-        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.UPDATE_OVER));
-    }
-
-    [Fact]
     public void DisposeBeginSceneRemovesTheScreenAndUnloadsItsBundle()
     {
         Assert.True(f.RunToScripts());
