@@ -46,6 +46,30 @@ public sealed class AppSmokeTests : IDisposable
         Assert.Equal((1334, 750), (image.Width, image.Height));
     }
 
+    [Fact]
+    public void DebugRunLogsTheDesktopChainInOrderAndNoPhoneStep()
+    {
+        var (exitCode, output, errors) = AppProcess.Run(null, "--headless", "--debug", "--frames", "120", "--data", Path.Combine(scratch, "data"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+        string[] steps = ["START_UP", "READ_FILE", "INIT_SCENE", "LZMA_INIT", "UPDATE_OVER", "LOAD_LUA"];
+        var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var positions = steps.Select(s => lines.IndexOf("Start Log=" + s)).ToList();
+        Assert.DoesNotContain(-1, positions);
+        Assert.Equal(positions.Order(), positions);
+        Assert.DoesNotContain(lines, l => l is "Start Log=YANZHENG_INIT" or "Start Log=UPDATE_INITINIT" or "Start Log=UPDATE_TW");
+        Assert.Contains(lines, l => l.EndsWith("MainGame start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithoutDebugNoStartLogIsWritten()
+    {
+        var (exitCode, output, errors) = AppProcess.Run(null, "--headless", "--frames", "60", "--data", Path.Combine(scratch, "data"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+        Assert.DoesNotContain("Start Log=", output);
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
