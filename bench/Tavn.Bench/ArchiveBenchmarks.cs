@@ -58,11 +58,12 @@ public class ArchiveBenchmarks
     }
 
     [Benchmark]
-    public long Zip_ours_with_progress()
+    public float Zip_ours_ZipItem2_with_progress()
     {
-        long last = 0;
-        ZipExtractor.Extract(ZipPath, Output, progress: (p, _) => last = p);
-        return last;
+        var item = new ZipItem2(ZipPath);
+        if (!item.UnZip(ZipPath, Output, null))
+            throw new InvalidOperationException("zip failed");
+        return item.precent;
     }
 
     [Benchmark]
@@ -71,7 +72,7 @@ public class ArchiveBenchmarks
     [Benchmark]
     public bool Pack_ours_decode_write_verify()
     {
-        var result = PatchPackExtractor.Extract(PackPath, Output);
+        var result = PatchPackExtractor.Extract(PackPath, Output, r => LoadUtil.InsertFile(ArchiveEntryPath.Normalize(r.Name)));
         if (!result.Succeeded)
             throw new InvalidOperationException("pack failed: " + result.FailedRecord?.Reason + result.Md5Check?.Message);
         return result.Succeeded;
