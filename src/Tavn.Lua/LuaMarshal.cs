@@ -35,7 +35,10 @@ public static unsafe class LuaMarshal
         return d;
     }
 
-    /// <summary>Reads the value at idx as T (arguments, results, table elements).</summary>
+    /// <summary>
+    /// Reads the value at idx as T (arguments, results, table elements). A function read as
+    /// <see cref="LuaFunction"/> or <see cref="ILuaCallback"/> comes with one more holder.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T Get<T>(nint L, int idx)
     {
@@ -69,6 +72,7 @@ public static unsafe class LuaMarshal
         if (typeof(T) == typeof(object)) return type != LUA_TNONE;
         if (type == LUA_TNIL) return default(T) is null;
         if (typeof(T) == typeof(LuaFunction)) return type == LUA_TFUNCTION;
+        if (typeof(T) == typeof(ILuaCallback) && type == LUA_TFUNCTION) return true;
         if (typeof(T) == typeof(LuaTable)) return type == LUA_TTABLE;
         if (typeof(Delegate).IsAssignableFrom(typeof(T)) && type == LUA_TFUNCTION) return true;
         if (type == LUA_TTABLE) return typeof(T).IsArray || IsList(typeof(T));
@@ -330,7 +334,7 @@ public static unsafe class LuaMarshal
             if (default(T) is null) return default!;
             throw TypeError(L, idx, ExpectedName(typeof(T)));
         }
-        if (typeof(T) == typeof(LuaFunction))
+        if (typeof(T) == typeof(LuaFunction) || typeof(T) == typeof(ILuaCallback) && type == LUA_TFUNCTION)
         {
             if (type != LUA_TFUNCTION) throw TypeError(L, idx, "function");
             return (T)(object)state.GetReference<LuaFunction>(L, idx);
@@ -368,7 +372,7 @@ public static unsafe class LuaMarshal
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    private static string ExpectedName(Type t) => t.IsArray || IsList(t) ? "table" : t.Name;
+    private static string ExpectedName(Type t) => t.IsArray || IsList(t) ? "table" : t == typeof(ILuaCallback) ? "function" : t.Name;
 
     private static int Absolute(nint L, int idx) => idx < 0 && idx > LUA_REGISTRYINDEX ? lua_gettop(L) + idx + 1 : idx;
 
