@@ -115,6 +115,19 @@ public static unsafe class LuaMarshal
             $"'{member}' needs a {typeof(T).Name} object as self (use ':'), got {Describe(L, 1, raw)}");
     }
 
+    /// <summary>
+    /// The struct a member is called on (stack index 1), as the value held by its userdata: each
+    /// userdata holds its own copy, so a change through the reference changes only that Lua value.
+    /// </summary>
+    public static ref T SelfRef<T>(nint L, string member) where T : struct
+    {
+        var raw = LuaState.FromPointer(L).ReadObjectRaw(L, 1);
+        if (raw is T)
+            return ref Unsafe.Unbox<T>(raw);
+        throw new LuaArgumentException(0,
+            $"'{member}' needs a {typeof(T).Name} value as self (use ':' for methods), got {Describe(L, 1, raw)}");
+    }
+
     /// <summary>A table's array part 1..#t as T[] (nil reads as null).</summary>
     public static T[]? GetArray<T>(nint L, int idx)
     {
