@@ -29,7 +29,11 @@ internal static class ClassEmitter
         var target = Symbols.Named(attr, "Target") as INamedTypeSymbol;
         var type = target ?? proxy;
         var explicitMembers = target is null;
-        var memberNames = (Symbols.Named(attr, "Members") as object?[])?.OfType<string>().ToList();
+        // A member entry "Name=luaName" exposes Name under another Lua name.
+        var memberNames = (Symbols.Named(attr, "Members") as object?[])?.OfType<string>()
+            .Select(e => e.Split('='))
+            .GroupBy(parts => parts[0].Trim())
+            .ToDictionary(g => g.Key, g => g.First().Length > 1 ? g.First()[1].Trim() : null);
         var luaName = Symbols.CtorString(attr, 0) ?? type.Name;
         var module = Symbols.Named(attr, "Module") as string ?? Symbols.DefaultModule(proxy);
         var fullName = module.Length == 0 ? luaName : module + "." + luaName;
@@ -38,10 +42,10 @@ internal static class ClassEmitter
         var diagnostics = new List<DiagnosticInfo>();
         var delegates = new List<DelegateOutput>();
 
-        if (!Symbols.IsReachable(type) || type.IsGenericType)
+        if (!Symbols.IsReachable(type) || type.IsGenericType && (target is null || type.TypeArguments.Any(a => !Symbols.IsMarshallable(a))))
         {
             diagnostics.Add(DiagnosticInfo.Create("TAVNLUA001",
-                $"{type.Name} cannot be exposed to Lua: it must be non-generic and reachable from its assembly (not private or protected)", proxy));
+                $"{type.Name} cannot be exposed to Lua: it must be reachable from its assembly (not private or protected) and non-generic, or a closed generic type named by a proxy", proxy));
             return new ClassOutput(wrapper + ".g.cs", "", wrapper, 0, new EquatableArray<DelegateOutput>([]), new EquatableArray<DiagnosticInfo>(diagnostics));
         }
 
@@ -71,11 +75,11 @@ internal static class ClassEmitter
             {
                 if (member.DeclaredAccessibility != Accessibility.Public || member.IsImplicitlyDeclared && member is not IMethodSymbol { MethodKind: MethodKind.Constructor })
                     continue;
-                if (memberNames is { Count: > 0 } && !memberNames.Contains(member.Name))
+                name = null;
+                if (memberNames is { Count: > 0 } && !memberNames.TryGetValue(member.Name, out name))
                     continue;
                 if (Problem(member, type) is not null)
                     continue;
-                name = null;
             }
 
             switch (member)
@@ -140,7 +144,7 @@ internal static class ClassEmitter
         {
             var label = $"{fullName}.{p.LuaName}";
             var owner = p.IsStatic ? typeName : "self";
-            var selfLine = p.IsStatic ? "" : $"var self = {Symbols.Marshal}.Self<{typeName}>(L, \"{label}\"); ";
+            var selfLine = p.IsStatic ? "" : SelfLine(type, typeName, label) + " ";
             var id = counter++;
             string getter = "null", setter = "null";
             if (p.CanRead)
@@ -205,8 +209,6 @@ internal static class ClassEmitter
     {
         if (!Symbols.IsReachable(member))
             return "it must be public or internal";
-        if (!member.IsStatic && type.IsValueType && member is not IMethodSymbol { MethodKind: MethodKind.Constructor })
-            return "instance members of structs are not supported (Lua would change a copy)";
         switch (member)
         {
             case IMethodSymbol { MethodKind: MethodKind.Constructor or MethodKind.Ordinary } m:
@@ -232,6 +234,14 @@ internal static class ClassEmitter
                 return "only methods, constructors, fields and properties are supported";
         }
     }
+
+    /// <summary>
+    /// The statement binding <c>self</c>: the object for a class; for a struct, the value held by
+    /// the userdata itself, so an assignment changes that Lua value's own copy.
+    /// </summary>
+    private static string SelfLine(ITypeSymbol type, string typeName, string label) => type.IsValueType
+        ? $"ref var self = ref {Symbols.Marshal}.SelfRef<{typeName}>(L, \"{label}\");"
+        : $"var self = {Symbols.Marshal}.Self<{typeName}>(L, \"{label}\");";
 
     private static void CollectDelegates(IEnumerable<IMethodSymbol> methods, List<DelegateOutput> delegates)
     {
@@ -362,7 +372,7 @@ internal static class ClassEmitter
     {
         var instance = !m.IsStatic && !isCtor;
         if (instance)
-            sb.AppendLine($"{indent}var self = {Symbols.Marshal}.Self<{typeName}>(L, \"{label}\");");
+            sb.AppendLine(indent + SelfLine(m.ContainingType, typeName, label));
         var idx = instance ? 2 : 1;
         var callArgs = new List<string>();
         var after = new List<string>();

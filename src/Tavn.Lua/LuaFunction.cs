@@ -7,7 +7,7 @@ namespace Tavn.Lua;
 /// protected: a Lua error comes back as <see cref="LuaScriptException"/>. Calling a released
 /// function throws <see cref="ObjectDisposedException"/> and never reaches Lua.
 /// </summary>
-public sealed class LuaFunction : LuaReference
+public sealed class LuaFunction : LuaReference, ILuaCallback
 {
     internal LuaFunction(LuaState state, int reference) : base(state, reference)
     {
@@ -22,6 +22,8 @@ public sealed class LuaFunction : LuaReference
         State.CallRaw(args.Length, LUA_MULTRET);
         return State.PopResults(L, top);
     }
+
+    void ILuaCallback.Call(params object?[] args) => Call(args);
 
     public void Run()
     {

@@ -35,7 +35,10 @@ public static unsafe class LuaMarshal
         return d;
     }
 
-    /// <summary>Reads the value at idx as T (arguments, results, table elements).</summary>
+    /// <summary>
+    /// Reads the value at idx as T (arguments, results, table elements). A function read as
+    /// <see cref="LuaFunction"/> or <see cref="ILuaCallback"/> comes with one more holder.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T Get<T>(nint L, int idx)
     {
@@ -69,6 +72,7 @@ public static unsafe class LuaMarshal
         if (typeof(T) == typeof(object)) return type != LUA_TNONE;
         if (type == LUA_TNIL) return default(T) is null;
         if (typeof(T) == typeof(LuaFunction)) return type == LUA_TFUNCTION;
+        if (typeof(T) == typeof(ILuaCallback) && type == LUA_TFUNCTION) return true;
         if (typeof(T) == typeof(LuaTable)) return type == LUA_TTABLE;
         if (typeof(Delegate).IsAssignableFrom(typeof(T)) && type == LUA_TFUNCTION) return true;
         if (type == LUA_TTABLE) return typeof(T).IsArray || IsList(typeof(T));
@@ -109,6 +113,19 @@ public static unsafe class LuaMarshal
         }
         throw new LuaArgumentException(0,
             $"'{member}' needs a {typeof(T).Name} object as self (use ':'), got {Describe(L, 1, raw)}");
+    }
+
+    /// <summary>
+    /// The struct a member is called on (stack index 1), as the value held by its userdata: each
+    /// userdata holds its own copy, so a change through the reference changes only that Lua value.
+    /// </summary>
+    public static ref T SelfRef<T>(nint L, string member) where T : struct
+    {
+        var raw = LuaState.FromPointer(L).ReadObjectRaw(L, 1);
+        if (raw is T)
+            return ref Unsafe.Unbox<T>(raw);
+        throw new LuaArgumentException(0,
+            $"'{member}' needs a {typeof(T).Name} value as self (use ':' for methods), got {Describe(L, 1, raw)}");
     }
 
     /// <summary>A table's array part 1..#t as T[] (nil reads as null).</summary>
@@ -330,7 +347,7 @@ public static unsafe class LuaMarshal
             if (default(T) is null) return default!;
             throw TypeError(L, idx, ExpectedName(typeof(T)));
         }
-        if (typeof(T) == typeof(LuaFunction))
+        if (typeof(T) == typeof(LuaFunction) || typeof(T) == typeof(ILuaCallback) && type == LUA_TFUNCTION)
         {
             if (type != LUA_TFUNCTION) throw TypeError(L, idx, "function");
             return (T)(object)state.GetReference<LuaFunction>(L, idx);
@@ -368,7 +385,7 @@ public static unsafe class LuaMarshal
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    private static string ExpectedName(Type t) => t.IsArray || IsList(t) ? "table" : t.Name;
+    private static string ExpectedName(Type t) => t.IsArray || IsList(t) ? "table" : t == typeof(ILuaCallback) ? "function" : t.Name;
 
     private static int Absolute(nint L, int idx) => idx < 0 && idx > LUA_REGISTRYINDEX ? lua_gettop(L) + idx + 1 : idx;
 

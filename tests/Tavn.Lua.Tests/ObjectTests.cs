@@ -65,4 +65,24 @@ public class ObjectTests : LuaFixture
         Assert.True(lua.IsClosed);
         Assert.Throws<ObjectDisposedException>(() => lua.DoString("return 1"));
     }
+
+    [Fact]
+    public void StructMembersReadAndWriteTheCopyEachLuaValueHolds()
+    {
+        Point.Kept = new Point(1, 2);
+        var results = Lua.DoString(@"
+            local p = Test.Point.Kept
+            p.X = 5
+            p.Y = 7
+            p:Shift(1)
+            local fresh = Test.Point.Kept
+            Test.Point.Kept = p
+            return p.X, p.Y, p:Sum(), fresh.X, Test.Point.New(3, 4).Y");
+
+        Assert.Equal([6.0, 7.0, 13.0, 1.0, 4.0], results);
+        Assert.Equal(new Point(6, 7), Point.Kept);
+        var bad = Lua.DoString("return pcall(function() local t = {}; Test.Point.Sum(t) end)");
+        Assert.Equal(false, bad[0]);
+        Assert.Contains("needs a Point value as self", (string)bad[1]!);
+    }
 }

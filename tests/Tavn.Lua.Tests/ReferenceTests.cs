@@ -18,6 +18,25 @@ public class ReferenceTests : LuaFixture
     }
 
     [Fact]
+    public void ACallbackParameterTakesTheFunctionsOwnReferenceAndNilAsNull()
+    {
+        Lua.DoString("seen = nil; function f(a, b) seen = a .. b end; Test.Hub.Keep(f); Test.Hub.KeepCallback(f)");
+        Assert.Same(Hub.Function, Hub.Callback);
+        Assert.Equal(2, Hub.Function!.HolderCount);
+
+        Hub.Callback!.Call("x", 1);
+        Assert.Equal("x1", Lua.GetGlobal("seen"));
+        Hub.Callback.Release();
+        Hub.Function.Release();
+        Assert.False(Hub.Callback.IsAlive);
+        Hub.Callback.Release();
+
+        Lua.DoString("Test.Hub.KeepCallback(nil)");
+        Assert.Null(Hub.Callback);
+        Assert.Equal(false, Lua.DoString("return pcall(Test.Hub.KeepCallback, {})")[0]);
+    }
+
+    [Fact]
     public void AFunctionHeldTwiceIsFreedByTheSecondRelease()
     {
         Lua.DoString("function f() return 5 end");

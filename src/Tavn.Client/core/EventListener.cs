@@ -5,18 +5,23 @@ namespace Tavn.Client;
 /// <summary>
 /// The process-wide event bus. Native listeners run before script listeners; within each stage the
 /// most recently bound listener runs first. A failing listener ends the broadcast and its error
-/// reaches the broadcaster. Main thread only.
+/// reaches the broadcaster. Main thread only. The bus takes over the holder of every script function
+/// bound to it and releases it when the function leaves.
 /// </summary>
-public class EventListener : Singleton<EventListener>
+[LuaClass]
+public partial class EventListener : Singleton<EventListener>
 {
     private readonly Dictionary<int, DelegateDefine.EventCallBackDelegate?> eventSet_ = new();
     private readonly Dictionary<int, ListOnlyType<ILuaCallback>> eventSet_Lua_ = new();
 
     /// <summary>A slot the scripts keep the selected scene object in; the system itself never reads it.</summary>
+    [LuaMember]
     public SceneObject? currentSelectedGo;
 
+    [LuaMember]
     public static EventListener getInstance() => Instance;
 
+    [LuaMember]
     public void Bind(int type, DelegateDefine.EventCallBackDelegate eventCallFunc)
     {
         eventSet_[type] = eventSet_.TryGetValue(type, out var entry)
@@ -24,6 +29,8 @@ public class EventListener : Singleton<EventListener>
             : eventCallFunc;
     }
 
+    /// <summary>Adds the function once; a function already bound gives back the holder it came with.</summary>
+    [LuaMember]
     public void BindLua(int type, ILuaCallback eventCallFunc)
     {
         if (!eventSet_Lua_.TryGetValue(type, out var list))
@@ -32,9 +39,16 @@ public class EventListener : Singleton<EventListener>
             eventSet_Lua_.Add(type, list);
         }
 
+        if (list.Contains(eventCallFunc))
+        {
+            eventCallFunc.Release();
+            return;
+        }
+
         list.Add(eventCallFunc);
     }
 
+    [LuaMember]
     public void Broadcast(int type, object? data = null)
     {
         // Native stage: a snapshot, so binding or removing during the broadcast changes only later ones.
@@ -66,9 +80,11 @@ public class EventListener : Singleton<EventListener>
         }
     }
 
+    [LuaMember]
     public bool IsContainEvent(int type) => eventSet_.ContainsKey(type) || eventSet_Lua_.ContainsKey(type);
 
     /// <summary>With no <paramref name="func"/>, drops every native listener of the id; otherwise its last occurrence.</summary>
+    [LuaMember]
     public void Remove(int type, DelegateDefine.EventCallBackDelegate? func)
     {
         if (!eventSet_.TryGetValue(type, out var entry))
@@ -110,6 +126,7 @@ public class EventListener : Singleton<EventListener>
     public bool IsContainTypeWithFunc(int type, ILuaCallback func) =>
         eventSet_Lua_.TryGetValue(type, out var list) && list.Contains(func);
 
+    [LuaMember]
     public void Clear()
     {
         eventSet_.Clear();
@@ -127,6 +144,7 @@ public class EventListener : Singleton<EventListener>
         eventSet_Lua_.Clear();
     }
 
+    [LuaMember]
     public override void Dispose()
     {
         base.Dispose();

@@ -3,7 +3,9 @@ namespace Tavn.Client;
 /// <summary>
 /// A timer that counts fixed steps. Callbacks are keyed by the delegate itself (so a delegate made
 /// afresh at the remove site matches) or by the key of a script function; removal only drops the
-/// key, and the next step sweeps the item out without firing it.
+/// key, and the next step sweeps the item out without firing it. A script function registered here
+/// hands its holder to the item, which releases it when it leaves the list; a function that is
+/// already registered gives its holder back at once.
 /// </summary>
 public class FrameTimer : FrameBase
 {
@@ -55,6 +57,12 @@ public class FrameTimer : FrameBase
                 luaKey = key,
             });
         }
+        else
+        {
+            // The registered item stays as it is and keeps the functions it already holds.
+            luaFunc.Release();
+            overFunc?.Release();
+        }
 
         _itemDic[key] = true;
         return key;
@@ -77,6 +85,10 @@ public class FrameTimer : FrameBase
     public void Dispose()
     {
         _itemDic.Clear();
+        foreach (var item in _callList)
+        {
+            ReleaseFunctions(item);
+        }
         _callList.Clear();
     }
 
@@ -100,6 +112,7 @@ public class FrameTimer : FrameBase
             if (IsDead(item))
             {
                 _callList.RemoveAt(i);
+                ReleaseFunctions(item);
                 continue;
             }
 
@@ -177,6 +190,15 @@ public class FrameTimer : FrameBase
         {
             item.luaCallBackOver.Call();
         }
+        ReleaseFunctions(item);
+    }
+
+    private static void ReleaseFunctions(FrameTimeItem item)
+    {
+        item.luaCallBack?.Release();
+        item.luaCallBackOver?.Release();
+        item.luaCallBack = null;
+        item.luaCallBackOver = null;
     }
 
     /// <summary>The integer identity of a function reference: the binding hands out one object per function.</summary>

@@ -99,31 +99,23 @@ public class TimeManager
     [LuaMember]
     public static TimeVo AddTimeOutIngorePause(LuaFunction func, float gapTime, bool isTimerFrame, object? param) => Add(func, gapTime, true, isTimerFrame, true, param);
 
-    /// <summary>The first record, in list order, that holds <paramref name="func"/> as a live reference and is not retired.</summary>
+    /// <summary>
+    /// The first record, in list order, that holds <paramref name="func"/> as a live reference and is
+    /// not retired. The lookup keeps nothing: the holder that came with <paramref name="func"/> is given back.
+    /// </summary>
     [LuaMember]
     public static TimeVo? HasFunc(LuaFunction? func)
     {
-        if (func is null)
-        {
-            return null;
-        }
-
-        for (var i = 0; i < _funcListCount; i++)
-        {
-            var vo = funcList[i];
-            if (!vo.isEnd && vo.timeFunc is { IsAlive: true } held && ReferenceEquals(held, func))
-            {
-                return vo;
-            }
-        }
-        return null;
+        var vo = Find(func);
+        LuaHelper.DisposeLuaFunction(func);
+        return vo;
     }
 
     /// <summary>Retires the function's record; the holder that came with <paramref name="func"/> is given back.</summary>
     [LuaMember]
     public static void Remove(LuaFunction? func)
     {
-        RemoveByTimeVo(HasFunc(func));
+        RemoveByTimeVo(Find(func));
         LuaHelper.DisposeLuaFunction(func);
     }
 
@@ -198,9 +190,27 @@ public class TimeManager
     /// <summary>Starts the frame thinning afresh, as at start-up.</summary>
     internal static void ResetFrameCounter() => _currentFrame = 0;
 
+    private static TimeVo? Find(LuaFunction? func)
+    {
+        if (func is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < _funcListCount; i++)
+        {
+            var vo = funcList[i];
+            if (!vo.isEnd && vo.timeFunc is { IsAlive: true } held && ReferenceEquals(held, func))
+            {
+                return vo;
+            }
+        }
+        return null;
+    }
+
     private static TimeVo AddRecord(LuaFunction func, float gapTime, bool isOnce, bool isTimerFrame, bool isIngoreTime, object? param, int loopCount, bool needJudgeIfExist)
     {
-        var existing = needJudgeIfExist ? HasFunc(func) : null;
+        var existing = needJudgeIfExist ? Find(func) : null;
         if (existing is not null)
         {
             existing.Init(func, gapTime, isOnce, isTimerFrame, isIngoreTime, param, loopCount);

@@ -12,15 +12,6 @@ public static partial class LuaHelper
 {
     /// <summary>One holder's release of <paramref name="fn"/>; an absent or already freed reference is ignored.</summary>
     [LuaMember]
-    public static void DisposeLuaFunction(LuaFunction? fn)
-    {
-        if (fn is { IsAlive: true })
-        {
-            fn.Release();
-        }
-    }
-
-    /// <summary>The same release for a function held through its callback handle.</summary>
     public static void DisposeLuaFunction(ILuaCallback? fn)
     {
         if (fn is { IsAlive: true })
@@ -48,47 +39,14 @@ public static partial class LuaHelper
 
     /// <summary>Adds <paramref name="fn"/> to the script listeners of the event id; a function already bound is not added twice.</summary>
     [LuaMember]
-    public static void BindEventListener(int eventId, LuaFunction fn)
-    {
-        var handle = LuaFunctionHandle.Of(fn);
-        if (EventListener.Instance.IsContainTypeWithFunc(eventId, handle))
-        {
-            fn.Release();
-            return;
-        }
-        EventListener.Instance.BindLua(eventId, handle);
-    }
+    public static void BindEventListener(int eventId, LuaFunction fn) => EventListener.Instance.BindLua(eventId, fn);
 
     /// <summary>With no function, drops every script listener of the id; otherwise unbinds and releases <paramref name="fn"/>.</summary>
     [LuaMember]
-    public static void RemoveEventListener(int eventId, LuaFunction? fn)
-    {
-        if (fn is null)
-        {
-            EventListener.Instance.RemoveLua(eventId, null);
-            return;
-        }
-
-        var handle = LuaFunctionHandle.Of(fn);
-        if (EventListener.Instance.IsContainTypeWithFunc(eventId, handle))
-        {
-            // The bus releases the holder of its list; this one came with the call.
-            fn.Release();
-        }
-        EventListener.Instance.RemoveLua(eventId, handle);
-    }
+    public static void RemoveEventListener(int eventId, LuaFunction? fn) => EventListener.Instance.RemoveLuaFromScript(eventId, fn);
 
     [LuaMember]
-    public static bool IsContainTypeWithFunc(int eventId, LuaFunction? fn)
-    {
-        if (fn is null)
-        {
-            return false;
-        }
-        var contained = EventListener.Instance.IsContainTypeWithFunc(eventId, LuaFunctionHandle.Of(fn));
-        fn.Release();
-        return contained;
-    }
+    public static bool IsContainTypeWithFunc(int eventId, LuaFunction? fn) => EventListener.Instance.IsContainTypeWithFuncFromScript(eventId, fn);
 
     /// <summary>True for an absent value and for a destroyed engine object.</summary>
     [LuaMember]

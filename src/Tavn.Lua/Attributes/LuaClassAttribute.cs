@@ -9,7 +9,12 @@ namespace Tavn.Lua;
 /// <para>
 /// On a proxy class with <see cref="Target"/> set, the target type (one that cannot carry the
 /// attributes, such as an engine type) is exposed instead: its public members named in
-/// <see cref="Members"/>, or all its public declared members when that is empty.
+/// <see cref="Members"/>, or all its public declared members when that is empty. The target may be
+/// a closed generic type (<c>typeof(Singleton&lt;EventListener&gt;)</c>); give it a Lua name.
+/// </para>
+/// <para>
+/// Instance members of a struct work on the copy that each Lua value holds: assigning
+/// <c>v.x</c> changes that value only, and a changed value is stored back by assigning it.
 /// </para>
 /// </summary>
 [AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = false)]
@@ -24,6 +29,9 @@ public sealed class LuaClassAttribute(string? name = null) : Attribute
     /// <summary>The type to expose in place of the marked proxy class.</summary>
     public Type? Target { get; set; }
 
-    /// <summary>With <see cref="Target"/>: the member names to expose (all overloads of each; ".ctor" for constructors).</summary>
+    /// <summary>
+    /// With <see cref="Target"/>: the member names to expose (all overloads of each; ".ctor" for
+    /// constructors); "X=x" exposes the member X under the Lua name x.
+    /// </summary>
     public string[]? Members { get; set; }
 }

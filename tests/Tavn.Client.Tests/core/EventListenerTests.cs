@@ -39,11 +39,14 @@ public sealed class EventListenerTests : IDisposable
     {
         var bus = EventListener.Instance;
         DelegateDefine.EventCallBackDelegate a = Native("A");
+        // Handed over twice, as a script passing the same function twice does.
         var l = Lua("L");
+        l.Holders = 2;
         bus.Bind(Id, a);
         bus.Bind(Id, a);
         bus.BindLua(Id, l);
         bus.BindLua(Id, l);
+        Assert.Equal(1, l.Holders);
 
         bus.Broadcast(Id, 1);
         bus.Remove(Id, a);

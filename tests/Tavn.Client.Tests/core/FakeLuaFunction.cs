@@ -1,4 +1,5 @@
 using Tavn.Client;
+using Tavn.Lua;
 
 namespace Tavn.Client.Tests.Core;
 

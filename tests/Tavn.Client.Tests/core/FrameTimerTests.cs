@@ -187,10 +187,11 @@ public class FrameTimerTests
     public void ScriptFunctions_FireWhileRegisteredAndLive()
     {
         var timer = new FrameTimer();
-        var func = new TestLuaCallback();
+        var func = new TestLuaCallback { Holders = 2 };
         var over = new TestLuaCallback();
         var key = timer.RegisterLuaCallBackWithEnd(1, 2, func, over);
         Assert.Equal(key, timer.RegisterLuaCallBack(1, 2, func));
+        Assert.Equal(1, func.Holders);
         Assert.True(timer.HasFunction(key));
 
         for (var s = 0; s < 5; s++)
@@ -201,6 +202,8 @@ public class FrameTimerTests
         Assert.Equal(2, func.Calls.Count);
         Assert.Single(over.Calls);
         Assert.False(timer.HasFunction(key));
+        Assert.False(func.IsAlive);
+        Assert.False(over.IsAlive);
 
         var removed = new TestLuaCallback();
         timer.RemoveLuaFunc(timer.RegisterLuaCallBack(0, 0, removed));
@@ -209,7 +212,13 @@ public class FrameTimerTests
         released.Release();
         timer.Update();
         Assert.Empty(removed.Calls);
+        Assert.False(removed.IsAlive);
         Assert.Empty(released.Calls);
+
+        var pending = new TestLuaCallback();
+        timer.RegisterLuaCallBack(5, 0, pending);
+        timer.Dispose();
+        Assert.False(pending.IsAlive);
     }
 
     private sealed class Counter

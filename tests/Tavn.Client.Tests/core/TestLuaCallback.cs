@@ -1,6 +1,8 @@
+using Tavn.Lua;
+
 namespace Tavn.Client.Tests;
 
-/// <summary>A script function reference that records its calls.</summary>
+/// <summary>A script function reference that records its calls and counts holders like the binding does.</summary>
 internal sealed class TestLuaCallback : ILuaCallback
 {
     private readonly Func<object?[], object?>? _body;
@@ -11,7 +13,10 @@ internal sealed class TestLuaCallback : ILuaCallback
 
     public int Releases { get; private set; }
 
-    public bool IsAlive { get; private set; } = true;
+    /// <summary>One per hand-over; a test that passes the same function twice sets two.</summary>
+    public int Holders { get; set; } = 1;
+
+    public bool IsAlive => Holders > 0;
 
     public void Call(params object?[] args)
     {
@@ -24,7 +29,7 @@ internal sealed class TestLuaCallback : ILuaCallback
         if (IsAlive)
         {
             Releases++;
-            IsAlive = false;
+            Holders--;
         }
     }
 }

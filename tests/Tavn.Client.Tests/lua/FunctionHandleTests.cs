@@ -91,8 +91,7 @@ public sealed class FunctionHandleTests : IDisposable
     public void A_released_handle_is_never_called_by_the_bus()
     {
         var fn = _lua.GetFunction("fn")!;
-        EventListener.Instance.BindLua(4, LuaFunctionHandle.Of(fn));
-        Assert.Same(LuaFunctionHandle.Of(fn), LuaFunctionHandle.Of(fn));
+        EventListener.Instance.BindLua(4, fn);
         LuaHelper.DisposeLuaFunction(fn);
 
         EventListener.Instance.Broadcast(4, null);

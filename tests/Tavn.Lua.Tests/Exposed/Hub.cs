@@ -9,6 +9,7 @@ public static class Hub
     public static EventCallBack? Handler;
     public static Action<int>? Action;
     public static LuaFunction? Function;
+    public static ILuaCallback? Callback;
 
     [LuaMember]
     public static void SetHandler(EventCallBack handler) => Handler = handler;
@@ -18,4 +19,7 @@ public static class Hub
 
     [LuaMember]
     public static void Keep(LuaFunction fn) => Function = fn;
+
+    [LuaMember]
+    public static void KeepCallback(ILuaCallback? callback) => Callback = callback;
 }

@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Lets the scripts construct the singleton base <see cref="ISingleton"/>.</summary>
+[LuaClass("ISingleton", Target = typeof(ISingleton))]
+internal static class ISingletonLuaProxy
+{
+}

@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Shows the script-facing loader <see cref="LoadMgrLua"/> to the scripts.</summary>
+[LuaClass("LoadMgrLua", Target = typeof(LoadMgrLua))]
+internal static class LoadMgrLuaLuaProxy
+{
+}

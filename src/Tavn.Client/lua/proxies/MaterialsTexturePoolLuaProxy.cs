@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Shows the shader pool <see cref="MaterialsTexturePool"/> to the scripts.</summary>
+[LuaClass("MaterialsTexturePool", Target = typeof(MaterialsTexturePool))]
+internal static class MaterialsTexturePoolLuaProxy
+{
+}

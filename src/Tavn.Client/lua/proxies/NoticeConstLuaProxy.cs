@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Shows the command names of <see cref="NoticeConst"/> to the scripts, read-only.</summary>
+[LuaClass("NoticeConst", Target = typeof(NoticeConst))]
+internal static class NoticeConstLuaProxy
+{
+}

@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Shows the file and folder operations of <see cref="QFileUtils"/> to the scripts.</summary>
+[LuaClass("QFileUtils", Target = typeof(QFileUtils))]
+internal static class QFileUtilsLuaProxy
+{
+}

@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Shows the on-screen debug members of <see cref="UIDebug"/> to the scripts.</summary>
+[LuaClass("UIDebug", Target = typeof(UIDebug), Members = ["CreateInstance", "ClearUILineText", "debugRaycast"])]
+internal static class UIDebugLuaProxy
+{
+}

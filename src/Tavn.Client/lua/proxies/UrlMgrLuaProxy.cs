@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+namespace Tavn.Client;
+
+/// <summary>Shows the resource path roots and builders of <see cref="UrlMgr"/> to the scripts.</summary>
+[LuaClass("UrlMgr", Module = "zq", Target = typeof(UrlMgr))]
+internal static class UrlMgrLuaProxy
+{
+}

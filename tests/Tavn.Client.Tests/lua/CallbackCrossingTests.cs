@@ -1,0 +1,114 @@
+using Tavn.Client;
+using Tavn.Engine;
+using Tavn.Lua;
+
+namespace Tavn.Client.Tests.Lua;
+
+/// <summary>
+/// Script functions passed to members that take <see cref="ILuaCallback"/>: they are called back,
+/// and every holder their crossings add is given back by the time the member lets them go.
+/// </summary>
+public sealed class CallbackCrossingTests : IDisposable
+{
+    private readonly LuaTestHost _host = new();
+    private readonly LuaState _lua;
+
+    public CallbackCrossingTests()
+    {
+        _lua = _host.NewState();
+        LuaRegistry.Register(_lua);
+        _lua.DoString("calls = 0; fn = function(x) calls = calls + 1; last = x end");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private double Calls() => (double)_lua.GetGlobal("calls")!;
+
+    /// <summary>The holders of <c>fn</c>, without adding one; 0 when no reference to it lives.</summary>
+    private int Holders()
+    {
+        var fn = _lua.GetFunction("fn")!;
+        var holders = fn.HolderCount - 1;
+        fn.Release();
+        return holders;
+    }
+
+    [Fact]
+    public void A_step_timer_calls_a_script_function_and_releases_it_when_done()
+    {
+        _lua.DoString("t = test.FrameTimer.New(); key = t:RegisterLuaCallBack(0, 2, fn); again = t:RegisterLuaCallBack(0, 2, fn)");
+        Assert.Equal(_lua.GetGlobal("key"), _lua.GetGlobal("again"));
+        Assert.Equal(1, Holders());
+
+        _lua.DoString("for i = 1, 3 do t:Update() end");
+        Assert.Equal(2, Calls());
+        Assert.Equal(0, Holders());
+    }
+
+    [Fact]
+    public void A_removed_step_timer_function_is_released_by_the_next_step_without_a_call()
+    {
+        _lua.DoString("t = test.FrameTimer.New(); t:RemoveLuaFunc(t:RegisterLuaCallBack(0, 0, fn)); t:Update()");
+        Assert.Equal(0, Calls());
+        Assert.Equal(0, Holders());
+    }
+
+    [Fact]
+    public void The_bus_holds_a_script_listener_once_and_frees_it_on_removal()
+    {
+        _lua.DoString("ev = EventListener.getInstance(); ev:BindLua(7, fn); ev:BindLua(7, fn)");
+        Assert.Equal(1, Holders());
+        Assert.Equal(true, _lua.DoString("return ev:IsContainTypeWithFunc(7, fn)")[0]);
+        Assert.Equal(1, Holders());
+
+        _lua.DoString("ev:Broadcast(7, 'data')");
+        Assert.Equal(1, Calls());
+        Assert.Equal("data", _lua.GetGlobal("last"));
+
+        _lua.DoString("ev:RemoveLua(7, fn)");
+        Assert.Equal(0, Holders());
+        _lua.DoString("ev:Broadcast(7, 'again'); ev:RemoveLua(7, fn); ev:RemoveLua(99, fn)");
+        Assert.Equal(1, Calls());
+        Assert.Equal(0, Holders());
+    }
+
+    [Fact]
+    public void LuaHelper_binding_is_balanced_the_same_way()
+    {
+        _lua.DoString("LuaHelper.BindEventListener(3, fn); LuaHelper.BindEventListener(3, fn); LuaHelper.IsContainTypeWithFunc(3, fn)");
+        Assert.Equal(1, Holders());
+        _lua.DoString("LuaHelper.RemoveEventListener(3, fn)");
+        Assert.Equal(0, Holders());
+    }
+
+    [Fact]
+    public void Looking_up_a_timer_function_keeps_no_holder()
+    {
+        _lua.DoString("vo = TimeManager.AddRepeat(fn, 1, true); found = TimeManager.HasFunc(fn) == vo; TimeManager.HasFunc(fn)");
+        Assert.Equal(true, _lua.GetGlobal("found"));
+        Assert.Equal(1, Holders());
+
+        _lua.DoString("TimeManager.Remove(fn); TimeManager.Update()");
+        Assert.Equal(0, Holders());
+    }
+
+    [Fact]
+    public void A_function_queued_for_the_main_thread_is_called_then_released()
+    {
+        _lua.DoString("zq.ThreadManager.Init(); zq.ThreadManager.CallLuaFunctionInMainThread(fn)");
+        Assert.Equal(1, Holders());
+        _host.Host.RunFrame();
+        Assert.Equal(1, Calls());
+        Assert.Equal(0, Holders());
+    }
+
+    [Fact]
+    public void Nil_crosses_as_no_callback_and_other_values_are_refused()
+    {
+        _lua.DoString("EventListener.getInstance():RemoveLua(1, nil)");
+        var results = _lua.DoString("return pcall(function() EventListener.getInstance():BindLua(1, 5) end)");
+        Assert.Equal(false, results[0]);
+        Assert.Contains("function expected, got number", (string)results[1]!);
+        Assert.IsAssignableFrom<ILuaCallback>(_lua.GetFunction("fn"));
+    }
+}
