@@ -17,3 +17,7 @@ end)
 
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true
+
+-- Initialised: from now on "GAME_EXIT" tears the services down in order and tells the scripts first.
+-- Sent without removal, so the registration stays for the rest of the run.
+AppFacade.Instance:SendMsgCmd(NoticeConst.START_OVER, nil, false)

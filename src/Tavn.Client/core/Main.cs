@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client;
 
@@ -6,6 +7,7 @@ namespace Tavn.Client;
 /// The entry component in the first scene: it starts the start-up chain and afterwards carries the
 /// engine's per-frame and per-fixed-step calls to the system's services.
 /// </summary>
+[LuaClass]
 public class Main : Behaviour
 {
     /// <summary>How long the main thread is held when the entry component is created, in milliseconds.</summary>
@@ -59,5 +61,6 @@ public class Main : Behaviour
     protected override void OnApplicationQuit() => AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
 
     /// <summary>Asks for a paced Lua collection.</summary>
+    [LuaMember]
     public void LuaGC() => AppFacade.Instance.SendMsgCmd(NoticeConst.LUA_GC, null, false);
 }

@@ -14,38 +14,58 @@ public sealed class FocusAndExitTests : IDisposable
     [Fact]
     public void ExitBeforeStartOverOnlyAbortsTheUnpackAndKeepsTheFacade()
     {
-        Assert.True(f.RunToScripts());
+        // Stop the chain on the start-up screen, before the scripts could send "START_OVER".
+        Scenes.Load("main");
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains("INIT_SCENE"), 2000));
 
         AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
         AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
 
         Assert.Equal(GameState.GAME_EXIT, GameUtil.gameState);
         Assert.False(f.Logged("ApplicationQuit"));
-        Assert.NotNull(GameUtil.LuaScritptMgr);
         Assert.True(Controller.Instance.HasCommand(NoticeConst.START_OVER));
+        Assert.True(Controller.Instance.HasCommand(NoticeConst.LOAD_LUA));
         Assert.False(Controller.Instance.HasCommand(NoticeConst.GAME_EXIT));
         Assert.False(Controller.Instance.HasCommand(NoticeConst.LZMA_ABORT));
+    }
+
+    [Fact]
+    public void TheDemoScriptsSendStartOverOnceInitialisedAndAreToldOfThePreviousCrash()
+    {
+        Scenes.Load("main");
+        // The version check may empty the storage folder, so the previous run's sign is put there after it.
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains("INIT_SCENE"), 2000));
+        Assert.Equal(GameState.GAME_INIT_BEGIN, GameUtil.gameState);
+        Directory.CreateDirectory(f.Storage + "crash_log");
+        File.WriteAllText(f.Storage + "crash_log/crash_sign.txt", "CrashHandler|java|a|b");
+
+        Assert.True(f.Host.RunUntil(() => GameUtil.LuaScritptMgr is { isInit: true }, 2000));
+
+        Assert.Equal(GameState.GAME_INIT_OVER, GameUtil.gameState);
+        Assert.True(f.Logged("UploadCrashLog=AppCrash"));
+        Assert.False(File.Exists(f.Storage + "crash_log/crash_sign.txt"));
+        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.START_OVER));
     }
 
     [Fact]
     public void ExitAfterStartOverTellsTheScriptsFirstAndDestroysTheLuaStateLast()
     {
         Assert.True(f.RunToScripts());
-        Directory.CreateDirectory(f.Storage + "crash_log");
-        File.WriteAllText(f.Storage + "crash_log/crash_sign.txt", "CrashHandler|java|a|b");
-        AppFacade.Instance.SendMsgCmd(NoticeConst.START_OVER);
         Assert.Equal(GameState.GAME_INIT_OVER, GameUtil.gameState);
-        Assert.True(f.Logged("UploadCrashLog=AppCrash"));
-        Assert.False(File.Exists(f.Storage + "crash_log/crash_sign.txt"));
+        // The scripts' quit function sees the facade that the teardown disposes later.
+        GameUtil.LuaScritptMgr!.GetLuaState()!.DoString(
+            "_G['game/manager/ReceiveMsgManager'].ApplicationQuit = function() Debugger.Log('quit facade=' .. tostring(AppFacade.Instance:HasCommand('START_OVER'))) end");
         var timers = FrameTimerManager.GetInstance("default");
-        timers.Add(1, 0, () => { }, null, 0);
+        DelegateDefine.OnTick0 tick = () => { };
+        timers.Add(1, 0, tick, null, 0);
 
         AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
 
-        Assert.True(f.Logged("ApplicationQuit"));
+        Assert.True(f.Logged("quit facade=true"));
         Assert.Equal(GameState.GAME_EXIT, GameUtil.gameState);
         Assert.Null(GameUtil.LuaScritptMgr);
         Assert.Empty(TimeManager.funcList);
+        Assert.False(timers.HasFunction(tick));
         Assert.False(Controller.Instance.HasCommand(NoticeConst.START_OVER));
         // A new facade registers everything again, "GAME_EXIT" included.
         Assert.True(AppFacade.Instance.HasCommand(NoticeConst.GAME_EXIT));
@@ -113,7 +133,10 @@ public sealed class FocusAndExitTests : IDisposable
         f.Host.RunFrame();
 
         BackApplication.Restart();
+        // The scripts had started, so the whole shutdown order ran.
         Assert.Equal(GameState.GAME_EXIT, GameUtil.gameState);
+        Assert.True(f.Logged("ApplicationQuit"));
+        Assert.Null(GameUtil.LuaScritptMgr);
         f.Host.RunFrame();
 
         Assert.False(main);

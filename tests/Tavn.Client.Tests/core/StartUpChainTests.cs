@@ -119,6 +119,19 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void TheScriptsAskTheEntryComponentForACollectionWithoutRemovingTheName()
+    {
+        Assert.True(f.RunToScripts());
+        AppFacade.Instance.RegisterCommand(NoticeConst.LUA_GC, typeof(RecordingCommand));
+        RecordingCommand.Names.Clear();
+
+        GameUtil.LuaScritptMgr!.GetLuaState()!.DoString("zq.GameUtil.mainGame:LuaGC() zq.GameUtil.mainGame:LuaGC()");
+
+        Assert.Equal([NoticeConst.LUA_GC, NoticeConst.LUA_GC], RecordingCommand.Names);
+        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.LUA_GC));
+    }
+
+    [Fact]
     public void DisposeBeginSceneRemovesTheScreenAndUnloadsItsBundle()
     {
         Assert.True(f.RunToScripts());
@@ -178,5 +191,12 @@ public sealed class StartUpChainTests : IDisposable
         Assert.Equal(suffix, UrlMgr.currentAssetBundleType);
         Assert.Equal((mobile, android, ios, player, editor),
             (GameUtil.isMobilePlatform, GameUtil.isAndroidPlatform, GameUtil.isIosPlatform, GameUtil.isWindowPlayerPlatform, GameUtil.isWindowEditorPlatform));
+    }
+
+    private sealed class RecordingCommand : ControllerCommand
+    {
+        public static readonly List<string> Names = [];
+
+        public override void Execute(IMessage message_) => Names.Add(message_.Name);
     }
 }

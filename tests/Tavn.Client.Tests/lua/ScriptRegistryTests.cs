@@ -28,6 +28,7 @@ public sealed class ScriptRegistryTests : IDisposable
     [InlineData("AppFacade")]
     [InlineData("Facade")]
     [InlineData("NoticeConst")]
+    [InlineData("Main")]
     [InlineData("zq.GameUtil")]
     [InlineData("zq.MainPanel")]
     [InlineData("zq.BaseManager")]
