@@ -121,6 +121,49 @@ public sealed class LuaHelperScriptTests : IDisposable
     }
 
     [Fact]
+    public void Vectors_colours_and_date_times_reach_the_script_with_readable_fields()
+    {
+        var results = lua.DoString("""
+            local v = LuaHelper.DecodeSyncVector3("1.5*0*-2")
+            local c = LuaHelper.ConvertHtmlStringToColor("#FF800080")
+            local d = LuaHelper.GetDateTimeByTimeStamp(1709629622)
+            local later = d:AddSeconds(90)
+            return v.x, v.y, v.z, c.r, c.g, c.b, c.a,
+                d.Year, d.Month, d.Day, d.Hour, d.Minute, d.Second, later.Minute,
+                LuaHelper.GetGapTime(d, later), d == LuaHelper.GetDateTimeByTimeStamp(1709629622),
+                LuaHelper.Date1970.Hour, System.DateTime.New(2024, 2, 1).Month
+            """, "=values");
+
+        Assert.Equal<object?>(
+            [1.5, 0d, -2d, 255d, 128d, 0d, 128d, 2024d, 3d, 5d, 17d, 7d, 2d, 8d, 90d, true, 8d, 2d],
+            results);
+    }
+
+    [Fact]
+    public void Child_collections_are_tables_in_child_order_picked_by_the_argument_type()
+    {
+        var root = new SceneObject("root");
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            new SceneObject(name).Transform.SetParent(root.Transform);
+        }
+        var leaf = new SceneObject("leaf");
+        lua["root"] = root;
+        lua["leaf"] = leaf;
+
+        var results = lua.DoString("""
+            local objects = LuaHelper.GetChildCollection(root)
+            local transforms = LuaHelper.GetChildCollection(root.Transform)
+            local names = {}
+            for i, t in ipairs(transforms) do names[i] = t.SceneObject.Name end
+            return #objects, objects[1].Name, objects[3].Name, table.concat(names, ","),
+                transforms[2] == objects[2].Transform, #LuaHelper.GetChildCollection(leaf)
+            """, "=children");
+
+        Assert.Equal<object?>([3d, "a", "c", "a,b,c", true, 0d], results);
+    }
+
+    [Fact]
     public void A_script_reads_and_moves_Date1970()
     {
         var results = lua.DoString("""
