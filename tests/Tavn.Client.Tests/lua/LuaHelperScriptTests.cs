@@ -83,7 +83,10 @@ public sealed class LuaHelperScriptTests : IDisposable
             local okDate, dateError = pcall(LuaHelper.GetTimeStamp, 2024, 13, 1, 0, 0, 0)
             local okText, textError = pcall(LuaHelper.DecodeSyncVector3, "1*2")
             local okLoad, loadError = pcall(LuaHelper.ResourcesLoad, "ui/Nothing")
-            return okDate, type(dateError), okText, textError, okLoad, loadError
+            local okSet = pcall(LuaHelper.SetTransformLocalPos, nil, 1, 2, 3)
+            local okSub = pcall(LuaHelper.SubString, "abc", 2, 5)
+            local okMd5 = pcall(LuaHelper.Md5, nil)
+            return okDate, type(dateError), okText, textError, okLoad, loadError, okSet, okSub, okMd5
             """, "=errors");
 
         Assert.Equal(false, results[0]);
@@ -92,6 +95,7 @@ public sealed class LuaHelperScriptTests : IDisposable
         Assert.Contains("three numbers", (string)results[3]!);
         Assert.Equal(false, results[4]);
         Assert.Contains("ui/Nothing", (string)results[5]!);
+        Assert.Equal<object?>([false, false, false], results[6..]);
     }
 
     [Fact]
@@ -110,12 +114,16 @@ public sealed class LuaHelperScriptTests : IDisposable
             LuaHelper.SetPosition(root, 1, 2, 3)
             LuaHelper.SetLocalPosition(found, 0, 5, 0)
             LuaHelper.SetPosition(nil, 9, 9, 9)
-            return found, LuaHelper.GetParentPathByName(found), LuaHelper.GetRootParent(found)
+            local added = LuaHelper.AddMissComponent(root, "BaseMono")
+            return found, LuaHelper.GetParentPathByName(found), LuaHelper.GetRootParent(found),
+                added, LuaHelper.AddMissComponent(root, "BaseMono") == added, LuaHelper.AddMissComponent(root, "")
             """, "=scene");
 
         Assert.Same(leaf.Transform, results[0]);
         Assert.Equal("root/child/leaf", results[1]);
         Assert.Same(root.Transform, results[2]);
+        Assert.Same(root.GetComponent<BaseMono>(), results[3]);
+        Assert.Equal<object?>([true, null], results[4..]);
         Assert.Equal(new Vector3(1, 2, 3), root.Transform.Position);
         Assert.Equal(new Vector3(1, 7, 3), leaf.Transform.Position);
     }
