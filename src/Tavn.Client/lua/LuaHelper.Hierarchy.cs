@@ -34,29 +34,29 @@ public static partial class LuaHelper
         return null;
     }
 
-    /// <summary>The direct children in child order.</summary>
+    /// <summary>The direct children in child order; an array, so a script gets a table (1-based) it can walk.</summary>
     [LuaMember]
-    public static List<Transform> GetChildCollection(Transform obj)
+    public static Transform[] GetChildCollection(Transform obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var children = new List<Transform>(obj.ChildCount);
-        for (var i = 0; i < obj.ChildCount; i++)
+        var children = new Transform[obj.ChildCount];
+        for (var i = 0; i < children.Length; i++)
         {
-            children.Add(obj.GetChild(i));
+            children[i] = obj.GetChild(i);
         }
         return children;
     }
 
-    /// <summary>The scene objects of the direct children in child order.</summary>
+    /// <summary>The scene objects of the direct children in child order, as a table for scripts.</summary>
     [LuaMember]
-    public static List<SceneObject> GetChildCollection(SceneObject obj)
+    public static SceneObject[] GetChildCollection(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
         var t = obj.Transform;
-        var children = new List<SceneObject>(t.ChildCount);
-        for (var i = 0; i < t.ChildCount; i++)
+        var children = new SceneObject[t.ChildCount];
+        for (var i = 0; i < children.Length; i++)
         {
-            children.Add(t.GetChild(i).SceneObject);
+            children[i] = t.GetChild(i).SceneObject;
         }
         return children;
     }

@@ -124,10 +124,14 @@ public static partial class LuaHelper
 
     /// <summary>
     /// The colour written as "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (hexadecimal) or as one of the HTML colour
-    /// names the engine knows (any case); white when the text does not parse.
+    /// names the engine knows (any case); white when the text does not parse. An absent text fails like in every text member.
     /// </summary>
     [LuaMember]
-    public static Color32 ConvertHtmlStringToColor(string text) => TryParseHtmlColor(text, out var color) ? color : Color32.White;
+    public static Color32 ConvertHtmlStringToColor(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return TryParseHtmlColor(text, out var color) ? color : Color32.White;
+    }
 
     private static readonly Dictionary<string, Color32> HtmlColorNames = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -155,10 +159,10 @@ public static partial class LuaHelper
         ["magenta"] = new(255, 0, 255),
     };
 
-    private static bool TryParseHtmlColor(string? text, out Color32 color)
+    private static bool TryParseHtmlColor(string text, out Color32 color)
     {
         color = Color32.White;
-        if (string.IsNullOrEmpty(text))
+        if (text.Length == 0)
         {
             return false;
         }

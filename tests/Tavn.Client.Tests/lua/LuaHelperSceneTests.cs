@@ -52,6 +52,7 @@ public sealed class LuaHelperSceneTests : IDisposable
 
     [Theory]
     [InlineData("uiMiddle/A/B/C", "A/B/C")]
+    [InlineData("uiMiddle/A/B", "A/B")]
     [InlineData("uiMiddle/A", "uiMiddle/A")]
     [InlineData("uiTop/Panel/Button", "Panel/Button")]
     [InlineData("uiBottom/Bar", "uiBottom/Bar")]
@@ -218,6 +219,33 @@ public sealed class LuaHelperSceneTests : IDisposable
         Assert.Null(LuaHelper.InstantiateObj(bundle, "Villain"));
         var error = Assert.Throws<InvalidOperationException>(() => LuaHelper.InstantiateGameObjectFromAsset(bundle, "Villain", "v"));
         Assert.Contains("Villain", error.Message);
+    }
+
+    [Fact]
+    public void A_built_in_template_is_loaded_as_a_new_instance_each_time()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavn-builtin-" + Guid.NewGuid().ToString("N"));
+        var ui = Path.Combine(folder, Resources.FolderName, "ui");
+        Directory.CreateDirectory(ui);
+        var node = new TemplateNode("Panel");
+        node.Children.Add(new TemplateNode("Title"));
+        File.WriteAllBytes(Path.Combine(ui, "Panel.bundle"), new BundleWriter().AddTemplate(node).ToArray());
+        var packaged = AppInfo.PackagedFolder;
+        AppInfo.PackagedFolder = folder;
+        try
+        {
+            var first = LuaHelper.ResourcesLoad("ui/Panel");
+            var second = LuaHelper.ResourcesLoad("ui/Panel");
+
+            Assert.NotSame(first, second);
+            Assert.Equal("Title", first.Transform.GetChild(0).SceneObject.Name);
+            Assert.Null(first.Transform.Parent);
+        }
+        finally
+        {
+            AppInfo.PackagedFolder = packaged;
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -83,7 +83,10 @@ public sealed class LuaHelperScriptTests : IDisposable
             local okDate, dateError = pcall(LuaHelper.GetTimeStamp, 2024, 13, 1, 0, 0, 0)
             local okText, textError = pcall(LuaHelper.DecodeSyncVector3, "1*2")
             local okLoad, loadError = pcall(LuaHelper.ResourcesLoad, "ui/Nothing")
-            return okDate, type(dateError), okText, textError, okLoad, loadError
+            local okSet = pcall(LuaHelper.SetTransformLocalPos, nil, 1, 2, 3)
+            local okSub = pcall(LuaHelper.SubString, "abc", 2, 5)
+            local okMd5 = pcall(LuaHelper.Md5, nil)
+            return okDate, type(dateError), okText, textError, okLoad, loadError, okSet, okSub, okMd5
             """, "=errors");
 
         Assert.Equal(false, results[0]);
@@ -92,6 +95,7 @@ public sealed class LuaHelperScriptTests : IDisposable
         Assert.Contains("three numbers", (string)results[3]!);
         Assert.Equal(false, results[4]);
         Assert.Contains("ui/Nothing", (string)results[5]!);
+        Assert.Equal<object?>([false, false, false], results[6..]);
     }
 
     [Fact]
@@ -110,14 +114,61 @@ public sealed class LuaHelperScriptTests : IDisposable
             LuaHelper.SetPosition(root, 1, 2, 3)
             LuaHelper.SetLocalPosition(found, 0, 5, 0)
             LuaHelper.SetPosition(nil, 9, 9, 9)
-            return found, LuaHelper.GetParentPathByName(found), LuaHelper.GetRootParent(found)
+            local added = LuaHelper.AddMissComponent(root, "BaseMono")
+            return found, LuaHelper.GetParentPathByName(found), LuaHelper.GetRootParent(found),
+                added, LuaHelper.AddMissComponent(root, "BaseMono") == added, LuaHelper.AddMissComponent(root, "")
             """, "=scene");
 
         Assert.Same(leaf.Transform, results[0]);
         Assert.Equal("root/child/leaf", results[1]);
         Assert.Same(root.Transform, results[2]);
+        Assert.Same(root.GetComponent<BaseMono>(), results[3]);
+        Assert.Equal<object?>([true, null], results[4..]);
         Assert.Equal(new Vector3(1, 2, 3), root.Transform.Position);
         Assert.Equal(new Vector3(1, 7, 3), leaf.Transform.Position);
+    }
+
+    [Fact]
+    public void Vectors_colours_and_date_times_reach_the_script_with_readable_fields()
+    {
+        var results = lua.DoString("""
+            local v = LuaHelper.DecodeSyncVector3("1.5*0*-2")
+            local c = LuaHelper.ConvertHtmlStringToColor("#FF800080")
+            local d = LuaHelper.GetDateTimeByTimeStamp(1709629622)
+            local later = d:AddSeconds(90)
+            return v.x, v.y, v.z, c.r, c.g, c.b, c.a,
+                d.Year, d.Month, d.Day, d.Hour, d.Minute, d.Second, later.Minute,
+                LuaHelper.GetGapTime(d, later), d == LuaHelper.GetDateTimeByTimeStamp(1709629622),
+                LuaHelper.Date1970.Hour, System.DateTime.New(2024, 2, 1).Month
+            """, "=values");
+
+        Assert.Equal<object?>(
+            [1.5, 0d, -2d, 255d, 128d, 0d, 128d, 2024d, 3d, 5d, 17d, 7d, 2d, 8d, 90d, true, 8d, 2d],
+            results);
+    }
+
+    [Fact]
+    public void Child_collections_are_tables_in_child_order_picked_by_the_argument_type()
+    {
+        var root = new SceneObject("root");
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            new SceneObject(name).Transform.SetParent(root.Transform);
+        }
+        var leaf = new SceneObject("leaf");
+        lua["root"] = root;
+        lua["leaf"] = leaf;
+
+        var results = lua.DoString("""
+            local objects = LuaHelper.GetChildCollection(root)
+            local transforms = LuaHelper.GetChildCollection(root.Transform)
+            local names = {}
+            for i, t in ipairs(transforms) do names[i] = t.SceneObject.Name end
+            return #objects, objects[1].Name, objects[3].Name, table.concat(names, ","),
+                transforms[2] == objects[2].Transform, #LuaHelper.GetChildCollection(leaf)
+            """, "=children");
+
+        Assert.Equal<object?>([3d, "a", "c", "a,b,c", true, 0d], results);
     }
 
     [Fact]

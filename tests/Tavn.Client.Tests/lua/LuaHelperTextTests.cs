@@ -133,5 +133,6 @@ public sealed class LuaHelperTextTests
         Assert.Throws<ArgumentNullException>(() => LuaHelper.GetStringIndexOf("a", null!));
         Assert.Throws<ArgumentNullException>(() => LuaHelper.ReplaceString("a", "a", null!));
         Assert.Throws<ArgumentNullException>(() => LuaHelper.GetSubStringCount(null!, "a"));
+        Assert.Throws<ArgumentNullException>(() => LuaHelper.ConvertHtmlStringToColor(null!));
     }
 }
