@@ -23,9 +23,16 @@ public sealed class LoadScriptTests : IDisposable
 
     private object? Eval(string expression) => lua.DoString("return " + expression)[0];
 
-    /// <summary>The list is read in the background, so frames run until the pool reports ready.</summary>
-    private void FrameUntilReady()
+    /// <summary>
+    /// Packages the shader list, has a script start the pool with a function counting its calls, and
+    /// runs frames until the pool reports ready (the list is read in the background).
+    /// </summary>
+    private void StartPool(string list)
     {
+        Directory.CreateDirectory(Path.Combine(f.Packaged, UrlMgr.SHADERS));
+        File.WriteAllText(Path.Combine(f.Packaged, MaterialsTexturePool.listAddress), list);
+        CoDelegator.Init();
+        lua.DoString("ready = 0; MaterialsTexturePool.Init(function(...) ready = ready + 1; readyArgs = select('#', ...) end, '')");
         for (var i = 0; i < 100_000 && !MaterialsTexturePool.isInitOver; i++)
         {
             f.Frame();
@@ -146,12 +153,7 @@ public sealed class LoadScriptTests : IDisposable
     public void TheShaderPoolCallsTheScriptsOnceWhenEveryListedBundleIsHandled()
     {
         f.AddBundle(UrlMgr.GetShader("ui"), content: new BundleWriter().AddShader("UI/Default", "src"));
-        Directory.CreateDirectory(Path.Combine(f.Packaged, "shaders"));
-        File.WriteAllText(Path.Combine(f.Packaged, MaterialsTexturePool.listAddress), "shaders=ui,missing\r\nhero=common\r\n");
-        CoDelegator.Init();
-        lua.DoString("ready = 0; MaterialsTexturePool.Init(function(...) ready = ready + 1; readyArgs = select('#', ...) end, '')");
-
-        FrameUntilReady();
+        StartPool("shaders=ui,missing\r\nhero=common\r\n");
 
         Assert.Equal(1.0, Eval("ready"));
         Assert.Equal(0.0, Eval("readyArgs"));
@@ -165,12 +167,7 @@ public sealed class LoadScriptTests : IDisposable
     [Fact]
     public void AShaderListWithoutShadersStillCallsTheScripts()
     {
-        Directory.CreateDirectory(Path.Combine(f.Packaged, "shaders"));
-        File.WriteAllText(Path.Combine(f.Packaged, MaterialsTexturePool.listAddress), "hero=common\n");
-        CoDelegator.Init();
-        lua.DoString("ready = 0; MaterialsTexturePool.Init(function() ready = ready + 1 end, '')");
-
-        FrameUntilReady();
+        StartPool("hero=common\n");
 
         Assert.Equal(1.0, Eval("ready"));
     }
