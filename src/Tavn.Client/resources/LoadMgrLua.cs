@@ -42,21 +42,15 @@ public class LoadMgrLua : IDispose
 
     public void LoadMaterial(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.MATERIAL);
 
-    public void LoadAnimation(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ANIMATION);
-
     public void LoadAssetBundle(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ASSETBUNDLE);
 
     public void LoadAsset(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ASSET);
 
     public void LoadPrefab(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.PREFAB);
 
-    public void LoadShader(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.SHADER);
-
-    public void LoadPrefabDelay(string? url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, int delayFrames_)
-    {
-        var holder = new DelayedLoad(this, url_, completeFun_, customParam_, errorFunc_);
-        FrameTimerManager.GetInstance("default").Add(delayFrames_, 1, holder.Run, null, -1);
-    }
+    /// <summary>Each call schedules its own closure, so several delayed loads of one address all run.</summary>
+    public void LoadPrefabDelay(string? url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, int delayFrames_) =>
+        FrameTimerManager.GetInstance("default").Add(delayFrames_, 1, () => Load(url_, completeFun_, customParam_, errorFunc_, LoadFileType.PREFAB), null, -1);
 
     public bool CanLoad(string url_, out List<LoadRequestLua>? lqLuaList_) => !_allLoaders.TryGetValue(url_, out lqLuaList_);
 
@@ -154,11 +148,5 @@ public class LoadMgrLua : IDispose
         }
         list.Clear();
         LoadPool.ReturnLoadRequestLuaList(list);
-    }
-
-    /// <summary>One delayed template load, so several delayed loads of one address all run.</summary>
-    private sealed class DelayedLoad(LoadMgrLua owner, string? url, ILuaCallback? complete, object? param, ILuaCallback? error)
-    {
-        public void Run() => owner.Load(url, complete, param, error, LoadFileType.PREFAB);
     }
 }

@@ -75,6 +75,8 @@ internal sealed class LoadFixture : IDisposable
         EngineLog.MessageLogged -= OnLog;
         LoadManager.Reset();
         LoadMgrLua.Reset();
+        // Ends the scene too, so a routine host made by one test does not outlive its engine.
+        Host.Shutdown();
         LoadParam.Now = () => EngineTime.RealtimeSinceStartup;
         FrameTimerManager.Clear();
         UrlMgr.currentAssetBundleType = string.Empty;

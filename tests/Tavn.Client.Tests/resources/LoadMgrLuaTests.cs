@@ -99,7 +99,7 @@ public sealed class LoadMgrLuaTests : IDisposable
         var url = f.AddBundle("shaders/s.win", content: new Tavn.Engine.BundleWriter().AddShader("S", "s"));
         var done = new TestLuaCallback();
 
-        Loader.LoadShader(url, done, null, null);
+        Loader.Load(url, done, null, null, LoadFileType.SHADER);
         f.Frame();
 
         Assert.Single(done.Calls);
