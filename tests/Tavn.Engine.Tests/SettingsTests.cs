@@ -35,6 +35,16 @@ public sealed class SettingsTests : IDisposable
         Assert.False(File.Exists(reopened.FilePath + ".tmp"));
     }
 
+    [Fact]
+    public void ValuesStoredByOneProcessAreReadByTheNextOne()
+    {
+        SecondProcess.Run("settings-write", folder);
+
+        var lines = SecondProcess.Run("settings-read", folder).Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(["7", "0.35", "玩家"], lines);
+    }
+
     [Theory]
     [InlineData("missing", 5, 5)]
     [InlineData("text", 5, 5)] // a key of another kind reads as the default
