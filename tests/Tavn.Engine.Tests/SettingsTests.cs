@@ -61,6 +61,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"a\": {\"weird\": 1}}")]
+    [InlineData("{\"a\": {\"int\": \"seven\"}}")]
+    [InlineData("{\"a\": {\"int\": 1e40}}")]
+    [InlineData("{\"a\": 5}")]
+    [InlineData("\u0000\u00ff\u00fe")]
     [InlineData("")]
     public void ACorruptFileIsLoggedAndReplacedByAnEmptyStore(string content)
     {
