@@ -17,7 +17,14 @@ cleanup() {
 }
 trap cleanup EXIT
 
-bash scripts/ensure-deps.sh --test || exit 1
+# Even a run that stops before any test ends with the totals line.
+stop() {
+  echo "test.sh: $1" >&2
+  echo "0 passed, 0 failed"
+  exit 1
+}
+
+bash scripts/ensure-deps.sh --test || stop "missing packages; no tests ran"
 
 if [[ -z "${DISPLAY:-}" ]]; then
   # Xvfb picks a free display number itself and writes it to fd 3.
@@ -28,17 +35,14 @@ if [[ -z "${DISPLAY:-}" ]]; then
     sleep 0.1
   done
   if [[ ! -s "$results/display" ]]; then
-    echo "test.sh: Xvfb did not start:" >&2
     cat "$results/xvfb.log" >&2
-    exit 1
+    stop "Xvfb did not start; no tests ran"
   fi
   export DISPLAY=":$(head -n 1 "$results/display")"
 fi
 
 if ! dotnet restore Tavn.sln -nologo || ! dotnet build Tavn.sln --no-restore -nologo; then
-  echo "test.sh: the build failed; no tests ran" >&2
-  echo "0 passed, 0 failed"
-  exit 1
+  stop "the build failed; no tests ran"
 fi
 
 passed=0 failed=0 skipped=0 status=0

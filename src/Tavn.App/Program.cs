@@ -3,7 +3,6 @@ using Tavn.Client;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
 
-const string ProductName = "Tavn";
 const int ScreenWidth = 1334;
 const int ScreenHeight = 750;
 
@@ -31,7 +30,7 @@ try
 {
     window = options.Headless
         ? new HeadlessWindow(ScreenWidth, ScreenHeight)
-        : new RaylibWindow(ScreenWidth, ScreenHeight, ProductName);
+        : new RaylibWindow(ScreenWidth, ScreenHeight, AppInfo.ProductName);
 }
 catch (InvalidOperationException e)
 {

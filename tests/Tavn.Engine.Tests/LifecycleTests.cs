@@ -46,6 +46,7 @@ public class LifecycleTests
 
     // The order table for a parent P with children A and B (each holding one behaviour).
     [Theory]
+    [InlineData("create", "P.Created P.Enabled A.Created A.Enabled B.Created B.Enabled")] // a copy of the whole tree at once
     [InlineData("activate", "P.Created P.Enabled A.Created A.Enabled B.Created B.Enabled")]
     [InlineData("deactivate", "B.Disabled A.Disabled P.Disabled")]
     [InlineData("destroy", "B.Disabled B.Destroyed A.Disabled A.Destroyed P.Disabled P.Destroyed")]
@@ -61,6 +62,9 @@ public class LifecycleTests
 
         switch (change)
         {
+            case "create":
+                SceneObject.Instantiate(parent);
+                break;
             case "activate":
             case "reactivate":
                 parent.SetActive(true);

@@ -137,63 +137,75 @@ public class RoutineTests
     [Fact]
     public void DisablingTheBehaviourAloneLetsRoutinesRun()
     {
-        var routine = runner.StartRoutine(Steps(null));
+        var routine = runner.StartRoutine(Steps(WaitForNextFrame.Instance));
         runner.Enabled = false;
         host.RunFrame();
         Assert.True(routine.IsDone);
+        Assert.Equal(["0@0", "1@1"], steps);
     }
 
     [Fact]
     public void StopByNameFromOutsideStopsEveryRoutineOfTheName()
     {
-        var a = runner.StartRoutine(Steps(null), "load");
-        var b = runner.StartRoutine(Steps(null), "load");
+        var a = runner.StartRoutine(Steps(WaitForNextFrame.Instance), "load");
+        var b = runner.StartRoutine(Steps(WaitForNextFrame.Instance), "load");
         var other = runner.StartRoutine(Steps(null, null), "other");
+        Assert.True(a.IsRunning && b.IsRunning);
+
         runner.StopRoutines("load");
+        host.RunFrame();
+
         Assert.True(a.IsDone);
         Assert.True(b.IsDone);
         Assert.True(other.IsRunning);
+        Assert.Equal(["0@0", "0@0", "0@0", "1@1"], steps);
     }
 
+    // A load's last step stops its own name; its namesakes are other loads or retries and go on.
     [Theory]
     [InlineData(true)]  // the retry is started by the ending routine itself, just before it stops its name
-    [InlineData(false)] // the retry was started by someone else while the old one was still waiting
-    public void StopByNameFromInsideSparesANewerRoutineOfTheSameName(bool retryFromInside)
+    [InlineData(false)] // the retry was started by someone else while the first one was still waiting
+    public void StopByNameFromInsideStopsOnlyTheCallingRoutine(bool retryFromInside)
     {
         var request = new TaskCompletionSource();
+        var otherRequest = new TaskCompletionSource();
         Routine? retry = null;
-        IEnumerator Load(bool isRetry)
+        IEnumerator Load(string tag, Task gate, bool startsRetry)
         {
-            yield return new WaitUntilDone(request.Task);
-            steps.Add(isRetry ? "retry ran" : "old ended");
-            if (!isRetry && retryFromInside)
+            yield return new WaitUntilDone(gate);
+            steps.Add(tag + " ended");
+            if (startsRetry)
             {
-                retry = runner.StartRoutine(Load(isRetry: true), "BeginLoad");
+                retry = runner.StartRoutine(Load("retry", request.Task, startsRetry: false), "BeginLoad");
             }
             runner.StopRoutines("BeginLoad");
+            steps.Add(tag + " after stop");
+            yield return null;
+            steps.Add(tag + " resumed after its stop");
         }
-        var stale = runner.StartRoutine(Load(isRetry: false), "BeginLoad");
-        var older = runner.StartRoutine(Steps(null, null, null), "BeginLoad");
-        stale.Stop();
-        var first = runner.StartRoutine(Load(isRetry: false), "BeginLoad");
+        var older = runner.StartRoutine(Load("older", otherRequest.Task, startsRetry: false), "BeginLoad");
+        var first = runner.StartRoutine(Load("first", request.Task, startsRetry: retryFromInside), "BeginLoad");
         if (!retryFromInside)
         {
-            retry = runner.StartRoutine(Load(isRetry: true), "BeginLoad");
+            retry = runner.StartRoutine(Load("retry", request.Task, startsRetry: false), "BeginLoad");
         }
 
         request.SetResult();
-        host.RunFrame();
+        host.RunFrames(2);
 
         Assert.True(first.IsDone);
-        Assert.True(older.IsDone);
         Assert.NotNull(retry);
-        Assert.Contains("old ended", steps);
-        if (retryFromInside)
-        {
-            Assert.True(retry.IsRunning);
-            host.RunFrame();
-        }
-        Assert.Contains("retry ran", steps);
+        Assert.True(retry.IsDone);
+        Assert.True(older.IsRunning);
+        Assert.Contains("first after stop", steps); // stopping ends the routine at its next yield
+        Assert.DoesNotContain("first resumed after its stop", steps);
+        Assert.Contains("retry ended", steps);
+        Assert.DoesNotContain("older ended", steps);
+
+        otherRequest.SetResult();
+        host.RunFrame();
+        Assert.Contains("older ended", steps);
+        Assert.True(older.IsDone);
     }
 
     [Fact]
@@ -203,7 +215,7 @@ public class RoutineTests
         try
         {
             runner.SceneObject.SetActive(false);
-            var routine = runner.StartRoutine(Steps(null));
+            var routine = runner.StartRoutine(Steps(WaitForNextFrame.Instance));
             Assert.True(routine.IsDone);
             Assert.Empty(steps);
         }

@@ -35,6 +35,16 @@ public sealed class SettingsTests : IDisposable
         Assert.False(File.Exists(reopened.FilePath + ".tmp"));
     }
 
+    [Fact]
+    public void ValuesStoredByOneProcessAreReadByTheNextOne()
+    {
+        SecondProcess.Run("settings-write", folder);
+
+        var lines = SecondProcess.Run("settings-read", folder).Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(["7", "0.35", "玩家"], lines);
+    }
+
     [Theory]
     [InlineData("missing", 5, 5)]
     [InlineData("text", 5, 5)] // a key of another kind reads as the default
@@ -51,6 +61,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"a\": {\"weird\": 1}}")]
+    [InlineData("{\"a\": {\"int\": \"seven\"}}")]
+    [InlineData("{\"a\": {\"int\": 1e40}}")]
+    [InlineData("{\"a\": 5}")]
+    [InlineData("\u0000\u00ff\u00fe")]
     [InlineData("")]
     public void ACorruptFileIsLoggedAndReplacedByAnEmptyStore(string content)
     {

@@ -37,6 +37,18 @@ public class TimeTests
     }
 
     [Fact]
+    public void AnotherThreadReadsTheFramesScaledDeltaAndTimeEvenDuringAFixedStep()
+    {
+        var probe = new SceneObject("X").AddComponent<ThreadProbe>();
+        EngineTime.TimeScale = 0.5f;
+        host.RunFrames(3);
+
+        Assert.Equal(0.02f, probe.MainThreadDelta);
+        Assert.Equal(0.025f, probe.OtherThreadDelta, 5);
+        Assert.Equal(probe.MainThreadTime, probe.OtherThreadTime);
+    }
+
+    [Fact]
     public void ANewHostResetsTheClock()
     {
         host.RunFrames(3);
@@ -59,6 +71,27 @@ public class TimeTests
         {
             Updates++;
             LastDelta = EngineTime.DeltaTime;
+        }
+    }
+
+    private sealed class ThreadProbe : Behaviour
+    {
+        public float MainThreadDelta { get; private set; }
+        public float OtherThreadDelta { get; private set; }
+        public double MainThreadTime { get; private set; }
+        public double OtherThreadTime { get; private set; }
+
+        protected internal override void OnFixedUpdate()
+        {
+            MainThreadDelta = EngineTime.DeltaTime;
+            MainThreadTime = EngineTime.Time;
+            var other = new Thread(() =>
+            {
+                OtherThreadDelta = EngineTime.DeltaTime;
+                OtherThreadTime = EngineTime.Time;
+            });
+            other.Start();
+            other.Join();
         }
     }
 }

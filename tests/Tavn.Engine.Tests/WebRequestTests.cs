@@ -59,6 +59,47 @@ public sealed class WebRequestTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("200 OK", null)]
+    [InlineData("404 Not Found", "HTTP 404 Not Found")]
+    public void AnHttpRequestGivesTheBodyOrTheStatusAsError(string status, string? error)
+    {
+        var body = "\uFEFF资源校验中.. ok"u8.ToArray();
+        using var server = new LoopbackServer(status, body);
+        using var request = WebRequest.Get(server.Url("local_version.xml"));
+
+        Assert.True(request.WaitForBackground(TimeSpan.FromSeconds(20)));
+        host.RunFrame();
+
+        Assert.True(request.IsDone);
+        Assert.Equal(error, request.Error);
+        Assert.Equal(error is null ? body : [], request.Bytes);
+        Assert.Equal(error is null ? "资源校验中.. ok" : "", request.Text);
+    }
+
+    [Fact]
+    public void AnHttpServerThatNeverAnswersEndsInATimeOutError()
+    {
+        var timeout = WebRequest.Timeout;
+        WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
+        try
+        {
+            using var server = new LoopbackServer(statusLine: null);
+            using var request = WebRequest.Get(server.Url("never"));
+
+            Assert.True(request.WaitForBackground(TimeSpan.FromSeconds(20)));
+            host.RunFrame();
+
+            Assert.True(request.IsDone);
+            Assert.StartsWith("Timed out", request.Error);
+            Assert.Empty(request.Bytes);
+        }
+        finally
+        {
+            WebRequest.Timeout = timeout;
+        }
+    }
+
     [Fact]
     public void ADisposedRequestNeverCompletes()
     {

@@ -2,7 +2,7 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// The drawing seam: the few primitives the engine draws with. All coordinates are screen pixels
-/// with the origin at the bottom-left (see <see cref="ScreenRect"/>); texture source rectangles are
+/// with the origin at the bottom-left (see <see cref="Conventions"/>); texture source rectangles are
 /// in texture pixels with the origin at the texture's bottom-left.
 /// </summary>
 public interface IRenderBackend

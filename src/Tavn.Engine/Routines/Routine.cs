@@ -26,20 +26,16 @@ public sealed class Routine : IAsyncOperation
     private int yieldFrame;
     private bool yieldedAtEndOfFrame;
 
-    internal Routine(Behaviour owner, IEnumerator body, string? name, long sequence)
+    internal Routine(Behaviour owner, IEnumerator body, string? name)
     {
         Owner = owner;
         Name = name;
-        Sequence = sequence;
         steps.Push(body);
     }
 
     public Behaviour Owner { get; }
 
     public string? Name { get; }
-
-    /// <summary>Start order: a routine started later has a higher number.</summary>
-    public long Sequence { get; }
 
     public bool IsRunning { get; private set; } = true;
 

@@ -7,12 +7,11 @@ internal static class Routines
 {
     private static readonly List<Routine> Running = [];
     private static readonly Stack<Routine> Stepping = new();
-    private static long lastSequence;
 
     public static Routine Start(Behaviour owner, IEnumerator body, string? name)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body, name, ++lastSequence);
+        var routine = new Routine(owner, body, name);
         if (!EngineObject.IsAlive(owner) || owner.IsRetired || !owner.SceneObject.ActiveInHierarchy)
         {
             EngineLog.LogWarning($"Routine {name ?? "(unnamed)"} was not started: {owner.Name} is not active.");
@@ -58,16 +57,23 @@ internal static class Routines
 
     /// <summary>
     /// Stops <paramref name="owner"/>'s routines named <paramref name="name"/>. Asked from inside a running
-    /// routine (typically by its last step, to end itself), it stops only that routine and those of the
-    /// name started before it: a routine of the same name started later (a retry the caller or anyone else
-    /// began) keeps running. Asked from outside any routine, it stops all of them.
+    /// routine of that owner and name (typically by its last step, to end itself), it stops only that
+    /// routine: its namesakes are other loads still under way, or retries, and keep running. Asked from
+    /// anywhere else, it stops all of them.
     /// </summary>
     public static void StopByName(Behaviour owner, string name)
     {
-        var newest = Stepping.Count > 0 ? Stepping.Peek().Sequence : long.MaxValue;
+        foreach (var stepping in Stepping)
+        {
+            if (stepping.Owner == owner && stepping.Name == name)
+            {
+                stepping.Stop();
+                return;
+            }
+        }
         foreach (var routine in Running)
         {
-            if (routine.Owner == owner && routine.Name == name && routine.Sequence <= newest)
+            if (routine.Owner == owner && routine.Name == name)
             {
                 routine.Stop();
             }

@@ -11,7 +11,8 @@ namespace Tavn.Engine;
 /// (rotation = Ry * Rx * Rz on column vectors). Angles read back lie in [0, 360).</item>
 /// <item>Matrices are <see cref="System.Numerics.Matrix4x4"/> in its row-vector convention:
 /// a point maps as <c>Vector3.Transform(p, m)</c>, and local-to-world = scale * rotation * translation * parent's.</item>
-/// <item>Screen points are pixels measured from the bottom-left corner of the screen, x right, y up.</item>
+/// <item>Screen points are pixels measured from the bottom-left corner of the screen, x right, y up;
+/// a backend whose window counts from the top-left converts once, at its edge.</item>
 /// </list>
 /// </summary>
 public static class Conventions

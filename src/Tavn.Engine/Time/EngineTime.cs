@@ -4,8 +4,8 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// The frame clock. Scaled values follow <see cref="TimeScale"/>; unscaled ones are the frame loop's
-/// real deltas. <see cref="Time"/> and <see cref="RealtimeSinceStartup"/> may be read from any thread;
-/// the rest belong to the main thread.
+/// real deltas. <see cref="DeltaTime"/>, <see cref="Time"/> and <see cref="RealtimeSinceStartup"/> may be
+/// read from any thread; the rest belong to the main thread.
 /// </summary>
 public static class EngineTime
 {
@@ -19,8 +19,12 @@ public static class EngineTime
     private static float fixedDeltaTime = 0.02f;
     private static float deltaTime;
 
-    /// <summary>Scaled seconds of this frame; inside a fixed step, <see cref="FixedDeltaTime"/>.</summary>
-    public static float DeltaTime => InFixedStep ? fixedDeltaTime : deltaTime;
+    // Per thread, so only the main thread's reads see the fixed step it is running.
+    [ThreadStatic]
+    private static bool inFixedStep;
+
+    /// <summary>Scaled seconds of this frame; on the main thread inside a fixed step, <see cref="FixedDeltaTime"/>.</summary>
+    public static float DeltaTime => inFixedStep ? fixedDeltaTime : Volatile.Read(ref deltaTime);
 
     /// <summary>Scaled game seconds elapsed, this frame's delta included.</summary>
     public static double Time => Volatile.Read(ref time);
@@ -51,7 +55,11 @@ public static class EngineTime
     /// <summary>Frames per second the window host aims at; 0 means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
-    internal static bool InFixedStep { get; set; }
+    internal static bool InFixedStep
+    {
+        get => inFixedStep;
+        set => inFixedStep = value;
+    }
 
     internal static float FixedAccumulator { get; set; }
 
@@ -62,7 +70,7 @@ public static class EngineTime
         FrameCount++;
         UnscaledDeltaTime = real;
         unscaledTime += real;
-        deltaTime = Math.Min(real * timeScale, MaximumDeltaTime);
+        Volatile.Write(ref deltaTime, Math.Min(real * timeScale, MaximumDeltaTime));
         Volatile.Write(ref time, time + deltaTime);
     }
 
@@ -70,7 +78,7 @@ public static class EngineTime
     {
         Volatile.Write(ref time, 0);
         unscaledTime = 0;
-        deltaTime = 0;
+        Volatile.Write(ref deltaTime, 0);
         UnscaledDeltaTime = 0;
         FrameCount = 0;
         timeScale = 1f;
