@@ -49,9 +49,10 @@ public partial class MathCommon
     {
         var dx = tarPoint.X - srcPoint.X;
         var dz = tarPoint.Z - srcPoint.Z;
-        if (dx == 0 && dz == 0)
+        if (dx == 0)
         {
-            return 0;
+            // Straight along z; the slope's infinity would take the sign of a negative zero dx.
+            return dz > 0 ? 90 : dz < 0 ? 270 : 0;
         }
 
         var angle = Math.Atan(SlopBetweenPoint(srcPoint, tarPoint)) * _RAD_DEG;

@@ -155,10 +155,12 @@ public sealed class CThreadTests : IDisposable
             }
         }));
 
+        // The pool fills up to the cap while every job is held, and no further.
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref running) == 4, TimeSpan.FromSeconds(30)));
         gate.Set();
         Assert.True(allDone.Wait(TimeSpan.FromSeconds(30)));
         Assert.Equal(16, done);
-        Assert.InRange(peak, 1, 4);
+        Assert.Equal(4, peak);
 
         // Failures reach the log on the main thread.
         Assert.True(_host.RunUntil(() => { lock (_errors) { return _errors.Count(e => e.Contains("job fails")) == 4; } }, 600));

@@ -33,18 +33,39 @@ public sealed class CoDelegatorTests : IDisposable
         Assert.Null(CoDelegator.Instance);
     }
 
-    [Fact]
-    public void StopByNameFromALastStep_SparesANamesakeStartedLater()
+    public static TheoryData<int, int, string[]> NamesakeStops => new()
+    {
+        // The older routine ends first: the newer one carries on.
+        { 1, 3, ["first:0", "second:0", "first:1", "second:1", "second:2", "second:3"] },
+        // The newer routine ends first: the older one, still loading, carries on too.
+        { 3, 1, ["first:0", "second:0", "first:1", "second:1", "first:2", "first:3"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamesakeStops))]
+    public void StopByNameFromALastStep_EndsOnlyThatRoutine(int firstStopsAfter, int secondStopsAfter, string[] expected)
     {
         CoDelegator.Init();
         var log = new List<string>();
-        CoDelegator.Coroutine(BeginLoad("first", log, stopAfter: 1));
-        CoDelegator.Coroutine(BeginLoad("second", log, stopAfter: 3));
+        CoDelegator.Coroutine(BeginLoad("first", log, firstStopsAfter));
+        CoDelegator.Coroutine(BeginLoad("second", log, secondStopsAfter));
         CoDelegator.StopCoroutineEx(null);
 
-        _host.RunFrames(5);
+        _host.RunFrames(6);
 
-        Assert.Equal(["first:0", "second:0", "first:1", "second:1", "second:2", "second:3"], log);
+        Assert.Equal(expected, log);
+    }
+
+    [Fact]
+    public void A_nested_routine_runs_inside_its_routine_at_once()
+    {
+        CoDelegator.Init();
+        var log = new List<string>();
+        CoDelegator.Coroutine(Outer(log));
+
+        _host.RunFrames(3);
+
+        Assert.Equal(["outer", "inner", "inner", "outer again"], log);
     }
 
     [Fact]
@@ -57,6 +78,13 @@ public sealed class CoDelegatorTests : IDisposable
         CoDelegator.StopCoroutineEx("BeginLoad");
         _host.RunFrames(3);
         Assert.Equal(["a:0", "b:0"], log);
+    }
+
+    private static IEnumerator Outer(List<string> log)
+    {
+        log.Add("outer");
+        yield return Counting(() => log.Add("inner"));
+        log.Add("outer again");
     }
 
     private static IEnumerator Counting(Action step)

@@ -17,7 +17,12 @@ public sealed class EventListenerTests : IDisposable
         body?.Invoke();
     };
 
-    private FakeLuaFunction Lua(string name, Action<object?>? body = null) => new(name, log, body);
+    private TestLuaCallback Lua(string name, Action<object?>? body = null) => new(args =>
+    {
+        log.Add(name + ":" + args.Single());
+        body?.Invoke(args.Single());
+        return null;
+    });
 
     [Fact]
     public void Native_listeners_run_newest_first_then_script_listeners()
@@ -107,7 +112,7 @@ public sealed class EventListenerTests : IDisposable
         var l1 = Lua("L1");
         var l2 = Lua("L2");
         var l4 = Lua("L4");
-        FakeLuaFunction? l3 = null;
+        TestLuaCallback? l3 = null;
         var done = false;
         l3 = Lua("L3", _ =>
         {

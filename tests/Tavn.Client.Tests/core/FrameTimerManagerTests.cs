@@ -1,3 +1,5 @@
+using Tavn.Engine;
+
 namespace Tavn.Client.Tests;
 
 public sealed class FrameTimerManagerTests : IDisposable
@@ -47,5 +49,39 @@ public sealed class FrameTimerManagerTests : IDisposable
         FrameTimerManager.RreeInstance("missing");
         FrameTimerManager.FrameHandle();
         Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void Timers_advance_with_fixed_steps_only_so_a_time_scale_of_zero_holds_them()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.02 };
+        try
+        {
+            new SceneObject("driver").AddComponent<FixedStepDriver>();
+            var fired = 0;
+            FrameTimerManager.GetInstance("default").Add(0, 0, () => fired++, null, -1);
+            host.RunFrame(); // the driver starts
+            var counts = new List<int>();
+            foreach (var scale in new[] { 1f, 0f, 1f })
+            {
+                EngineTime.TimeScale = scale;
+                var before = fired;
+                host.RunFrames(5);
+                counts.Add(fired - before);
+            }
+
+            Assert.Equal([5, 0, 5], counts);
+        }
+        finally
+        {
+            EngineTime.TimeScale = 1f;
+            host.Shutdown();
+        }
+    }
+
+    /// <summary>Drives the timers from the fixed step, as the entry component does.</summary>
+    private sealed class FixedStepDriver : Behaviour
+    {
+        protected override void OnFixedUpdate() => FrameTimerManager.FrameHandle();
     }
 }

@@ -56,6 +56,14 @@ public sealed class MathGeometryTests
     }
 
     [Theory]
+    [InlineData(1f, 90.0)]
+    [InlineData(-1f, 270.0)]
+    public void Angle_straight_along_z_ignores_the_sign_of_a_zero_x(float dz, double expected)
+    {
+        Assert.Equal(expected, M.CalcAngle(new Vector3(0f, 0, 0), new Vector3(-0f, 0, dz)), 3);
+    }
+
+    [Theory]
     [InlineData(1, 0f, 3f, 6f, 9f, 3f, 6f)]
     [InlineData(0, 5f, 3f, 0f, 5f, 3f, 10f)]
     [InlineData(2, 4f, 3f, 7f, 4f, 3f, 7f)]

@@ -2,7 +2,10 @@ using Tavn.Lua;
 
 namespace Tavn.Client.Tests;
 
-/// <summary>A script function reference that records its calls and counts holders like the binding does.</summary>
+/// <summary>
+/// A script function reference that records its calls and counts holders like the binding does.
+/// Like a real reference, it refuses to be called once released.
+/// </summary>
 internal sealed class TestLuaCallback : ILuaCallback
 {
     private readonly Func<object?[], object?>? _body;
@@ -20,6 +23,7 @@ internal sealed class TestLuaCallback : ILuaCallback
 
     public void Call(params object?[] args)
     {
+        ObjectDisposedException.ThrowIf(!IsAlive, this);
         Calls.Add(args);
         _body?.Invoke(args);
     }
