@@ -11,10 +11,6 @@ public class CoDelegator : Behaviour
 {
     private static CoDelegator? _instance;
 
-    // The hosted routine whose step is running now, and whether that step asked to end it.
-    private static string? _steppingName;
-    private static bool _stopAsked;
-
     public static CoDelegator? Instance => _instance;
 
     /// <summary>Makes the host once; run by the start-up command.</summary>
@@ -39,14 +35,13 @@ public class CoDelegator : Behaviour
             return null;
         }
 
-        var name = RoutineName(routine_);
-        return _instance!.StartRoutine(Hosted(routine_, name), name);
+        return _instance!.StartRoutine(routine_, RoutineName(routine_));
     }
 
     /// <summary>
-    /// Stops the routines running under the method name. Asked by a routine of that name (its last
-    /// step does this), it ends only that routine: namesakes still running, older or newer, carry on
-    /// with their own loads. Asked from anywhere else, it stops every routine of the name.
+    /// Stops the routines running under the method name, by the engine's stop-by-name rule: asked by
+    /// a routine of that name (its last step does this), it ends only that routine, so namesakes still
+    /// running carry on with their own loads; asked from anywhere else, it stops every routine of the name.
     /// </summary>
     public static void StopCoroutineEx(string? _routine)
     {
@@ -55,61 +50,7 @@ public class CoDelegator : Behaviour
             return;
         }
 
-        if (_steppingName == _routine)
-        {
-            _stopAsked = true;
-            return;
-        }
-
         _instance!.StopRoutines(_routine);
-    }
-
-    /// <summary>
-    /// Runs the routine step by step, knowing which routine is stepping. A nested routine it yields
-    /// runs inside it at once, as the engine would run it, so its steps count as this routine's.
-    /// </summary>
-    private static IEnumerator Hosted(IEnumerator body, string name)
-    {
-        var steps = new Stack<IEnumerator>();
-        steps.Push(body);
-        while (steps.Count > 0)
-        {
-            var outerName = _steppingName;
-            var outerStop = _stopAsked;
-            _steppingName = name;
-            _stopAsked = false;
-            bool more;
-            bool stop;
-            try
-            {
-                more = steps.Peek().MoveNext();
-            }
-            finally
-            {
-                stop = _stopAsked;
-                _steppingName = outerName;
-                _stopAsked = outerStop;
-            }
-
-            if (stop)
-            {
-                yield break;
-            }
-
-            if (!more)
-            {
-                steps.Pop();
-                continue;
-            }
-
-            if (steps.Peek().Current is IEnumerator nested)
-            {
-                steps.Push(nested);
-                continue;
-            }
-
-            yield return steps.Peek().Current;
-        }
     }
 
     /// <summary>The method name of a compiler-made iterator ("&lt;BeginLoad&gt;d__5" gives "BeginLoad"), else the type's name.</summary>
