@@ -135,12 +135,7 @@ public class LuaItem
 
             // The decoded form is written over the encoded bytes; only its own length is a gzip stream.
             Marshal.Copy(result_, buffer, 0, len_);
-            var records = GZipCompresser.SplitRecords(GZip.Decompress(buffer.AsSpan(0, len_).ToArray()));
-            var manager = GameUtil.LuaScritptMgr!;
-            foreach (var (name, data) in records)
-            {
-                manager.SetByteByName(name, data);
-            }
+            GZipCompresser.DecodeZip(GZip.Decompress(buffer.AsSpan(0, len_).ToArray()));
         }
         catch (Exception e)
         {

@@ -10,6 +10,19 @@ namespace Tavn.Client;
 public static class GZipCompresser
 {
     /// <summary>
+    /// Hands every record of <paramref name="buffer_"/> to the script manager in <see cref="GameUtil.LuaScritptMgr"/>.
+    /// The whole buffer is checked first: a malformed record raises <see cref="InvalidDataException"/>
+    /// before any script is handed over, so a retried load never finds half a package in the store.
+    /// </summary>
+    public static void DecodeZip(byte[] buffer_)
+    {
+        var records = SplitRecords(buffer_);
+        var manager = GameUtil.LuaScritptMgr ?? throw new InvalidOperationException("no script manager to hand the scripts to");
+        foreach (var (name, data) in records)
+            manager.SetByteByName(name, data);
+    }
+
+    /// <summary>
     /// All records of <paramref name="buffer_"/> by name (a later record of the same name wins).
     /// A record cut short anywhere raises <see cref="InvalidDataException"/> and nothing is returned,
     /// so a truncated script can never be taken for a loaded one.

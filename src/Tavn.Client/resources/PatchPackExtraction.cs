@@ -15,7 +15,7 @@ public sealed class PatchPackExtraction
     /// <summary>The record that stopped the run, or null when the end of the pack was reached.</summary>
     public PatchPackRecord? FailedRecord { get; internal set; }
 
-    /// <summary>The MD5 check of <see cref="WrittenPaths"/>; run only when the end of the pack was reached.</summary>
+    /// <summary>The MD5 check of <see cref="WrittenPaths"/>; run only when the end of the pack was reached and verification was asked for.</summary>
     public Md5CheckResult? Md5Check { get; internal set; }
 
     /// <summary>True when every record was handled and the MD5 check passed.</summary>

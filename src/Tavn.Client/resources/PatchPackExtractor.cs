@@ -7,9 +7,11 @@ public static class PatchPackExtractor
     /// Extracts <paramref name="packPath"/> below <paramref name="target_dir"/>. <paramref name="onRecord"/>
     /// sees each record as it is handled (progress, file-list registration, logging of skips). The run
     /// stops at the first failed record. A malformed record header raises <see cref="InvalidDataException"/>;
-    /// a missing pack raises <see cref="FileNotFoundException"/>.
+    /// a missing pack raises <see cref="FileNotFoundException"/>. With <paramref name="verify"/> off the
+    /// caller runs the MD5 check itself.
     /// </summary>
-    public static PatchPackExtraction Extract(string packPath, string target_dir, Action<PatchPackRecord>? onRecord = null, CancellationToken cancellationToken = default)
+    public static PatchPackExtraction Extract(string packPath, string target_dir, Action<PatchPackRecord>? onRecord = null,
+        CancellationToken cancellationToken = default, bool verify = true)
     {
         var result = new PatchPackExtraction();
         using var reader = new PatchPackReader(packPath, target_dir);
@@ -27,7 +29,7 @@ public static class PatchPackExtractor
             }
         }
         result.Md5List = reader.Md5List;
-        if (result.FailedRecord == null)
+        if (verify && result.FailedRecord == null)
             result.Md5Check = PatchPackVerifier.Check(reader.Md5List, result.WrittenPaths, reader.TargetDir);
         return result;
     }

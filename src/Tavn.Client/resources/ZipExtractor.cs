@@ -84,8 +84,10 @@ public static class ZipExtractor
                     PreallocationSize = Math.Max(entry.Size, 0),
                 }))
                 {
+                    // The inflater hands back a few KB per read and the file is unbuffered, so every write is a
+                    // system call; filling the whole buffer first cuts them from thousands to a few hundred.
                     int read;
-                    while ((read = data.Read(buffer, 0, CopyBufferSize)) > 0)
+                    while ((read = data.ReadAtLeast(buffer.AsSpan(0, CopyBufferSize), CopyBufferSize, throwOnEndOfStream: false)) > 0)
                     {
                         cancellationToken.ThrowIfCancellationRequested();
                         file.Write(buffer, 0, read);

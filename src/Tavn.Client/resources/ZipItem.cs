@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tavn.Client;
 
 /// <summary>
@@ -48,6 +50,21 @@ public class ZipItem : ArchiveItem
         }
     }
 
+    /// <summary>Replaces the MD5 list with the one in <paramref name="data"/> (UTF-8 lines "path:digest"); null does nothing.</summary>
+    public void SaveMd5File(byte[]? data)
+    {
+        if (data == null)
+        {
+            return;
+        }
+        _patchMd5Dic ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        _patchMd5Dic.Clear();
+        foreach (var (path, md5) in PatchPackReader.ParseMd5List(Encoding.UTF8.GetString(data)))
+        {
+            _patchMd5Dic[path] = md5;
+        }
+    }
+
     public override void ZipSuccess()
     {
         _patchMd5Dic?.Clear();
@@ -62,43 +79,42 @@ public class ZipItem : ArchiveItem
             return false;
         }
 
-        var verifyList = new List<string>();
-        var listed = new HashSet<string>(StringComparer.Ordinal);
-        using var reader = new PatchPackReader(ZipFilePath, target_dir);
-        while (reader.ReadNext(cancellationToken) is { } record)
+        long length = new FileInfo(ZipFilePath).Length;
+        var result = PatchPackExtractor.Extract(ZipFilePath, target_dir, record => OnRecord(record, length), cancellationToken, verify: false);
+        if (result.FailedRecord != null)
         {
-            if (reader.Length > 0)
-            {
-                precent = (float)Math.Floor(100.0 * reader.Position / reader.Length);
-            }
-
-            switch (record.Status)
-            {
-                case PatchPackRecordStatus.Failed:
-                    Debugger.LogErrorNoTime("zip error,try again:" + record.Name + ": " + record.Reason);
-                    return false;
-                case PatchPackRecordStatus.Skipped:
-                    Debugger.LogWarning("patch record skipped: " + record.Name + " (" + record.Reason + ")");
-                    continue;
-                case PatchPackRecordStatus.Md5List:
-                    _patchMd5Dic = reader.Md5List;
-                    break;
-                case PatchPackRecordStatus.Written when _isPatch && listed.Add(record.Path):
-                    verifyList.Add(record.Path);
-                    break;
-            }
-
-            if (_isPatch)
-            {
-                // The list is looked up with "/" separators, so the patched file is found at once.
-                string name = ArchiveEntryPath.Normalize(record.Name);
-                OnMainThread(() => LoadUtil.InsertFile(name));
-            }
-            else
-            {
-                zipList.Add(record.Name);
-            }
+            return false;
         }
-        return CheckMd5Correct(verifyList);
+        _patchMd5Dic = result.Md5List;
+        return CheckMd5Correct(_isPatch ? result.WrittenPaths : null);
+    }
+
+    private void OnRecord(PatchPackRecord record, long packLength)
+    {
+        if (packLength > 0)
+        {
+            precent = (float)Math.Floor(100.0 * record.PackPosition / packLength);
+        }
+
+        switch (record.Status)
+        {
+            case PatchPackRecordStatus.Failed:
+                Debugger.LogErrorNoTime("zip error,try again:" + record.Name + ": " + record.Reason);
+                return;
+            case PatchPackRecordStatus.Skipped:
+                Debugger.LogWarning("patch record skipped: " + record.Name + " (" + record.Reason + ")");
+                return;
+        }
+
+        if (_isPatch)
+        {
+            // The list is looked up with "/" separators, so the patched file is found at once.
+            string name = ArchiveEntryPath.Normalize(record.Name);
+            OnMainThread(() => LoadUtil.InsertFile(name));
+        }
+        else
+        {
+            zipList.Add(record.Name);
+        }
     }
 }

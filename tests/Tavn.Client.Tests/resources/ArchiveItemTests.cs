@@ -206,13 +206,37 @@ public sealed class ArchiveItemTests : IDisposable
     [Fact]
     public void Without_patch_mode_names_are_collected_and_nothing_is_registered()
     {
-        var item = new ZipItem(Pack(w => w.Add("x\\y.txt", [1])));
+        // Without patch mode nothing is verified, so a list that leaves the file out does not matter.
+        var item = new ZipItem(Pack(w =>
+        {
+            w.Add("x\\y.txt", [1]);
+            w.AddMd5List([KeyValuePair.Create("other.txt", new string('0', 32))]);
+        }));
         item.UnZip(false);
 
         Assert.True(TickUntil(() => item.isDone));
-        Assert.Equal(["x\\y.txt"], item.zipList);
+        Assert.Equal(["x\\y.txt", "md5_list.txt"], item.zipList);
         Assert.False(LoadUtil.IsSdCardFile("x/y.txt"));
         item.Dispose();
+    }
+
+    [Fact]
+    public void SaveMd5File_replaces_the_list_and_null_keeps_it()
+    {
+        string path = _sd + "a/b.txt";
+        Directory.CreateDirectory(_sd + "a");
+        File.WriteAllBytes(path, Files["lua/main.txt"]);
+        string digest = Md5(Files["lua/main.txt"]);
+        var item = new ZipItem(_temp.PathOf("unused.pack"));
+
+        item.SaveMd5File(Encoding.UTF8.GetBytes("a\\b.txt:" + digest.ToLowerInvariant() + ":extra\r\nno colon\n\n"));
+        Assert.True(item.CheckMd5Correct([path]));
+
+        item.SaveMd5File(null);
+        Assert.True(item.CheckMd5Correct([path]));
+
+        item.SaveMd5File(Encoding.UTF8.GetBytes("c.txt:" + digest));
+        Assert.False(item.CheckMd5Correct([path]));
     }
 
     private string Zip(Action<ZipArchive> fill)

@@ -1,4 +1,5 @@
 using System.Text;
+using Tavn.Client.Tests.Lua;
 
 namespace Tavn.Client.Tests;
 
@@ -79,5 +80,21 @@ public class GZipCompresserTests
         byte[] package = [.. Record("MainGame", Encoding.UTF8.GetBytes("return 1")), .. Record("x", [])];
         var records = GZipCompresser.SplitRecords(GZip.Decompress(GZip.Compress(package)));
         Assert.Equal(["MainGame", "x"], records.Keys.Order().ToArray());
+    }
+
+    [Fact]
+    public void DecodeZip_hands_every_record_to_the_script_manager_or_none_when_one_is_malformed()
+    {
+        using var host = new LuaTestHost();
+        GameUtil.LuaScritptMgr = new LuaScriptMgr();
+        byte[] good = [.. Record("MainGame", Encoding.UTF8.GetBytes("return 1")), .. Record("", [7])];
+
+        GZipCompresser.DecodeZip(good);
+        Assert.Throws<InvalidDataException>(() => GZipCompresser.DecodeZip([.. Record("later", [1]), .. Record("cut", [1, 2])[..^1]]));
+
+        var manager = GameUtil.LuaScritptMgr;
+        Assert.Equal(Encoding.UTF8.GetBytes("return 1"), manager.GetByteByName("MainGame"));
+        Assert.Equal([7], manager.GetByteByName(""));
+        Assert.Null(manager.GetByteByName("later"));
     }
 }

@@ -148,8 +148,10 @@ public sealed class LzmaCommandTests : IDisposable
         Assert.Equal(0, GameUtil.lzmaCount);
         Assert.Empty(_tips);
 
-        // Second start: nothing is due any more.
+        // Second start, a fresh process: reading the version files finds the install record.
         LzmaDecode.isZip = false;
+        Utility.AnalyseLocalVersionFile(VersionXml);
+        Assert.False(LzmaDecode.isZip);
         RecordingCommand.Seen.Clear();
         File.Delete(_package + "/res/Resources1.zip");
         RegisterInit();

@@ -176,6 +176,27 @@ public class PatchPackTests : IDisposable
         Assert.True(File.Exists(_target + "b.txt"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Payloads_with_a_stated_size_or_an_end_marker_both_extract(bool stateSize)
+    {
+        var data = Files["atlas/ui.ab"];
+        using var payload = new MemoryStream();
+        StreamZip.Zip(new MemoryStream(data), payload, preset: 1, stateSize: stateSize);
+        Assert.Equal(stateSize ? (ulong)data.Length : StreamZip.SizeNotGiven, BitConverter.ToUInt64(payload.GetBuffer(), 5));
+        WritePack(w =>
+        {
+            w.AddRaw("atlas/ui.ab", payload.ToArray());
+            w.AddMd5List([KeyValuePair.Create("atlas/ui.ab", Md5(data))]);
+        });
+
+        var result = Extract();
+
+        Assert.True(result.Succeeded, Describe(result));
+        Assert.Equal(data, File.ReadAllBytes(_target + "atlas/ui.ab"));
+    }
+
     [Fact]
     public void A_zero_byte_pack_succeeds_with_nothing_written()
     {
