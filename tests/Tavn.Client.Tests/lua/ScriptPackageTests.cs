@@ -213,6 +213,21 @@ public sealed class ScriptPackageTests : IDisposable
     }
 
     [Fact]
+    public void Destroy_reports_the_script_references_still_held()
+    {
+        _host.WritePackage(LuaTestHost.Package(("MainGame", "function kept() end function dropped() end")));
+        _host.LoadLua();
+        _host.Steps(3);
+        var kept = _host.Manager.GetLuaFunction("kept")!;
+        _host.Manager.GetLuaFunction("dropped")!.Release();
+
+        _host.Manager.Destroy();
+
+        Assert.Single(_host.Logs, l => l.Contains("Lua reference not released at close: LuaFunction", StringComparison.Ordinal));
+        Assert.False(kept.IsAlive);
+    }
+
+    [Fact]
     public void Messages_before_LOAD_LUA_do_nothing()
     {
         MsgToLuaManager.SendMsgToLuaFuntion("OnApplicationFocus", true);
