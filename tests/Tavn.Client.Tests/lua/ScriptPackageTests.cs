@@ -221,6 +221,9 @@ public sealed class ScriptPackageTests : IDisposable
         var kept = _host.Manager.GetLuaFunction("kept")!;
         _host.Manager.GetLuaFunction("dropped")!.Release();
 
+        _host.Manager.DebugLog();
+        Assert.True(_host.Logged("references=1"));
+
         _host.Manager.Destroy();
 
         Assert.Single(_host.Logs, l => l.Contains("Lua reference not released at close: LuaFunction", StringComparison.Ordinal));
