@@ -11,9 +11,9 @@ public sealed class BenchMath
     {
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static double Add(double a, double b) => a + b;
 
-    [LuaMember("AddTo")]
+    [LuaMember("AddTo", Fast = true)]
     public double AddInstance(double a, double b) => a + b;
 }

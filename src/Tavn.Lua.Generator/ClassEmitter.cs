@@ -128,10 +128,18 @@ internal static class ClassEmitter
         {
             var fn = "M_" + counter++;
             var arity = EmitFunction(sb, fn, $"{fullName}.{group.Key}", typeName, group.Value, false);
-            var fast = group.Value.Count == 1 ? EmitFast(sb, "F" + fn, $"{fullName}.{group.Key}", typeName, group.Value[0]) : null;
+            Fast? fast = null;
+            var marked = group.Value.Where(IsMarkedFast).ToList();
+            if (marked.Count > 0)
+            {
+                fast = group.Value.Count == 1 ? EmitFast(sb, "F" + fn, $"{fullName}.{group.Key}", typeName, type, group.Value[0]) : null;
+                if (fast is null)
+                    diagnostics.Add(DiagnosticInfo.Create("TAVNLUA004",
+                        $"{type.Name}.{marked[0].Name} cannot be fast: it must take and return only numbers (no ref, out, params or default values), have no overloads, and be static or a method of a class", marked[0]));
+            }
             registration.AppendLine(fast is null
                 ? $"                    .Method(\"{group.Key}\", &{fn}, {arity.Args}, {arity.Results})"
-                : $"                    .FastMethod(\"{group.Key}\", &{fn}, (void*)({fast.Value.Pointer})&F{fn}, \"{fast.Value.Signature}\", {arity.Args}, {arity.Results})");
+                : $"                    .FastMethod(\"{group.Key}\", &{fn}, (void*)({fast.Value.Pointer})&F{fn}, \"{fast.Value.Signature}\", {arity.Args}, {arity.Results}{(group.Value[0].IsStatic ? "" : ", true")})");
             CollectDelegates(group.Value, delegates);
         }
         if (constructors.Count > 0)
@@ -273,13 +281,18 @@ internal static class ClassEmitter
         _ => null,
     };
 
+    private static bool IsMarkedFast(IMethodSymbol m) =>
+        Symbols.Attribute(m, "Tavn.Lua.LuaMemberAttribute") is { } attr && Symbols.Named(attr, "Fast") is true;
+
     /// <summary>
-    /// For a static method taking and returning only numbers, writes the plain native entry point
-    /// that LuaJIT's FFI calls directly; returns its pointer type and C signature, or null.
+    /// For a method marked fast that takes and returns only numbers, writes the plain native entry
+    /// point that LuaJIT's FFI calls directly; returns its pointer type and C signature, or null
+    /// when the method does not qualify. An instance entry takes the state's handle and the self
+    /// userdata's payload first.
     /// </summary>
-    private static Fast? EmitFast(StringBuilder sb, string fn, string label, string typeName, IMethodSymbol m)
+    private static Fast? EmitFast(StringBuilder sb, string fn, string label, string typeName, INamedTypeSymbol type, IMethodSymbol m)
     {
-        if (!m.IsStatic || m.Parameters.Any(p => p.RefKind != RefKind.None || p.IsParams || p.HasExplicitDefaultValue || CType(p.Type) is null))
+        if (!m.IsStatic && type.IsValueType || m.Parameters.Any(p => p.RefKind != RefKind.None || p.IsParams || p.HasExplicitDefaultValue || CType(p.Type) is null))
             return null;
         var returnC = m.ReturnsVoid ? "void" : CType(m.ReturnType);
         if (returnC is null)
@@ -287,16 +300,29 @@ internal static class ClassEmitter
         var returnCs = m.ReturnsVoid ? "void" : Symbols.Name(m.ReturnType);
         var parameters = m.Parameters.Select((p, i) => $"{Symbols.Name(p.Type)} a{i}").ToList();
         var args = string.Join(", ", m.Parameters.Select((_, i) => "a" + i));
-        var call = $"{typeName}.{Escape(m.Name)}({args})";
+        var call = m.IsStatic
+            ? $"{typeName}.{Escape(m.Name)}({args})"
+            : $"{Symbols.Marshal}.FastSelf<{typeName}>(state, self, \"{label}\").{Escape(m.Name)}({args})";
+        if (!m.IsStatic)
+            parameters.InsertRange(0, ["nint state", "void* self"]);
         sb.AppendLine($"            {Callers}");
         sb.AppendLine($"            private static {returnCs} {fn}({string.Join(", ", parameters)})");
         sb.AppendLine("            {");
+        sb.AppendLine($"                {Symbols.Marshal}.BeginFast();");
         sb.AppendLine(m.ReturnsVoid ? $"                try {{ {call}; }}" : $"                try {{ return {call}; }}");
         sb.AppendLine($"                catch (global::System.Exception e) {{ {Symbols.Marshal}.FailFast(e, \"{label}\");{(m.ReturnsVoid ? "" : " return default;")} }}");
+        sb.AppendLine($"                finally {{ {Symbols.Marshal}.EndFast(); }}");
         sb.AppendLine("            }");
         sb.AppendLine();
-        var pointerTypes = string.Join(", ", m.Parameters.Select(p => Symbols.Name(p.Type)).Concat([returnCs]));
-        var cParams = m.Parameters.Length == 0 ? "void" : string.Join(", ", m.Parameters.Select(p => CType(p.Type)));
+        var csTypes = m.Parameters.Select(p => Symbols.Name(p.Type));
+        var cTypes = m.Parameters.Select(p => CType(p.Type)!);
+        if (!m.IsStatic)
+        {
+            csTypes = new[] { "nint", "void*" }.Concat(csTypes);
+            cTypes = new[] { "void*", "void*" }.Concat(cTypes);
+        }
+        var pointerTypes = string.Join(", ", csTypes.Concat([returnCs]));
+        var cParams = cTypes.Any() ? string.Join(", ", cTypes) : "void";
         return new Fast($"delegate* unmanaged[Cdecl]<{pointerTypes}>", $"{returnC}(*)({cParams})");
     }
 

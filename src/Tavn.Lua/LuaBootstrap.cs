@@ -42,33 +42,37 @@ function M.wrap(cf, nargs, nres)
   return make(cf, ERR, error)
 end
 
--- Number-only static functions are also called through the FFI: a direct native call that the JIT
+-- Members marked fast are also called through the FFI: a direct native call that the JIT
 -- compiles, guarded by type tests, with failures flagged in native memory and raised here. Other
--- argument types take the ordinary C function with its full checks and messages.
+-- argument types take the ordinary C function with its full checks and messages. An instance
+-- member's native entry gets the state's handle (key) and the self userdata (as its payload
+-- address) before the numbers; it checks that the payload is one of this binding's objects.
 local okffi, ffi = pcall(require, "ffi")
 local fastflag = okffi and ffi.cast("int*", flagptr) or nil
 local fastmakers = {}
-function M.fast(slow, ptr, sig, nargs, nres)
+function M.fast(slow, ptr, sig, nargs, nres, key)
   if not okffi then return slow end
-  local key = nargs * 256 + nres
-  local make = fastmakers[key]
+  local instance = key ~= nil
+  local mkey = nargs * 512 + nres * 2 + (instance and 1 or 0)
+  local make = fastmakers[mkey]
   if make == nil then
     local a, checks = {}, {}
     for i = 1, nargs do
       a[i] = "a" .. i
-      checks[i] = "type(a" .. i .. ") == 'number'"
+      checks[i] = (instance and i == 1) and "type(a1) == 'userdata'" or ("type(a" .. i .. ") == 'number'")
     end
     local args = concat(a, ",")
+    local cargs = instance and ("key" .. (nargs > 0 and "," or "") .. args) or args
     local cond = nargs > 0 and concat(checks, " and ") or "true"
     local call = nres == 0
-      and ("f(" .. args .. ") if flag[0] ~= 0 then error(take(), 2) end return")
-      or ("local r = f(" .. args .. ") if flag[0] ~= 0 then error(take(), 2) end return r")
-    local src = "local f, slow, flag, take, type, error = ... return function(" .. args .. ") if " .. cond ..
+      and ("f(" .. cargs .. ") if flag[0] ~= 0 then error(take(), 2) end return")
+      or ("local r = f(" .. cargs .. ") if flag[0] ~= 0 then error(take(), 2) end return r")
+    local src = "local f, slow, flag, take, type, error, key = ... return function(" .. args .. ") if " .. cond ..
       " then " .. call .. " end return slow(" .. args .. ") end"
     make = loadstring(src, "=[C#]")
-    fastmakers[key] = make
+    fastmakers[mkey] = make
   end
-  return make(ffi.cast(sig, ptr), slow, fastflag, take, type, error)
+  return make(ffi.cast(sig, ptr), slow, fastflag, take, type, error, instance and ffi.cast("void*", key) or nil)
 end
 
 tostr = M.wrap(tostr, 1, 1)

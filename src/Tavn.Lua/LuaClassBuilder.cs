@@ -37,7 +37,7 @@ public sealed unsafe class LuaClassBuilder
         StaticSetter,
     }
 
-    private readonly record struct Entry(Kind Kind, string Name, nint Function, int Args, int Results, nint Fast = 0, string? Signature = null);
+    private readonly record struct Entry(Kind Kind, string Name, nint Function, int Args, int Results, nint Fast = 0, string? Signature = null, bool Instance = false);
 
     /// <summary>A static or instance method (instance methods take self first: <c>obj:Name(...)</c>).</summary>
     public LuaClassBuilder Method(string luaName, delegate* unmanaged[Cdecl]<nint, int> function, int nargs = -1, int nresults = -1)
@@ -47,15 +47,17 @@ public sealed unsafe class LuaClassBuilder
     }
 
     /// <summary>
-    /// A static method whose arguments are all numbers, with a second entry point of the plain
-    /// native signature <paramref name="signature"/> (a C function-pointer type such as
-    /// "double(*)(double, double)") that reports failures with <see cref="LuaMarshal.FailFast"/>.
+    /// A method whose arguments are all numbers, with a second entry point of the plain native
+    /// signature <paramref name="signature"/> (a C function-pointer type such as
+    /// "double(*)(double, double)") that reports failures with <see cref="LuaMarshal.FailFast"/>
+    /// and brackets its work with <see cref="LuaMarshal.BeginFast"/> and <see cref="LuaMarshal.EndFast"/>.
     /// Number arguments take the fast entry through LuaJIT's FFI; any other arguments take
-    /// <paramref name="function"/>.
+    /// <paramref name="function"/>. An instance entry takes two pointers first, the state (see
+    /// <see cref="LuaMarshal.FastSelf{T}"/>) and the self userdata, then the numbers.
     /// </summary>
-    public LuaClassBuilder FastMethod(string luaName, delegate* unmanaged[Cdecl]<nint, int> function, void* fast, string signature, int nargs, int nresults)
+    public LuaClassBuilder FastMethod(string luaName, delegate* unmanaged[Cdecl]<nint, int> function, void* fast, string signature, int nargs, int nresults, bool instance = false)
     {
-        entries.Add(new Entry(Kind.Method, luaName, (nint)function, nargs, nresults, (nint)fast, signature));
+        entries.Add(new Entry(Kind.Method, luaName, (nint)function, nargs, nresults, (nint)fast, signature, instance));
         return this;
     }
 
@@ -122,7 +124,7 @@ public sealed unsafe class LuaClassBuilder
                 LuaMarshal.PushString(L, e.Name);
                 state.PushWrapped((delegate* unmanaged[Cdecl]<nint, int>)e.Function, e.Args, e.Results);
                 if (e.Fast != 0)
-                    state.PushFast((void*)e.Fast, e.Signature!, e.Args, e.Results);
+                    state.PushFast((void*)e.Fast, e.Signature!, e.Args, e.Results, e.Instance);
                 if (e.Kind == Kind.Method)
                 {
                     lua_pushvalue(L, -2);

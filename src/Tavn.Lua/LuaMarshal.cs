@@ -26,6 +26,9 @@ public static unsafe class LuaMarshal
     [ThreadStatic]
     private static Exception? fastErrorException;
 
+    [ThreadStatic]
+    private static int fastCallDepth;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double CheckNumber(nint L, int idx)
     {
@@ -257,6 +260,36 @@ public static unsafe class LuaMarshal
         fastErrorMessage = Message(e, member);
         fastErrorException = e;
         *FastErrorFlag = 1;
+    }
+
+    /// <summary>Marks the start of a fast (FFI) entry's work; Lua may not be entered until <see cref="EndFast"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void BeginFast() => fastCallDepth++;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void EndFast() => fastCallDepth--;
+
+    /// <summary>
+    /// Whether a fast entry is running on this thread: the FFI does not bring the Lua stack up to
+    /// date for the call, so entering the state from there would corrupt it.
+    /// </summary>
+    internal static bool InFastCall => fastCallDepth != 0;
+
+    /// <summary>
+    /// The self object of a fast instance entry: <paramref name="state"/> is the handle the binding
+    /// gave the entry, <paramref name="payload"/> the address of the self userdata's payload.
+    /// </summary>
+    public static T FastSelf<T>(nint state, void* payload, string member) where T : class
+    {
+        var raw = ((LuaState)GCHandle.FromIntPtr(state).Target!).ReadPayload(payload);
+        if (raw is T self)
+        {
+            if (self is EngineObject e && !EngineObject.IsAlive(e))
+                throw new LuaArgumentException(0, $"'{member}' called on a destroyed {typeof(T).Name}");
+            return self;
+        }
+        throw new LuaArgumentException(0,
+            $"'{member}' needs a {typeof(T).Name} object as self (use ':'), got {(raw is null ? "userdata" : raw.GetType().Name)}");
     }
 
     internal static (string Message, Exception? Exception) TakeFastError()

@@ -87,7 +87,14 @@ public sealed unsafe partial class LuaState
     {
         if (lua_type(L, idx) != LUA_TUSERDATA)
             return null;
-        var box = (ObjectBox*)lua_touserdata(L, idx);
+        return ReadPayload(lua_touserdata(L, idx));
+    }
+
+    /// <summary>The object held by a userdata given by its payload address; null for foreign userdata.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal object? ReadPayload(void* payload)
+    {
+        var box = (ObjectBox*)payload;
         if (box->Magic != ObjectMagic || (uint)box->Slot >= (uint)objects.Count)
             return null;
         return objects[box->Slot];

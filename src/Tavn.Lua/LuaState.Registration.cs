@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using static Tavn.Lua.LuaNative;
 
 namespace Tavn.Lua;
@@ -66,8 +67,11 @@ public sealed unsafe partial class LuaState
         CallRaw(3, 1);
     }
 
-    /// <summary>Replaces the wrapped function on top with its FFI fast form (which falls back to it).</summary>
-    internal void PushFast(void* fast, string signature, int nargs, int nresults)
+    /// <summary>
+    /// Replaces the wrapped function on top with its FFI fast form (which falls back to it); an
+    /// instance form is handed the state's own handle to find its self object by.
+    /// </summary>
+    internal void PushFast(void* fast, string signature, int nargs, int nresults, bool instance)
     {
         var L = Handle;
         PushHelper("fast");
@@ -76,7 +80,11 @@ public sealed unsafe partial class LuaState
         LuaMarshal.PushString(L, signature);
         lua_pushnumber(L, nargs);
         lua_pushnumber(L, nresults);
-        CallRaw(5, 1);
+        if (instance)
+            lua_pushlightuserdata(L, (void*)GCHandle.ToIntPtr(selfHandle));
+        else
+            lua_pushnil(L);
+        CallRaw(6, 1);
     }
 
     internal void AddClass(LuaClassInfo info)

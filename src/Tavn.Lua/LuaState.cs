@@ -76,6 +76,9 @@ public sealed unsafe partial class LuaState : IDisposable
                 $"The Lua state belongs to thread {ownerThreadId} (the main thread) and was used from thread {Environment.CurrentManagedThreadId}.");
         if (Handle == 0)
             throw new ObjectDisposedException(nameof(LuaState), "The Lua state is closed.");
+        if (LuaMarshal.InFastCall)
+            throw new InvalidOperationException(
+                "A member marked [LuaMember(Fast = true)] called into Lua; fast members are called without a Lua stack and must not use Lua.");
         if (!pendingSlots.IsEmpty || !pendingReleases.IsEmpty)
             DrainPendingReleases();
         return Handle;

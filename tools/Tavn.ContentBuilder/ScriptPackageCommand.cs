@@ -7,7 +7,7 @@ public static class ScriptPackageCommand
 {
     public const string PackagePath = "atlas/gemgem.os";
 
-    /// <summary>scripts &lt;lua-source-folder&gt; &lt;output-root&gt;: the key is the scrambler's setting (never printed).</summary>
+    /// <summary>scripts &lt;lua-source-folder&gt; &lt;output-root&gt;: the key is TavnLib.packageKey (never printed).</summary>
     public static int Build(string[] args, TextWriter output)
     {
         if (args.Length != 2)
@@ -19,7 +19,7 @@ public static class ScriptPackageCommand
         {
             throw new BuildException("no .lua files under " + args[0]);
         }
-        var package = ScriptPackageWriter.Build(scripts, CryptographyUtil.luapPassword);
+        var package = ScriptPackageWriter.Build(scripts, TavnLib.packageKey);
         var target = Path.Combine(args[1], PackagePath);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         File.WriteAllBytes(target, package);

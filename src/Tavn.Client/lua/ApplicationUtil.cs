@@ -30,9 +30,13 @@ public class ApplicationUtil
         _init = true;
         try
         {
-            Add("Transform", typeof(Transform));
-            Add("BaseMono", typeof(BaseMono));
-            Add("Collider", typeof(Collider));
+            // The engine's image and text components are its quad and text views.
+            Add(nameof(QuadView), typeof(QuadView));
+            Add(nameof(TextView), typeof(TextView));
+            Add(nameof(Transform), typeof(Transform));
+            Add(nameof(Main), typeof(Main));
+            Add(nameof(Collider), typeof(Collider));
+            Add(nameof(BaseMono), typeof(BaseMono));
         }
         catch (Exception e)
         {

@@ -63,6 +63,30 @@ public partial class LuaScriptMgr
         }
     }
 
+    /// <summary>Logs the sizes of the binding's tables: the live function and table references and the objects held by Lua.</summary>
+    [LuaMember]
+    public void DebugLog()
+    {
+        if (_lua is null)
+        {
+            return;
+        }
+        Debugger.Log("references=" + _lua.ReferenceCount);
+        Debugger.Log("objects=" + _lua.ObjectCount);
+    }
+
+    /// <summary>Kept for the scripts that report to the iOS layer; the desktop has none, so nothing is sent.</summary>
+    [LuaMember]
+    public void UploadIosLog(string content_)
+    {
+    }
+
+    /// <summary>Kept for the scripts' crash test; nothing here is made to crash.</summary>
+    [LuaMember]
+    public void TestCrash()
+    {
+    }
+
     private void ReleaseStackFunctions()
     {
         LuaHelper.DisposeLuaFunction(_stackInfo);

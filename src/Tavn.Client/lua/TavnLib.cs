@@ -2,11 +2,21 @@ namespace Tavn.Client;
 
 /// <summary>
 /// The runtime's own hooks beside the Lua interface. The script package is encoded with the byte
-/// scrambler's marked form under <see cref="CryptographyUtil.luapPassword"/> (a setting, never logged);
-/// data without the marker passes unchanged.
+/// scrambler's marked form under <see cref="packageKey"/>; data without the marker passes unchanged.
 /// </summary>
 public static class TavnLib
 {
+    /// <summary>The environment variable that, when set, replaces the built-in script package key.</summary>
+    public const string PackageKeyVariable = "TAVN_SCRIPT_KEY";
+
+    /// <summary>
+    /// The script package key: <see cref="PackageKeyVariable"/> when set and not empty, otherwise
+    /// the scrambler's built-in key. The package tool and the loader read the same setting; it is
+    /// never logged.
+    /// </summary>
+    public static string packageKey =>
+        Environment.GetEnvironmentVariable(PackageKeyVariable) is { Length: > 0 } key ? key : CryptographyUtil.luapPassword;
+
     /// <summary>
     /// Decodes the first <paramref name="len_"/> bytes of <paramref name="data_"/> and hands the decoded
     /// bytes to <paramref name="callback_"/> with <paramref name="fileName_"/>, on the calling thread.
@@ -15,7 +25,7 @@ public static class TavnLib
     public static unsafe void getCode(byte[] data_, int len_, OnGetCodeCallBack callback_, string fileName_)
     {
         ArgumentNullException.ThrowIfNull(callback_);
-        var decoded = CryptographyUtil.DecodeByteAll(data_, len_, CryptographyUtil.luapPassword);
+        var decoded = CryptographyUtil.DecodeByteAll(data_, len_, packageKey);
         var length = ReferenceEquals(decoded, data_) ? len_ : decoded.Length;
         fixed (byte* p = decoded)
         {

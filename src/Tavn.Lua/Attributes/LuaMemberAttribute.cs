@@ -10,4 +10,13 @@ public sealed class LuaMemberAttribute(string? name = null) : Attribute
 {
     /// <summary>The Lua name; the member's own name when null.</summary>
     public string? Name { get; } = name;
+
+    /// <summary>
+    /// For a method that takes and returns only numbers and never calls into Lua (no Lua
+    /// function, table or state use, directly or through what it calls): LuaJIT's FFI calls it
+    /// directly, several times faster than a C function. Calling into Lua from inside it would
+    /// corrupt the running Lua stack, so the binding refuses that with a Lua error. Instance
+    /// methods qualify on classes, not structs.
+    /// </summary>
+    public bool Fast { get; set; }
 }

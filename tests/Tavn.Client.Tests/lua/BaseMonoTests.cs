@@ -83,20 +83,25 @@ public sealed class BaseMonoTests : IDisposable
         Assert.False(onDestory.IsAlive);
     }
 
-    [Fact]
-    public void A_script_error_in_an_event_is_logged_and_later_events_still_run()
+    [Theory]
+    [InlineData("function() error('clicked wrong') end", "clicked wrong")]
+    [InlineData("function() ApplicationUtil.AddMissComponent(holder, 'NoSuchType') end", "no component type named NoSuchType")]
+    public void A_script_error_in_an_event_is_logged_and_later_events_still_run(string onMouseDown, string message)
     {
         var go = new SceneObject("mono");
         var collider = go.AddComponent<Collider>();
         var mono = go.AddComponent<BaseMono>();
-        mono.onMouseDown = _host.Function(_lua, "function() error('clicked wrong') end");
+        _lua.SetGlobal("holder", go);
+        mono.onMouseDown = _host.Function(_lua, onMouseDown);
         mono.onMouseUp = Note("up");
 
         collider.SendPointerDown();
         collider.SendPointerUp();
 
-        Assert.True(_host.Logged("clicked wrong"));
-        Assert.True(_host.Logged("stack traceback"));
+        // The Lua error and a C# failure inside a call from Lua both reach the log with the Lua traceback.
+        var line = Assert.Single(_host.Logs, l => l.Contains(message, StringComparison.Ordinal));
+        Assert.Contains("stack traceback", line);
+        Assert.Contains("test:1", line);
         Assert.Equal("up0", Seen());
     }
 

@@ -58,7 +58,7 @@ internal sealed class LuaTestHost : IDisposable
     }
 
     public static byte[] Package(params (string Name, string Source)[] scripts) =>
-        ScriptPackageWriter.Build(scripts.Select(s => KeyValuePair.Create(s.Name, System.Text.Encoding.UTF8.GetBytes(s.Source))), CryptographyUtil.luapPassword);
+        ScriptPackageWriter.Build(scripts.Select(s => KeyValuePair.Create(s.Name, System.Text.Encoding.UTF8.GetBytes(s.Source))), TavnLib.packageKey);
 
     /// <summary>Sends "LOAD_LUA" as the start-up chain does.</summary>
     public void LoadLua()

@@ -84,6 +84,20 @@ public sealed class ScriptApiTests : IDisposable
         Assert.Contains("stack traceback", _host.Manager.GetLuaCrashInfo());
     }
 
+    [Theory]
+    [InlineData("QuadView", typeof(QuadView))]
+    [InlineData("TextView", typeof(TextView))]
+    [InlineData("Transform", typeof(Transform))]
+    [InlineData("Main", typeof(Main))]
+    [InlineData("Collider", typeof(Collider))]
+    [InlineData("BaseMono", typeof(BaseMono))]
+    public void The_registry_names_the_component_classes(string name, Type type)
+    {
+        ApplicationUtil.Init();
+        Assert.Same(type, ApplicationUtil.getType(name));
+        Assert.Equal(true, _lua.DoString("return ApplicationUtil.getType('" + name + "') ~= nil")[0]);
+    }
+
     [Fact]
     public void Components_are_added_and_found_by_name()
     {

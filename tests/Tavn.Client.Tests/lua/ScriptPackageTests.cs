@@ -28,7 +28,7 @@ public sealed class ScriptPackageTests : IDisposable
         var sources = Path.Combine(RepoRoot(), "content", "src", "lua");
         var scripts = ScriptPackageWriter.ReadFolder(sources);
         scripts.Add(KeyValuePair.Create("game/extra", "return 3"u8.ToArray()));
-        _host.WritePackage(ScriptPackageWriter.Build(scripts, CryptographyUtil.luapPassword));
+        _host.WritePackage(ScriptPackageWriter.Build(scripts, TavnLib.packageKey));
 
         _host.LoadLua();
         Assert.False(_host.Manager.isInit);
@@ -118,7 +118,7 @@ public sealed class ScriptPackageTests : IDisposable
             // A whole gzip stream whose record claims more data than it has.
             var records = new byte[] { 8, (byte)'M', (byte)'a', (byte)'i', (byte)'n', (byte)'G', (byte)'a', (byte)'m', (byte)'e', 0, 0, 0, 50, (byte)'x' };
             var zipped = GZip.Compress(records);
-            bytes = CryptographyUtil.encodeByteAll(zipped, zipped.Length, CryptographyUtil.luapPassword);
+            bytes = CryptographyUtil.encodeByteAll(zipped, zipped.Length, TavnLib.packageKey);
         }
         else
         {
@@ -139,6 +139,33 @@ public sealed class ScriptPackageTests : IDisposable
         _host.Steps(12);
         Assert.True(_host.Manager.isInit);
         Assert.Equal(true, _host.Lua.GetGlobal("started"));
+    }
+
+    [Fact]
+    public void The_package_key_is_a_setting_that_is_never_logged()
+    {
+        const string key = "a-key-of-this-install";
+        var package = LuaTestHost.Package(("MainGame", "started = true"));
+        Environment.SetEnvironmentVariable(TavnLib.PackageKeyVariable, key);
+        try
+        {
+            Assert.Equal(key, TavnLib.packageKey);
+            // A package built under the built-in key does not decode under another.
+            _host.WritePackage(package);
+            _host.LoadLua();
+            _host.Steps(3);
+            Assert.True(_host.Logged("Decompress lua error,try again:1,"));
+
+            _host.WritePackage(LuaTestHost.Package(("MainGame", "started = true")));
+            _host.Steps(12);
+            Assert.Equal(true, _host.Lua.GetGlobal("started"));
+            Assert.DoesNotContain(_host.Logs, l => l.Contains(key, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(TavnLib.PackageKeyVariable, null);
+        }
+        Assert.Equal(CryptographyUtil.luapPassword, TavnLib.packageKey);
     }
 
     [Fact]
@@ -183,6 +210,24 @@ public sealed class ScriptPackageTests : IDisposable
         {
             LuaConst.luaDir = previous;
         }
+    }
+
+    [Fact]
+    public void Destroy_reports_the_script_references_still_held()
+    {
+        _host.WritePackage(LuaTestHost.Package(("MainGame", "function kept() end function dropped() end")));
+        _host.LoadLua();
+        _host.Steps(3);
+        var kept = _host.Manager.GetLuaFunction("kept")!;
+        _host.Manager.GetLuaFunction("dropped")!.Release();
+
+        _host.Manager.DebugLog();
+        Assert.True(_host.Logged("references=1"));
+
+        _host.Manager.Destroy();
+
+        Assert.Single(_host.Logs, l => l.Contains("Lua reference not released at close: LuaFunction", StringComparison.Ordinal));
+        Assert.False(kept.IsAlive);
     }
 
     [Fact]

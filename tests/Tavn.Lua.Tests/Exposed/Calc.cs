@@ -17,13 +17,13 @@ public static class Calc
     [LuaMember]
     public static string Label { get; set; } = "calc";
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static double Add(double a, double b) => a + b;
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static int Divide(int a, int b) => a / b;
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void Tick(float dt)
     {
         if (dt < 0)

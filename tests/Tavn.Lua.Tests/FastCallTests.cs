@@ -1,0 +1,70 @@
+using Tavn.Lua.Tests.Exposed;
+
+namespace Tavn.Lua.Tests;
+
+/// <summary>Members called through LuaJIT's FFI (marked fast) against the ordinary C functions.</summary>
+public class FastCallTests : LuaFixture
+{
+    public FastCallTests()
+    {
+        Lua.DoString("function inner(x) local t = {} for i = 1, 3 do t[i] = x end return t[1] + 1 end");
+        Reentry.Inner = Lua.GetFunction("inner");
+    }
+
+    [Fact]
+    public void An_ordinary_number_function_may_call_back_into_Lua_from_a_compiled_loop()
+    {
+        Lua.DoString("""
+            local f = Test.Reentry.CallInner
+            function loop(n) local s = 0 for i = 1, n do s = f(s) end return s end
+            """);
+
+        Assert.Equal(100000.0, Lua.GetFunction("loop")!.Invoke<int, double>(100000));
+    }
+
+    [Fact]
+    public void A_fast_member_that_calls_into_Lua_gets_a_catchable_error_instead_of_a_broken_stack()
+    {
+        var r = Lua.DoString("""
+            local f = Test.Reentry.CallInnerFast
+            local errors, last = 0, nil
+            for i = 1, 1000 do
+              local ok, err = pcall(f, i)
+              if not ok then errors, last = errors + 1, err end
+            end
+            return errors, last
+            """, "@reentry");
+
+        Assert.Equal(1000.0, r[0]);
+        Assert.Contains("must not use Lua", (string)r[1]!);
+        Assert.Equal(2.0, Eval("1 + 1"));
+        Assert.Equal(4.0, Eval("inner(3)"));
+    }
+
+    [Fact]
+    public void A_fast_instance_method_runs_on_its_own_object_in_a_compiled_loop()
+    {
+        var r = Lua.DoString("""
+            local a, b = Test.Reentry(), Test.Reentry()
+            a.Scale, b.Scale = 2, 3
+            local s = 0
+            for i = 1, 100000 do s = s + a:Times(1) + b:Times(1) end
+            return s
+            """);
+
+        Assert.Equal(500000.0, r[0]);
+    }
+
+    [Theory]
+    [InlineData("Test.Reentry.Times(io.stdout, 2)", "needs a Reentry object as self")]
+    [InlineData("Test.Reentry.Times(Test.Zoo.Dog('rex'), 2)", "got Dog")]
+    [InlineData("Test.Reentry.Times(5, 2)", "needs a Reentry object as self")]
+    [InlineData("Test.Reentry():Times('x')", "number")]
+    public void A_fast_instance_method_refuses_a_wrong_self_or_argument(string call, string message)
+    {
+        var r = Lua.DoString("local ok, err = pcall(function() return " + call + " end) return ok, err");
+
+        Assert.Equal(false, r[0]);
+        Assert.Contains(message, (string)r[1]!);
+    }
+}
