@@ -288,7 +288,7 @@ internal static class ClassEmitter
     /// For a method marked fast that takes and returns only numbers, writes the plain native entry
     /// point that LuaJIT's FFI calls directly; returns its pointer type and C signature, or null
     /// when the method does not qualify. An instance entry takes the state's handle and the self
-    /// userdata's payload first.
+    /// object's slot first.
     /// </summary>
     private static Fast? EmitFast(StringBuilder sb, string fn, string label, string typeName, INamedTypeSymbol type, IMethodSymbol m)
     {
@@ -304,7 +304,7 @@ internal static class ClassEmitter
             ? $"{typeName}.{Escape(m.Name)}({args})"
             : $"{Symbols.Marshal}.FastSelf<{typeName}>(state, self, \"{label}\").{Escape(m.Name)}({args})";
         if (!m.IsStatic)
-            parameters.InsertRange(0, ["nint state", "void* self"]);
+            parameters.InsertRange(0, ["nint state", "int self"]);
         sb.AppendLine($"            {Callers}");
         sb.AppendLine($"            private static {returnCs} {fn}({string.Join(", ", parameters)})");
         sb.AppendLine("            {");
@@ -318,8 +318,8 @@ internal static class ClassEmitter
         var cTypes = m.Parameters.Select(p => CType(p.Type)!);
         if (!m.IsStatic)
         {
-            csTypes = new[] { "nint", "void*" }.Concat(csTypes);
-            cTypes = new[] { "void*", "void*" }.Concat(cTypes);
+            csTypes = new[] { "nint", "int" }.Concat(csTypes);
+            cTypes = new[] { "void*", "int32_t" }.Concat(cTypes);
         }
         var pointerTypes = string.Join(", ", csTypes.Concat([returnCs]));
         var cParams = cTypes.Any() ? string.Join(", ", cTypes) : "void";

@@ -45,8 +45,14 @@ end
 -- Members marked fast are also called through the FFI: a direct native call that the JIT
 -- compiles, guarded by type tests, with failures flagged in native memory and raised here. Other
 -- argument types take the ordinary C function with its full checks and messages. An instance
--- member's native entry gets the state's handle (key) and the self userdata (as its payload
--- address) before the numbers; it checks that the payload is one of this binding's objects.
+-- member's native entry gets the state's handle (key) and the self object's slot before the
+-- numbers. The slot comes from the object cache, keyed by the userdata itself: only userdata the
+-- binding made are found there, so the entry is never handed another library's userdata (nor a
+-- pointer at all), and any other self takes the ordinary function and its error.
+-- The cache: slot -> userdata and userdata -> slot, both weak.
+local objects = setmetatable({}, { __mode = "kv" })
+M.objects = objects
+
 local okffi, ffi = pcall(require, "ffi")
 local fastflag = okffi and ffi.cast("int*", flagptr) or nil
 local fastmakers = {}
@@ -56,23 +62,26 @@ function M.fast(slow, ptr, sig, nargs, nres, key)
   local mkey = nargs * 512 + nres * 2 + (instance and 1 or 0)
   local make = fastmakers[mkey]
   if make == nil then
-    local a, checks = {}, {}
+    local a, checks, c = {}, {}, {}
     for i = 1, nargs do
       a[i] = "a" .. i
-      checks[i] = (instance and i == 1) and "type(a1) == 'userdata'" or ("type(a" .. i .. ") == 'number'")
+      c[i] = (instance and i == 1) and "slot" or a[i]
+      checks[i] = (instance and i == 1) and "slot" or ("type(a" .. i .. ") == 'number'")
     end
     local args = concat(a, ",")
-    local cargs = instance and ("key" .. (nargs > 0 and "," or "") .. args) or args
+    local cargs = instance and ("key" .. (nargs > 0 and "," or "") .. concat(c, ",")) or args
     local cond = nargs > 0 and concat(checks, " and ") or "true"
     local call = nres == 0
       and ("f(" .. cargs .. ") if flag[0] ~= 0 then error(take(), 2) end return")
       or ("local r = f(" .. cargs .. ") if flag[0] ~= 0 then error(take(), 2) end return r")
-    local src = "local f, slow, flag, take, type, error, key = ... return function(" .. args .. ") if " .. cond ..
-      " then " .. call .. " end return slow(" .. args .. ") end"
+    -- A number self would find a userdata on the slot side of the cache: only userdata may look.
+    local find = (instance and nargs > 0) and "local slot = type(a1) == 'userdata' and objects[a1] " or ""
+    local src = "local f, slow, flag, take, type, error, key, objects = ... return function(" .. args .. ") " .. find ..
+      "if " .. cond .. " then " .. call .. " end return slow(" .. args .. ") end"
     make = loadstring(src, "=[C#]")
     fastmakers[mkey] = make
   end
-  return make(ffi.cast(sig, ptr), slow, fastflag, take, type, error, instance and ffi.cast("void*", key) or nil)
+  return make(ffi.cast(sig, ptr), slow, fastflag, take, type, error, instance and ffi.cast("void*", key) or nil, objects)
 end
 
 tostr = M.wrap(tostr, 1, 1)

@@ -52,8 +52,8 @@ public sealed unsafe class LuaClassBuilder
     /// "double(*)(double, double)") that reports failures with <see cref="LuaMarshal.FailFast"/>
     /// and brackets its work with <see cref="LuaMarshal.BeginFast"/> and <see cref="LuaMarshal.EndFast"/>.
     /// Number arguments take the fast entry through LuaJIT's FFI; any other arguments take
-    /// <paramref name="function"/>. An instance entry takes two pointers first, the state (see
-    /// <see cref="LuaMarshal.FastSelf{T}"/>) and the self userdata, then the numbers.
+    /// <paramref name="function"/>. An instance entry takes the state (a pointer; see
+    /// <see cref="LuaMarshal.FastSelf{T}"/>) and the self object's slot (an int32_t) first, then the numbers.
     /// </summary>
     public LuaClassBuilder FastMethod(string luaName, delegate* unmanaged[Cdecl]<nint, int> function, void* fast, string signature, int nargs, int nresults, bool instance = false)
     {

@@ -277,11 +277,12 @@ public static unsafe class LuaMarshal
 
     /// <summary>
     /// The self object of a fast instance entry: <paramref name="state"/> is the handle the binding
-    /// gave the entry, <paramref name="payload"/> the address of the self userdata's payload.
+    /// gave the entry, <paramref name="slot"/> the object slot the Lua guard found for the self
+    /// userdata (never a pointer: the guard only passes userdata the binding made).
     /// </summary>
-    public static T FastSelf<T>(nint state, void* payload, string member) where T : class
+    public static T FastSelf<T>(nint state, int slot, string member) where T : class
     {
-        var raw = ((LuaState)GCHandle.FromIntPtr(state).Target!).ReadPayload(payload);
+        var raw = ((LuaState)GCHandle.FromIntPtr(state).Target!).ReadSlot(slot);
         if (raw is T self)
         {
             if (self is EngineObject e && !EngineObject.IsAlive(e))

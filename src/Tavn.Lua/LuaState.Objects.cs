@@ -6,7 +6,9 @@ using static Tavn.Lua.LuaNative;
 namespace Tavn.Lua;
 
 // .NET objects in Lua: full userdata holding a slot of the object table, one userdata per live
-// object (a weak-valued cache in the registry), the slot freed by __gc.
+// object, the slot freed by __gc. The weak cache maps slot -> userdata (to push the same userdata
+// again) and userdata -> slot (so the FFI guard can hand fast entries a slot number instead of a
+// pointer into a userdata that might not be ours).
 public sealed unsafe partial class LuaState
 {
     private const int ObjectMagic = 0x5441564E;
@@ -31,14 +33,7 @@ public sealed unsafe partial class LuaState
 
     private void InitObjects()
     {
-        var L = Handle;
-        lua_createtable(L, 0, 1);
-        lua_createtable(L, 0, 1);
-        LuaMarshal.PushString(L, "__mode");
-        LuaMarshal.PushString(L, "v");
-        lua_rawset(L, -3);
-        lua_setmetatable(L, -2);
-        objectCacheRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        objectCacheRef = RefHelper("objects");
         genericMetatableRef = RefHelper("genericmt");
     }
 
@@ -70,6 +65,9 @@ public sealed unsafe partial class LuaState
             lua_rawgeti(L, LUA_REGISTRYINDEX, objectCacheRef);
             lua_pushvalue(L, -2);
             lua_rawseti(L, -2, slot);
+            lua_pushvalue(L, -2);
+            lua_pushnumber(L, slot);
+            lua_rawset(L, -3);
             lua_settop(L, -2);
         }
     }
@@ -85,19 +83,24 @@ public sealed unsafe partial class LuaState
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal object? ReadObjectRaw(nint L, int idx)
     {
-        if (lua_type(L, idx) != LUA_TUSERDATA)
-            return null;
-        return ReadPayload(lua_touserdata(L, idx));
+        var box = BoxAt(L, idx);
+        return box == null || box->Magic != ObjectMagic ? null : ReadSlot(box->Slot);
     }
 
-    /// <summary>The object held by a userdata given by its payload address; null for foreign userdata.</summary>
+    /// <summary>The object in a slot; null for a slot out of range or free.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal object? ReadPayload(void* payload)
+    internal object? ReadSlot(int slot) => (uint)slot < (uint)objects.Count ? objects[slot] : null;
+
+    /// <summary>
+    /// The payload of the userdata at idx as a box, or null when the value is no userdata or one too
+    /// small to be ours (another library's, or newproxy()): its magic must not be read past its end.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ObjectBox* BoxAt(nint L, int idx)
     {
-        var box = (ObjectBox*)payload;
-        if (box->Magic != ObjectMagic || (uint)box->Slot >= (uint)objects.Count)
+        if (lua_type(L, idx) != LUA_TUSERDATA || lua_userdatasize(L, idx) < (nuint)sizeof(ObjectBox))
             return null;
-        return objects[box->Slot];
+        return (ObjectBox*)lua_touserdata(L, idx);
     }
 
     private int AllocObjectSlot(object value)
@@ -119,6 +122,17 @@ public sealed unsafe partial class LuaState
             objectSlots.Remove(value);
         objects[slot] = null;
         freeObjectSlots.Push(slot);
+    }
+
+    /// <summary>Drops the userdata at idx from the cache's userdata -> slot side, so fast entries no longer get its slot.</summary>
+    private void ForgetUserdata(nint L, int idx)
+    {
+        lua_checkstack(L, 3);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, objectCacheRef);
+        lua_pushvalue(L, idx);
+        lua_pushnil(L);
+        lua_rawset(L, -3);
+        lua_settop(L, -2);
     }
 
     private void ClearObjects()
@@ -152,11 +166,14 @@ public sealed unsafe partial class LuaState
     {
         try
         {
-            var box = (ObjectBox*)lua_touserdata(L, 1);
+            // A script may call this __gc by hand, on any value: only a live box of ours is released.
+            var box = BoxAt(L, 1);
             if (box != null && box->Magic == ObjectMagic)
             {
                 box->Magic = 0;
-                FromPointer(L).FreeObjectSlot(box->Slot);
+                var state = FromPointer(L);
+                state.ForgetUserdata(L, 1);
+                state.FreeObjectSlot(box->Slot);
             }
         }
         catch (Exception)

@@ -76,6 +76,10 @@ public class ErrorTests : LuaFixture
     [InlineData("Test.Math.Calc.Describe({})", "no form of 'Test.Math.Calc.Describe' takes (table)")]
     [InlineData("Test.Zoo.Animal('a').Speak()", "'Test.Zoo.Animal.Speak' needs a Animal object as self (use ':'), got nil")]
     [InlineData("Test.Zoo.Dog.Bark(Test.Zoo.Animal('a'))", "'Test.Zoo.Dog.Bark' needs a Dog object as self (use ':'), got Animal")]
+    [InlineData("Test.Zoo.Dog.Bark(newproxy())", "'Test.Zoo.Dog.Bark' needs a Dog object as self (use ':'), got userdata")]
+    [InlineData("Test.Zoo.Dog.Bark(newproxy(true))", "'Test.Zoo.Dog.Bark' needs a Dog object as self (use ':'), got userdata")]
+    [InlineData("Test.Zoo.Dog.Bark(io.stdout)", "'Test.Zoo.Dog.Bark' needs a Dog object as self (use ':'), got userdata")]
+    [InlineData("Test.Point.Sum(newproxy())", "'Test.Point.Sum' needs a Point value as self (use ':' for methods), got userdata")]
     [InlineData("Test.Math.Calc.Answer", null)]
     public void BadCallsGiveClearMessages(string code, string? message)
     {

@@ -59,6 +59,9 @@ public class FastCallTests : LuaFixture
     [InlineData("Test.Reentry.Times(io.stdout, 2)", "needs a Reentry object as self")]
     [InlineData("Test.Reentry.Times(Test.Zoo.Dog('rex'), 2)", "got Dog")]
     [InlineData("Test.Reentry.Times(5, 2)", "needs a Reentry object as self")]
+    [InlineData("Test.Reentry.Times(newproxy(), 2)", "needs a Reentry object as self (use ':'), got userdata")]
+    [InlineData("Test.Reentry.Times(newproxy(true), 2)", "needs a Reentry object as self (use ':'), got userdata")]
+    [InlineData("Test.Reentry.Times((function() local u = newproxy() debug.setmetatable(u, getmetatable(Test.Reentry())) return u end)(), 2)", "got userdata")]
     [InlineData("Test.Reentry():Times('x')", "number")]
     public void A_fast_instance_method_refuses_a_wrong_self_or_argument(string call, string message)
     {
@@ -66,5 +69,26 @@ public class FastCallTests : LuaFixture
 
         Assert.Equal(false, r[0]);
         Assert.Contains(message, (string)r[1]!);
+    }
+
+    [Fact]
+    public void A_compiled_fast_instance_loop_sends_userdata_of_other_libraries_to_the_checked_path()
+    {
+        var r = Lua.DoString("""
+            local obj = Test.Reentry()
+            local fake = newproxy()
+            debug.setmetatable(fake, getmetatable(obj))
+            local selves = { obj, newproxy(), obj, newproxy(true), obj, fake, io.stdout }
+            local sum, errors, last = 0, 0, nil
+            for i = 1, 7000 do
+              local ok, v = pcall(obj.Times, selves[i % 7 + 1], 1)
+              if ok then sum = sum + v else errors, last = errors + 1, v end
+            end
+            return sum, errors, last
+            """);
+
+        Assert.Equal(3000.0, r[0]);
+        Assert.Equal(4000.0, r[1]);
+        Assert.Contains("needs a Reentry object as self", (string)r[2]!);
     }
 }

@@ -85,4 +85,39 @@ public class ObjectTests : LuaFixture
         Assert.Equal(false, bad[0]);
         Assert.Contains("needs a Point value as self", (string)bad[1]!);
     }
+
+    [Fact]
+    public void The_object_metamethods_called_by_hand_leave_userdata_of_other_libraries_alone()
+    {
+        var r = Lua.DoString("""
+            local dog = Test.Zoo.Dog('rex')
+            local mt = getmetatable(dog)
+            for _, u in ipairs({ newproxy(), newproxy(true), io.stdout }) do mt.__gc(u) end
+            return tostring(mt.__tostring(newproxy())), mt.__eq(newproxy(), dog), dog:Bark()
+            """);
+
+        Assert.Equal("(released object)", r[0]);
+        Assert.Equal(false, r[1]);
+        Assert.IsType<string>(r[2]);
+    }
+
+    [Fact]
+    public void A_userdata_given_a_binding_metatable_by_the_debug_library_is_no_object()
+    {
+        var r = Lua.DoString("""
+            local dog = Test.Zoo.Dog('rex')
+            local fake = newproxy()
+            debug.setmetatable(fake, getmetatable(dog))
+            local ok, err = pcall(Test.Zoo.Dog.Bark, fake)
+            local shown = tostring(fake)
+            fake = nil
+            collectgarbage() collectgarbage()
+            return ok, err, shown, dog:Bark()
+            """);
+
+        Assert.Equal(false, r[0]);
+        Assert.Contains("needs a Dog object as self", (string)r[1]!);
+        Assert.Equal("(released object)", r[2]);
+        Assert.IsType<string>(r[3]);
+    }
 }

@@ -98,6 +98,11 @@ public static unsafe partial class LuaNative
     [LibraryImport(Library)]
     public static partial nuint lua_objlen(nint L, int idx);
 
+    /// <summary>lua_objlen for a value known to be a full userdata: its payload size, read without allocating.</summary>
+    [LibraryImport(Library, EntryPoint = "lua_objlen")]
+    [SuppressGCTransition]
+    public static partial nuint lua_userdatasize(nint L, int idx);
+
     [LibraryImport(Library)]
     [SuppressGCTransition]
     public static partial void* lua_touserdata(nint L, int idx);
