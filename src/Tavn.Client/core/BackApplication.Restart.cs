@@ -9,7 +9,8 @@ public static partial class BackApplication
 
     /// <summary>
     /// The soft restart: destroys every recorded persistent object, runs the shutdown order of
-    /// "GAME_EXIT" and loads the scene "restart", whose entry component starts the chain again.
+    /// "GAME_EXIT" (the services' teardown too when the scripts had not started yet) and loads the
+    /// scene "restart", whose entry component starts the chain again.
     /// </summary>
     public static void Restart()
     {
@@ -23,7 +24,15 @@ public static partial class BackApplication
             }
         }
         _allGos.Clear();
+        var scriptsStarted = GameUtil.gameState == GameState.GAME_INIT_OVER;
         AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
+        // Before the scripts had started, "GAME_EXIT" leaves the services and the facade as they are:
+        // the new entry component would find "START_UP" used up and the old chain's timers and loads
+        // still running. A restart always starts from fresh services.
+        if (!scriptsStarted)
+        {
+            GameExitCommand.TearDownServices();
+        }
         Scenes.Load("restart");
     }
 

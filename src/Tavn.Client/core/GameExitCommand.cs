@@ -12,21 +12,27 @@ public class GameExitCommand : ControllerCommand
         if (GameUtil.gameState == GameState.GAME_INIT_OVER)
         {
             MsgToLuaManager.CallLuaFunction(MsgToLuaManager.luaPath + ".ApplicationQuit");
-            EventListener.getInstance().Dispose();
-            LoadManager.GetInstance().Dispose();
-            LoadMgrLua.GetInstance().Dispose();
-            FrameTimerManager.GetInstance("default").Dispose();
-            MaterialsTexturePool.ClearAllShader();
-            LoadPool.Clear();
-            TimeManager.Dispose();
-            AppFacade.Instance.Dispose();
-            if (GameUtil.LuaScritptMgr is { } mgr)
-            {
-                mgr.Gc();
-                mgr.Destroy();
-                GameUtil.LuaScritptMgr = null;
-            }
+            TearDownServices();
         }
         GameUtil.gameState = GameState.GAME_EXIT;
+    }
+
+    /// <summary>The services' part of the teardown, after the scripts were told: the facade is disposed and the Lua state destroyed last.</summary>
+    internal static void TearDownServices()
+    {
+        EventListener.getInstance().Dispose();
+        LoadManager.GetInstance().Dispose();
+        LoadMgrLua.GetInstance().Dispose();
+        FrameTimerManager.GetInstance("default").Dispose();
+        MaterialsTexturePool.ClearAllShader();
+        LoadPool.Clear();
+        TimeManager.Dispose();
+        AppFacade.Instance.Dispose();
+        if (GameUtil.LuaScritptMgr is { } mgr)
+        {
+            mgr.Gc();
+            mgr.Destroy();
+            GameUtil.LuaScritptMgr = null;
+        }
     }
 }

@@ -145,6 +145,27 @@ public sealed class FocusAndExitTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterASoftRestartTheWholeChainRunsAgainToTheScripts(bool scriptsStarted)
+    {
+        Scenes.Load("main");
+        Assert.True(f.Host.RunUntil(() => scriptsStarted ? GameUtil.LuaScritptMgr is { isInit: true } : f.StartLogs.Contains("INIT_SCENE"), 2000));
+        var first = GameUtil.LuaScritptMgr;
+
+        BackApplication.Restart();
+
+        Assert.True(f.Host.RunUntil(() => GameUtil.gameState == GameState.GAME_INIT_OVER, 2000));
+        Assert.Equal("main", Scenes.LoadedSceneName);
+        Assert.NotNull(GameUtil.LuaScritptMgr);
+        Assert.NotSame(first, GameUtil.LuaScritptMgr);
+        Assert.Equal(2, f.StartLogs.Count(l => l == "START_UP"));
+        // One start-up screen: nothing of the first chain goes on showing another.
+        f.Host.RunFrames(30);
+        Assert.Single(Scenes.RootObjects, o => o.Name == "Logo");
+    }
+
+    [Theory]
     [InlineData(-5, 0)]
     [InlineData(40, 40)]
     [InlineData(250, 100)]
