@@ -21,9 +21,17 @@ public static class ThreadManager
     private static void Queue(ILuaCallback func, bool release) =>
         CThread.QueueOnMainThread(() =>
         {
-            if (func.IsAlive)
+            if (!func.IsAlive)
+            {
+                return;
+            }
+            try
             {
                 func.Call();
+            }
+            finally
+            {
+                // A script error must not keep the queued call's holder for the rest of the run.
                 if (release)
                 {
                     func.Release();

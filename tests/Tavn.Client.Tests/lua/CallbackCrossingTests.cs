@@ -103,6 +103,16 @@ public sealed class CallbackCrossingTests : IDisposable
     }
 
     [Fact]
+    public void A_function_queued_for_the_main_thread_is_released_even_when_it_raises_an_error()
+    {
+        _lua.DoString("bad = function() error('queued failure') end; zq.ThreadManager.Init(); zq.ThreadManager.CallLuaFunctionInMainThread(bad)");
+        _host.Host.RunFrame();
+        var bad = _lua.GetFunction("bad")!;
+        Assert.Equal(1, bad.HolderCount);
+        bad.Release();
+    }
+
+    [Fact]
     public void Nil_crosses_as_no_callback_and_other_values_are_refused()
     {
         _lua.DoString("EventListener.getInstance():RemoveLua(1, nil)");
