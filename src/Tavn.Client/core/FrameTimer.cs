@@ -185,12 +185,19 @@ public class FrameTimer : FrameBase
             : item.luaKey;
         _itemDic.Remove(key);
 
-        item.onOver?.Invoke();
-        if (item.luaCallBackOver is { IsAlive: true })
+        try
         {
-            item.luaCallBackOver.Call();
+            item.onOver?.Invoke();
+            if (item.luaCallBackOver is { IsAlive: true })
+            {
+                item.luaCallBackOver.Call();
+            }
         }
-        ReleaseFunctions(item);
+        finally
+        {
+            // The item has left the list: a failing end callback must not keep its functions held.
+            ReleaseFunctions(item);
+        }
     }
 
     private static void ReleaseFunctions(FrameTimeItem item)

@@ -46,6 +46,20 @@ public sealed class CallbackCrossingTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_step_timer_releases_its_functions_even_when_the_end_function_raises_an_error()
+    {
+        _lua.DoString("over = function() error('end failure') end; t = test.FrameTimer.New(); t:RegisterLuaCallBackWithEnd(0, 1, fn, over)");
+        var failed = _lua.DoString("return pcall(function() t:Update() end)")[0];
+
+        Assert.Equal(false, failed);
+        Assert.Equal(1, Calls());
+        Assert.Equal(0, Holders());
+        var over = _lua.GetFunction("over")!;
+        Assert.Equal(1, over.HolderCount);
+        over.Release();
+    }
+
+    [Fact]
     public void A_removed_step_timer_function_is_released_by_the_next_step_without_a_call()
     {
         _lua.DoString("t = test.FrameTimer.New(); t:RemoveLuaFunc(t:RegisterLuaCallBack(0, 0, fn)); t:Update()");
