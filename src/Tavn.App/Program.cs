@@ -53,7 +53,11 @@ using (window)
         var path = Path.GetFullPath(options.ScreenshotPath);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A root ("/") has no folder to make; writing to it fails below like any unwritable path.
+            if (Path.GetDirectoryName(path) is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
             File.WriteAllBytes(path, window.Renderer.CaptureFramePng());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

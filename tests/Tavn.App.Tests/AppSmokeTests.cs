@@ -46,6 +46,20 @@ public sealed class AppSmokeTests : IDisposable
         Assert.Equal((1334, 750), (image.Width, image.Height));
     }
 
+    [Theory]
+    [InlineData("/")]
+    [InlineData("folder/")]
+    public void AScreenshotThatCannotBeWrittenExitsWithOne(string target)
+    {
+        Directory.CreateDirectory(Path.Combine(scratch, "folder"));
+        var shot = target == "/" ? target : Path.Combine(scratch, target);
+
+        var (exitCode, _, errors) = AppProcess.Run(null, "--headless", "--frames", "2", "--screenshot", shot, "--data", Path.Combine(scratch, "data"));
+
+        Assert.True(exitCode == 1, $"exit code {exitCode}: {errors}");
+        Assert.Contains("could not write the screenshot", errors);
+    }
+
     [Fact]
     public void DebugRunLogsTheDesktopChainInOrderAndNoPhoneStep()
     {
