@@ -235,17 +235,30 @@ public partial class LoadManager : IDispose
         _isLoading = _loadingQueue.Count > 0;
     }
 
-    /// <summary>Starts the oldest waiting request; false when none waits.</summary>
+    /// <summary>
+    /// Starts the oldest waiting request whose address is not still held by an old request on its way
+    /// out (that one starts once the old request has left); false when none can start.
+    /// </summary>
     public bool AddNewLoadFromWaiting()
     {
         _isLoading = _loadingQueue.Count > 0;
-        while (_priorityList.Count > 0)
+        var i = 0;
+        while (i < _priorityList.Count)
         {
-            var url = _priorityList[0];
-            _priorityList.RemoveAt(0);
-            if (_waitingLoad.Remove(url, out var request))
+            var url = _priorityList[i];
+            if (!_waitingLoad.ContainsKey(url))
             {
-                LoadByRequest(request);
+                _priorityList.RemoveAt(i);
+            }
+            else if (_loadingQueue.ContainsKey(url))
+            {
+                i++;
+            }
+            else
+            {
+                _priorityList.RemoveAt(i);
+                _waitingLoad.Remove(url, out var request);
+                LoadByRequest(request!);
                 return true;
             }
         }

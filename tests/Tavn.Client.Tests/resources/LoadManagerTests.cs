@@ -207,6 +207,28 @@ public sealed class LoadManagerTests : IDisposable
     }
 
     [Fact]
+    public void ALoadOfAFinishingAddressWaitsForItsOwnRequestWhileOtherPlacesFree()
+    {
+        var a = f.AddBundle("assetbundles/a.win", atZero: true);
+        var c = f.AddBundle("assetbundles/c.win", atZero: true);
+        LoadParam? again = null;
+        f.Queue.LoadAssetBundle(a, _ =>
+        {
+            // The record is dropped and asked for anew while the first request is still finishing.
+            f.Queue.RemoveResourceImmediately(a);
+            f.Queue.LoadAssetBundle(a, p => again = p, null, null, null);
+            f.Queue.CancelLoad(c);
+        }, null, null, null);
+        f.Queue.LoadAssetBundle(c, null, null, null, null);
+
+        f.Frame(3);
+
+        Assert.True(again!.assetbundle);
+        Assert.Equal(0, f.Queue.loadingCount);
+        Assert.Equal(0, f.Queue.waitingCount);
+    }
+
+    [Fact]
     public void ACompletionWithdrawingItselfKeepsTheCachedObjectsLoaded()
     {
         var url = f.AddBundle("atlas/a.win", content: new BundleWriter().AddTextureRgba("t", 1, 1, [1, 2, 3, 4]).AddSprite("s", "t", 0, 0, 1, 1));
