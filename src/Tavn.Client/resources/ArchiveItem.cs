@@ -116,6 +116,8 @@ public abstract class ArchiveItem : IDispose
         {
             return;
         }
+        // The worker hands its outcome back through the dispatcher, whose host only the main thread can make.
+        CThread.Initialize();
         _cancel ??= new CancellationTokenSource();
         _thread = new Thread(BeginUnzip) { IsBackground = true, Name = GetType().Name };
         _thread.Start();

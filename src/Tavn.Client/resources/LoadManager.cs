@@ -92,7 +92,10 @@ public partial class LoadManager : IDispose
             }
             return;
         }
-        if (_loadingQueue.TryGetValue(url, out var running))
+        // A running request that failed or is being finished has already called back its callers: one
+        // joining it now would never hear. Such a load waits and starts once the old request has left.
+        var isRunning = _loadingQueue.TryGetValue(url, out var running);
+        if (isRunning && !running!.hasFailed && !running.isDealing)
         {
             running.AddCaller(completeFun_, errorFunc_, proFunc_, customParam_);
             return;
@@ -104,7 +107,7 @@ public partial class LoadManager : IDispose
         }
         var request = LoadPool.GetRequest();
         request.Init(url, completeFun_, errorFunc_, proFunc_, customParam_, fileType_);
-        if (CanLoad(fileType_))
+        if (!isRunning && CanLoad(fileType_))
         {
             request.Load();
             _loadingQueue.Add(url, request);
@@ -185,9 +188,13 @@ public partial class LoadManager : IDispose
             switch (request.Check())
             {
                 case LoadRequest.LoadResultType.ERROR:
-                    request.isDealing = true;
+                    // An error callback may have cancelled the request; it is back in the pool then.
                     var failedUrl = request.requestURl;
-                    request.Dispose();
+                    if (!request.isDispose)
+                    {
+                        request.isDealing = true;
+                        request.Dispose();
+                    }
                     RemoveOldUrlAndAddNew(failedUrl);
                     i = StepBack(list, i, request);
                     break;
@@ -196,8 +203,9 @@ public partial class LoadManager : IDispose
                     var url = request.requestURl;
                     var record = AddResourceToComplete(request);
                     _completeLoad.Add(url, record);
-                    request.SuccessCallBack(record);
+                    // The record owns the bundle now: a completion that cancels the request must not unload it.
                     request.Clear();
+                    request.SuccessCallBack(record);
                     request.Dispose();
                     RemoveOldUrlAndAddNew(url);
                     i = StepBack(list, i, request);
@@ -227,17 +235,30 @@ public partial class LoadManager : IDispose
         _isLoading = _loadingQueue.Count > 0;
     }
 
-    /// <summary>Starts the oldest waiting request; false when none waits.</summary>
+    /// <summary>
+    /// Starts the oldest waiting request whose address is not still held by an old request on its way
+    /// out (that one starts once the old request has left); false when none can start.
+    /// </summary>
     public bool AddNewLoadFromWaiting()
     {
         _isLoading = _loadingQueue.Count > 0;
-        while (_priorityList.Count > 0)
+        var i = 0;
+        while (i < _priorityList.Count)
         {
-            var url = _priorityList[0];
-            _priorityList.RemoveAt(0);
-            if (_waitingLoad.Remove(url, out var request))
+            var url = _priorityList[i];
+            if (!_waitingLoad.ContainsKey(url))
             {
-                LoadByRequest(request);
+                _priorityList.RemoveAt(i);
+            }
+            else if (_loadingQueue.ContainsKey(url))
+            {
+                i++;
+            }
+            else
+            {
+                _priorityList.RemoveAt(i);
+                _waitingLoad.Remove(url, out var request);
+                LoadByRequest(request!);
                 return true;
             }
         }

@@ -34,6 +34,9 @@ public class LoadRequest : IDispose
     private string _nativePath = string.Empty;
     private int _byteErrorLoadCount;
     private bool _isAssetBundleFile;
+    // Callback loops running on this request; a dispose inside one waits with the pool return until
+    // the loops end, so a load started by a callback can never be handed this request meanwhile.
+    private int _callbackDepth;
 
     public AssetBundle? assetBundle => _assetBundle;
 
@@ -42,6 +45,9 @@ public class LoadRequest : IDispose
     public bool IsAssetBundleFile => _isAssetBundleFile;
 
     public bool isDispose => _isDispose;
+
+    /// <summary>The error callbacks have run: the request only waits to be taken out of the running set.</summary>
+    internal bool hasFailed => _isError;
 
     /// <summary>The callers' custom parameters, in order.</summary>
     public IEnumerable<object?> customParams => callers.Select(c => c.customParam);
@@ -156,19 +162,32 @@ public class LoadRequest : IDispose
         {
             return;
         }
-        foreach (var caller in callers.ToArray())
+        _callbackDepth++;
+        try
         {
-            if (caller.completeFun is not null)
+            foreach (var caller in callers.ToArray())
             {
-                try
+                // A completion that cancelled the load ends the answers: cancelled callers hear nothing.
+                if (_isDispose)
                 {
-                    LoadManager.GetInstance().CompleteCallBack(caller.completeFun, param_, caller.customParam);
+                    break;
                 }
-                catch (Exception e)
+                if (caller.completeFun is not null)
                 {
-                    Debugger.LogError("completeFunc=" + e.Message + "; requestURl=" + requestURl);
+                    try
+                    {
+                        LoadManager.GetInstance().CompleteCallBack(caller.completeFun, param_, caller.customParam);
+                    }
+                    catch (Exception e)
+                    {
+                        Debugger.LogError("completeFunc=" + e.Message + "; requestURl=" + requestURl);
+                    }
                 }
             }
+        }
+        finally
+        {
+            EndCallbacks();
         }
     }
 
@@ -179,22 +198,43 @@ public class LoadRequest : IDispose
             return;
         }
         _isError = true;
-        foreach (var caller in callers.ToArray())
+        var url = requestURl;
+        _callbackDepth++;
+        try
         {
-            if (caller.errorFun is null)
+            foreach (var caller in callers.ToArray())
             {
-                continue;
-            }
-            try
-            {
-                caller.errorFun(this, caller.customParam);
-            }
-            catch (Exception e)
-            {
-                Debugger.LogError("errorFunc=" + e.Message + "; requestURl=" + requestURl);
+                if (_isDispose)
+                {
+                    break;
+                }
+                if (caller.errorFun is null)
+                {
+                    continue;
+                }
+                try
+                {
+                    caller.errorFun(this, caller.customParam);
+                }
+                catch (Exception e)
+                {
+                    Debugger.LogError("errorFunc=" + e.Message + "; requestURl=" + requestURl);
+                }
             }
         }
-        Debugger.Log("loaded error:" + requestURl);
+        finally
+        {
+            EndCallbacks();
+        }
+        Debugger.Log("loaded error:" + url);
+    }
+
+    private void EndCallbacks()
+    {
+        if (--_callbackDepth == 0 && _isDispose)
+        {
+            LoadPool.ReturnRequest(this);
+        }
     }
 
     public void ProcessCallBack()
@@ -258,6 +298,9 @@ public class LoadRequest : IDispose
         _byteErrorLoadCount = 0;
         callers.Clear();
         requestURl = string.Empty;
-        LoadPool.ReturnRequest(this);
+        if (_callbackDepth == 0)
+        {
+            LoadPool.ReturnRequest(this);
+        }
     }
 }

@@ -34,6 +34,8 @@ public class WriteItem
         var bytes = _data;
         var fullPath = UrlMgr.GetSdCardPath() + relative;
         var folder = fullPath[..Math.Max(0, fullPath.LastIndexOf('/'))];
+        // Nothing else may have made the dispatcher's host yet; without one the write would never run.
+        CThread.Initialize();
         CThread.QueueOnMainThread(() =>
         {
             QFileUtils.CreateDir(folder);

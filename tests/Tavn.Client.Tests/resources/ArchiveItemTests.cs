@@ -291,6 +291,19 @@ public sealed class ArchiveItemTests : IDisposable
     }
 
     [Fact]
+    public void An_item_started_before_any_dispatcher_host_exists_still_hands_back()
+    {
+        // At first start nothing but the unpack has used the dispatcher yet.
+        SceneObject.DestroyImmediate(CThread.Current!.SceneObject);
+        var item = new ZipItem2(Zip(z => Entry(z, "a.txt", [7])));
+        item.UnZip();
+
+        Assert.True(TickUntil(() => item.isDone));
+        Assert.Equal([7], File.ReadAllBytes(_sd + "a.txt"));
+        item.Dispose();
+    }
+
+    [Fact]
     public void Missing_zip_is_looked_for_again_every_retry()
     {
         var item = new ZipItem2(_temp.PathOf("nowhere.zip"));

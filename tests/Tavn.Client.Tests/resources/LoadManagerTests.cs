@@ -161,6 +161,87 @@ public sealed class LoadManagerTests : IDisposable
         Assert.DoesNotContain(AssetBundle.AllLoaded, x => x.GetAllAssetNames().Contains("A"));
     }
 
+    [Fact]
+    public void AnErrorCallbackThatLoadsItsAddressAgainIsAnswered()
+    {
+        const string url = "assetbundles/late.win";
+        LoadParam? answered = null;
+        var errors = 0;
+        f.Queue.LoadAssetBundle(url, null, null, (_, _) =>
+        {
+            errors++;
+            f.AddBundle(url, atZero: true);
+            f.Queue.LoadAssetBundle(url, p => answered = p, null, null, null);
+        }, null);
+
+        f.Frame(3);
+
+        Assert.Equal(1, errors);
+        Assert.True(answered!.assetbundle);
+        Assert.Equal(0, f.Queue.loadingCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACallbackThatCancelsItsAddressAndLoadsAnotherGetsTheOtherAnswered(bool failing)
+    {
+        var a = failing ? "assetbundles/none.win" : f.AddBundle("assetbundles/a.win", atZero: true);
+        var b = f.AddBundle("assetbundles/b.win", atZero: true, new BundleWriter().AddShader("B", "b"));
+        LoadParam? answered = null;
+        var laterCallers = 0;
+        void CancelAndLoadB()
+        {
+            f.Queue.CancelLoad(a);
+            f.Queue.LoadAssetBundle(b, p => answered = p, null, null, null);
+        }
+        f.Queue.LoadAssetBundle(a, _ => CancelAndLoadB(), null, (_, _) => CancelAndLoadB(), null);
+        f.Queue.LoadAssetBundle(a, _ => laterCallers++, null, (_, _) => laterCallers++, null);
+
+        f.Frame(3);
+
+        Assert.Equal(0, laterCallers);
+        Assert.Equal(b, answered!.url);
+        Assert.Equal(["B"], answered.assetbundle!.GetAllAssetNames());
+        Assert.Equal(0, f.Queue.loadingCount);
+    }
+
+    [Fact]
+    public void ALoadOfAFinishingAddressWaitsForItsOwnRequestWhileOtherPlacesFree()
+    {
+        var a = f.AddBundle("assetbundles/a.win", atZero: true);
+        var c = f.AddBundle("assetbundles/c.win", atZero: true);
+        LoadParam? again = null;
+        f.Queue.LoadAssetBundle(a, _ =>
+        {
+            // The record is dropped and asked for anew while the first request is still finishing.
+            f.Queue.RemoveResourceImmediately(a);
+            f.Queue.LoadAssetBundle(a, p => again = p, null, null, null);
+            f.Queue.CancelLoad(c);
+        }, null, null, null);
+        f.Queue.LoadAssetBundle(c, null, null, null, null);
+
+        f.Frame(3);
+
+        Assert.True(again!.assetbundle);
+        Assert.Equal(0, f.Queue.loadingCount);
+        Assert.Equal(0, f.Queue.waitingCount);
+    }
+
+    [Fact]
+    public void ACompletionWithdrawingItselfKeepsTheCachedObjectsLoaded()
+    {
+        var url = f.AddBundle("atlas/a.win", content: new BundleWriter().AddTextureRgba("t", 1, 1, [1, 2, 3, 4]).AddSprite("s", "t", 0, 0, 1, 1));
+        DelegateDefine.DownCompleteDelegate? done = null;
+        done = _ => f.Queue.CancelItemInLoading(url, null, done, null);
+        f.Queue.LoadAtlas(url, done, null, null, null);
+
+        f.Frame();
+
+        Assert.True(f.Queue.GetCached(url)!.GetObjectFromListByType<Sprite>("s"));
+        Assert.Equal(0, f.Queue.loadingCount);
+    }
+
     [Theory]
     [InlineData(LoadFileType.PREFAB, false)]
     [InlineData(LoadFileType.ASSET, true)]

@@ -73,6 +73,18 @@ public sealed class WriteManagerTests : IDisposable
     }
 
     [Fact]
+    public void AFileQueuedBeforeAnyDispatcherHostExistsIsWritten()
+    {
+        Tavn.Engine.SceneObject.DestroyImmediate(CThread.Current!.SceneObject);
+
+        WriteManager.getInstance().AddItem("early.win", [4]);
+        RunUntilIdle();
+
+        Assert.Equal([4], File.ReadAllBytes(UrlMgr.GetSdCardPath() + "early.win"));
+        Assert.Equal(0, WriteManager.getInstance().count);
+    }
+
+    [Fact]
     public void AnItemWithoutBytesIsRefusedAndDoesNotHoldUpTheQueue()
     {
         var queue = WriteManager.getInstance();
