@@ -231,8 +231,15 @@ public static class LoadUtil
         cCallBackFunc_?.Invoke(text);
         if (luaCallBackFunc_ is not null)
         {
-            luaCallBackFunc_.Call(text);
-            luaCallBackFunc_.Release();
+            // A script error still reaches the caller, but the function is given back first.
+            try
+            {
+                luaCallBackFunc_.Call(text);
+            }
+            finally
+            {
+                luaCallBackFunc_.Release();
+            }
         }
     }
 
@@ -240,21 +247,28 @@ public static class LoadUtil
     {
         var request = WebRequest.Get(url_);
         yield return new WaitUntilDone(request);
-        if (request.IsDone && request.Error is null)
+        // A callback that raises still lets the function and the request go.
+        try
         {
-            var text = request.Text;
-            cCallBackFunc_?.Invoke(text);
-            luaCallBackFunc_?.Call(text);
+            if (request.IsDone && request.Error is null)
+            {
+                var text = request.Text;
+                cCallBackFunc_?.Invoke(text);
+                luaCallBackFunc_?.Call(text);
+            }
+            else
+            {
+                cCallBackFunc_?.Invoke(null);
+                luaCallBackFunc_?.Call();
+                Debugger.LogError("Load Failed：" + url_);
+            }
         }
-        else
+        finally
         {
-            cCallBackFunc_?.Invoke(null);
-            luaCallBackFunc_?.Call();
-            Debugger.LogError("Load Failed：" + url_);
+            // The routine simply ends here: stopping routines by name would also stop other text loads still running.
+            luaCallBackFunc_?.Release();
+            request.Dispose();
         }
-        // The routine simply ends here: stopping routines by name would also stop other text loads still running.
-        luaCallBackFunc_?.Release();
-        request.Dispose();
     }
 
     /// <summary>Forgets the list and its path, as at a fresh start.</summary>

@@ -17,7 +17,15 @@ public sealed class HeadlessHost : Host
     /// <summary>Real seconds per frame; 1/60 unless set.</summary>
     public double FrameDelta { get; set; } = 1.0 / 60.0;
 
-    public void RunFrame() => Loop.RunFrame(FrameDelta);
+    /// <summary>Runs one frame; local file reads started earlier have landed by then (see <see cref="WebRequest"/>).</summary>
+    public void RunFrame()
+    {
+        WebRequest.WaitForLocalReads(LocalReadTimeout);
+        Loop.RunFrame(FrameDelta);
+    }
+
+    /// <summary>How long a frame waits for local file reads already started.</summary>
+    public static readonly TimeSpan LocalReadTimeout = TimeSpan.FromSeconds(10);
 
     public void RunFrames(int count)
     {

@@ -17,6 +17,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     private readonly CancellationTokenSource cancel = new();
     private Task<byte[]>? work;
+    private bool isLocalFile;
     private byte[]? bytes;
     private string? text;
 
@@ -61,6 +62,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         {
             var path = uri.LocalPath;
             var token = cancel.Token;
+            isLocalFile = true;
             work = Task.Run(() => File.ReadAllBytesAsync(path, token), token);
         }
         else if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
@@ -98,6 +100,32 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     /// <summary>Blocks until the background work has finished (not yet visible as done); for tests.</summary>
     internal bool WaitForBackground(TimeSpan timeout) => ((Task)Task.WhenAny(work!)).Wait(timeout);
+
+    /// <summary>
+    /// Blocks until every local file read already started has finished, or the time-out passes. A host
+    /// on a manual clock calls this before each frame, so a file read always lands in the next frame
+    /// however busy the machine is, instead of after a number of frames that depends on the thread pool.
+    /// </summary>
+    internal static void WaitForLocalReads(TimeSpan timeout)
+    {
+        var reads = ListPool<Task>.Rent();
+        lock (Gate)
+        {
+            foreach (var r in Pending)
+            {
+                if (r.isLocalFile && !r.work!.IsCompleted)
+                {
+                    reads.Add(r.work);
+                }
+            }
+        }
+        if (reads.Count > 0)
+        {
+            // Failures are the requests' own results; only the waiting matters here.
+            Task.WhenAll(reads).ContinueWith(static _ => { }, TaskScheduler.Default).Wait(timeout);
+        }
+        ListPool<Task>.Return(reads);
+    }
 
     /// <summary>Makes finished requests visible as done; called by the frame loop at the start of each frame.</summary>
     internal static void PublishFinished()
