@@ -74,9 +74,18 @@ public sealed unsafe partial class LuaState
     public void SetGlobal(string path, object? value)
     {
         var L = Enter();
+        var top = lua_gettop(L);
         PushHelper("assign");
         LuaMarshal.PushString(L, path);
-        PushObject(L, value);
+        try
+        {
+            PushObject(L, value);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         CallRaw(2, 0);
     }
 
@@ -121,8 +130,16 @@ public sealed unsafe partial class LuaState
             lua_settop(L, top);
             throw new LuaScriptException($"no Lua function '{path}'", "");
         }
-        foreach (var a in args)
-            PushObject(L, a);
+        try
+        {
+            foreach (var a in args)
+                PushObject(L, a);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         CallRaw(args.Length, LUA_MULTRET);
         return PopResults(L, top);
     }
