@@ -9,6 +9,7 @@ public sealed unsafe partial class LuaState
 {
     private Exception? lastCallbackException;
     private string? lastCallbackMessage;
+    private int runningCalls;
 
     /// <summary>Runs a chunk of source or bytecode and returns its results.</summary>
     /// <param name="chunkName">The chunk's name in messages ("@name" reads as a file name); the code itself when omitted.</param>
@@ -183,7 +184,16 @@ public sealed unsafe partial class LuaState
             lua_insert(L, fn);
             handler = fn;
         }
-        var status = lua_pcall(L, nargs, nresults, handler);
+        int status;
+        runningCalls++;
+        try
+        {
+            status = lua_pcall(L, nargs, nresults, handler);
+        }
+        finally
+        {
+            runningCalls--;
+        }
         if (status != LUA_OK)
         {
             var error = ErrorFromTop(L);

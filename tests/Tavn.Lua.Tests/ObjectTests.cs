@@ -67,6 +67,25 @@ public class ObjectTests : LuaFixture
     }
 
     [Fact]
+    public void A_script_call_that_closes_its_own_state_gets_an_error_and_the_state_stays_usable()
+    {
+        Reentry.Owner = Lua;
+        try
+        {
+            var r = Lua.DoString("return pcall(Test.Reentry.CloseOwner)");
+
+            Assert.Equal(false, r[0]);
+            Assert.Contains("cannot be closed while Lua code is running", (string)r[1]!);
+            Assert.False(Lua.IsClosed);
+            Assert.Equal(2.0, Eval("1 + 1"));
+        }
+        finally
+        {
+            Reentry.Owner = null;
+        }
+    }
+
+    [Fact]
     public void StructMembersReadAndWriteTheCopyEachLuaValueHolds()
     {
         Point.Kept = new Point(1, 2);
