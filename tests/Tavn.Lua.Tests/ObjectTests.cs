@@ -100,6 +100,10 @@ public class ObjectTests : LuaFixture
 
         Assert.Equal([6.0, 7.0, 13.0, 1.0, 4.0], results);
         Assert.Equal(new Point(6, 7), Point.Kept);
+        var held = Lua.DoString("p = Test.Point.New(1, 2) return p")[0];
+        Lua.SetGlobal("q", held);
+        Assert.Equal(new object?[] { 9.0, 1.0 }, Lua.DoString("p.X = 9 return p.X, q.X"));
+        Assert.Equal(new Point(1, 2), held);
         var bad = Lua.DoString("return pcall(function() local t = {}; Test.Point.Sum(t) end)");
         Assert.Equal(false, bad[0]);
         Assert.Contains("needs a Point value as self", (string)bad[1]!);
