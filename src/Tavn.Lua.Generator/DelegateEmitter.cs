@@ -25,8 +25,16 @@ internal static class DelegateEmitter
         sb.AppendLine($"            return ({args}) =>");
         sb.AppendLine("            {");
         sb.AppendLine("                var L = cb.Begin(out var top);");
-        for (var i = 0; i < invoke.Parameters.Length; i++)
-            sb.AppendLine($"                {Symbols.Marshal}.Push(L, p{i});");
+        if (invoke.Parameters.Length > 0)
+        {
+            // A push can fail (a released reference); the function already pushed must not stay behind.
+            sb.AppendLine("                try");
+            sb.AppendLine("                {");
+            for (var i = 0; i < invoke.Parameters.Length; i++)
+                sb.AppendLine($"                    {Symbols.Marshal}.Push(L, p{i});");
+            sb.AppendLine("                }");
+            sb.AppendLine($"                catch {{ {Symbols.Native}.lua_settop(L, top); throw; }}");
+        }
         sb.AppendLine(invoke.ReturnsVoid
             ? $"                cb.Finish(L, top, {invoke.Parameters.Length});"
             : $"                return cb.Finish<{Symbols.Name(invoke.ReturnType)}>(L, top, {invoke.Parameters.Length});");

@@ -1,3 +1,5 @@
+using static Tavn.Lua.LuaNative;
+
 namespace Tavn.Lua;
 
 /// <summary>
@@ -21,8 +23,15 @@ public sealed class LuaCallback
     public nint Begin(out int top)
     {
         var L = Function.Begin(out top);
-        if (Self is not null)
-            Self.PushOnto(L, Function.State);
+        try
+        {
+            Self?.PushOnto(L, Function.State);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         return L;
     }
 

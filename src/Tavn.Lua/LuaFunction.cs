@@ -17,8 +17,16 @@ public sealed class LuaFunction : LuaReference, ILuaCallback
     public object?[] Call(params object?[] args)
     {
         var L = Begin(out var top);
-        foreach (var a in args)
-            State.PushObject(L, a);
+        try
+        {
+            foreach (var a in args)
+                State.PushObject(L, a);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         State.CallRaw(args.Length, LUA_MULTRET);
         return State.PopResults(L, top);
     }
@@ -34,24 +42,48 @@ public sealed class LuaFunction : LuaReference, ILuaCallback
     public void Run<T1>(T1 a1)
     {
         var L = Begin(out var top);
-        LuaMarshal.Push(L, a1);
+        try
+        {
+            LuaMarshal.Push(L, a1);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         Finish(L, top, 1);
     }
 
     public void Run<T1, T2>(T1 a1, T2 a2)
     {
         var L = Begin(out var top);
-        LuaMarshal.Push(L, a1);
-        LuaMarshal.Push(L, a2);
+        try
+        {
+            LuaMarshal.Push(L, a1);
+            LuaMarshal.Push(L, a2);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         Finish(L, top, 2);
     }
 
     public void Run<T1, T2, T3>(T1 a1, T2 a2, T3 a3)
     {
         var L = Begin(out var top);
-        LuaMarshal.Push(L, a1);
-        LuaMarshal.Push(L, a2);
-        LuaMarshal.Push(L, a3);
+        try
+        {
+            LuaMarshal.Push(L, a1);
+            LuaMarshal.Push(L, a2);
+            LuaMarshal.Push(L, a3);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         Finish(L, top, 3);
     }
 
@@ -64,24 +96,48 @@ public sealed class LuaFunction : LuaReference, ILuaCallback
     public TResult Invoke<T1, TResult>(T1 a1)
     {
         var L = Begin(out var top);
-        LuaMarshal.Push(L, a1);
+        try
+        {
+            LuaMarshal.Push(L, a1);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         return Finish<TResult>(L, top, 1);
     }
 
     public TResult Invoke<T1, T2, TResult>(T1 a1, T2 a2)
     {
         var L = Begin(out var top);
-        LuaMarshal.Push(L, a1);
-        LuaMarshal.Push(L, a2);
+        try
+        {
+            LuaMarshal.Push(L, a1);
+            LuaMarshal.Push(L, a2);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         return Finish<TResult>(L, top, 2);
     }
 
     public TResult Invoke<T1, T2, T3, TResult>(T1 a1, T2 a2, T3 a3)
     {
         var L = Begin(out var top);
-        LuaMarshal.Push(L, a1);
-        LuaMarshal.Push(L, a2);
-        LuaMarshal.Push(L, a3);
+        try
+        {
+            LuaMarshal.Push(L, a1);
+            LuaMarshal.Push(L, a2);
+            LuaMarshal.Push(L, a3);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         return Finish<TResult>(L, top, 3);
     }
 

@@ -74,6 +74,8 @@ public static unsafe class LuaMarshal
         if (typeof(T) == typeof(string)) return type is LUA_TSTRING or LUA_TNIL;
         if (typeof(T) == typeof(object)) return type != LUA_TNONE;
         if (type == LUA_TNIL) return default(T) is null;
+        if (Nullable.GetUnderlyingType(typeof(T)) is { } underlying && type is LUA_TNUMBER or LUA_TBOOLEAN)
+            return underlying == typeof(bool) ? type == LUA_TBOOLEAN : type == LUA_TNUMBER && IsNumber(underlying);
         if (typeof(T) == typeof(LuaFunction)) return type == LUA_TFUNCTION;
         if (typeof(T) == typeof(ILuaCallback) && type == LUA_TFUNCTION) return true;
         if (typeof(T) == typeof(LuaTable)) return type == LUA_TTABLE;
@@ -399,10 +401,16 @@ public static unsafe class LuaMarshal
             if (raw is T value) return value;
         }
         var underlying = Nullable.GetUnderlyingType(typeof(T));
-        if (underlying is not null && type == LUA_TNUMBER)
+        if (underlying is not null && type == LUA_TNUMBER && IsNumber(underlying))
         {
+            // Whole-number types drop the fraction, as the plain (non-nullable) reads do.
             var d = lua_tonumber(L, idx);
-            return (T)(underlying.IsEnum ? Enum.ToObject(underlying, (long)d) : Convert.ChangeType(d, underlying, System.Globalization.CultureInfo.InvariantCulture));
+            if (underlying.IsEnum)
+                return (T)Enum.ToObject(underlying, (long)d);
+            if (underlying == typeof(char))
+                return (T)(object)(char)d;
+            var whole = underlying == typeof(double) || underlying == typeof(float) ? d : Math.Truncate(d);
+            return (T)Convert.ChangeType(whole, underlying, System.Globalization.CultureInfo.InvariantCulture);
         }
         if (underlying == typeof(bool) && type == LUA_TBOOLEAN)
             return (T)(object)(lua_toboolean(L, idx) != 0);
@@ -416,6 +424,9 @@ public static unsafe class LuaMarshal
         LuaScriptException s => s.LuaMessage,
         _ => e.Message,
     };
+
+    /// <summary>Whether a nullable's underlying type reads from a Lua number (numbers, char and enums).</summary>
+    private static bool IsNumber(Type t) => t.IsEnum || Type.GetTypeCode(t) is >= TypeCode.Char and <= TypeCode.Double;
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 

@@ -9,6 +9,7 @@ public sealed unsafe partial class LuaState
 {
     private Exception? lastCallbackException;
     private string? lastCallbackMessage;
+    private int runningCalls;
 
     /// <summary>Runs a chunk of source or bytecode and returns its results.</summary>
     /// <param name="chunkName">The chunk's name in messages ("@name" reads as a file name); the code itself when omitted.</param>
@@ -74,9 +75,18 @@ public sealed unsafe partial class LuaState
     public void SetGlobal(string path, object? value)
     {
         var L = Enter();
+        var top = lua_gettop(L);
         PushHelper("assign");
         LuaMarshal.PushString(L, path);
-        PushObject(L, value);
+        try
+        {
+            PushObject(L, value);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         CallRaw(2, 0);
     }
 
@@ -121,8 +131,16 @@ public sealed unsafe partial class LuaState
             lua_settop(L, top);
             throw new LuaScriptException($"no Lua function '{path}'", "");
         }
-        foreach (var a in args)
-            PushObject(L, a);
+        try
+        {
+            foreach (var a in args)
+                PushObject(L, a);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
         CallRaw(args.Length, LUA_MULTRET);
         return PopResults(L, top);
     }
@@ -166,7 +184,16 @@ public sealed unsafe partial class LuaState
             lua_insert(L, fn);
             handler = fn;
         }
-        var status = lua_pcall(L, nargs, nresults, handler);
+        int status;
+        runningCalls++;
+        try
+        {
+            status = lua_pcall(L, nargs, nresults, handler);
+        }
+        finally
+        {
+            runningCalls--;
+        }
         if (status != LUA_OK)
         {
             var error = ErrorFromTop(L);

@@ -53,6 +53,10 @@ public sealed unsafe partial class LuaState
             }
             lua_settop(L, -3);
         }
+        // A struct's box may come from another userdata (read back as object): each userdata
+        // gets its own copy, so changing one Lua value never changes another.
+        if (!cacheable)
+            value = RuntimeHelpers.GetObjectValue(value);
         var slot = AllocObjectSlot(value);
         var box = (ObjectBox*)lua_newuserdata(L, (nuint)sizeof(ObjectBox));
         box->Magic = ObjectMagic;

@@ -11,6 +11,7 @@ public sealed unsafe partial class LuaState
     private readonly ConcurrentQueue<LuaReference> pendingReleases = new();
     private readonly ConcurrentQueue<LuaReference> pendingSlots = new();
     private int referenceMapRef;
+    private bool draining;
 
     /// <summary>Number of live function and table references (each may have several holders).</summary>
     public int ReferenceCount
@@ -98,10 +99,22 @@ public sealed unsafe partial class LuaState
     /// </summary>
     private void DrainPendingReleases()
     {
-        while (pendingReleases.TryDequeue(out var r))
-            r.Release();
-        while (pendingSlots.TryDequeue(out var r))
-            r.FreeUnheld();
+        // Each release enters the state again; without the guard every queued release would nest
+        // one drain deeper, and a long queue would overflow the thread's stack.
+        if (draining)
+            return;
+        draining = true;
+        try
+        {
+            while (pendingReleases.TryDequeue(out var r))
+                r.Release();
+            while (pendingSlots.TryDequeue(out var r))
+                r.FreeUnheld();
+        }
+        finally
+        {
+            draining = false;
+        }
     }
 
     /// <summary>Frees now the references queued for release by finalizers.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavn.Engine;
 using static Tavn.Lua.LuaNative;
 
@@ -10,7 +11,8 @@ public sealed unsafe partial class LuaState
     /// <summary>
     /// Converts the Lua value at idx: nil → null, boolean → bool, number → double, string → string,
     /// table → <see cref="LuaTable"/> and function → <see cref="LuaFunction"/> (each with one more
-    /// holder), userdata → the .NET object it holds (null when it is a destroyed engine object).
+    /// holder), userdata → the .NET object it holds (a copy for a struct; null when it is a
+    /// destroyed engine object).
     /// </summary>
     public object? ToObject(nint L, int idx)
     {
@@ -27,7 +29,8 @@ public sealed unsafe partial class LuaState
             case LUA_TFUNCTION:
                 return GetReference<LuaFunction>(L, idx);
             case LUA_TUSERDATA:
-                return ReadObject(L, idx);
+                // A struct comes out as a copy: the box stays the userdata's own.
+                return RuntimeHelpers.GetObjectValue(ReadObject(L, idx));
             case LUA_TLIGHTUSERDATA:
                 return (nint)lua_touserdata(L, idx);
             default:

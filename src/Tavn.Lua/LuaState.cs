@@ -122,11 +122,15 @@ public sealed unsafe partial class LuaState : IDisposable
     /// every function and table reference dead. Returns one line per reference still held, so the
     /// owner can report leaked holders.
     /// </summary>
+    /// <exception cref="InvalidOperationException">Lua code is running on the state (a C# function called from a script closes it).</exception>
     public IReadOnlyList<string> Close()
     {
         if (Handle == 0)
             return [];
         Enter();
+        // Freeing the state under a running call would return into freed memory.
+        if (runningCalls > 0)
+            throw new InvalidOperationException("The Lua state cannot be closed while Lua code is running on it; close it after the script call returns.");
         var leaks = DescribeHeldReferences();
         var L = Handle;
         lua_close(L);

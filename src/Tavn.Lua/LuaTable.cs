@@ -18,23 +18,28 @@ public sealed class LuaTable : LuaReference
         get
         {
             var L = Begin(out var top);
-            State.PushHelper("get");
-            lua_pushvalue(L, top + 1);
-            State.PushObject(L, key);
-            State.CallRaw(2, 1);
-            var v = State.ToObject(L, -1);
-            lua_settop(L, top);
-            return v;
+            try
+            {
+                State.PushHelper("get");
+                lua_pushvalue(L, top + 1);
+                State.PushObject(L, key);
+                State.CallRaw(2, 1);
+                return State.ToObject(L, -1);
+            }
+            finally
+            {
+                lua_settop(L, top);
+            }
         }
         set
         {
             var L = Begin(out var top);
-            State.PushHelper("set");
-            lua_pushvalue(L, top + 1);
-            State.PushObject(L, key);
-            State.PushObject(L, value);
             try
             {
+                State.PushHelper("set");
+                lua_pushvalue(L, top + 1);
+                State.PushObject(L, key);
+                State.PushObject(L, value);
                 State.CallRaw(3, 0);
             }
             finally

@@ -1,3 +1,5 @@
+using Tavn.Lua.Tests.Exposed;
+
 namespace Tavn.Lua.Tests;
 
 public class ErrorTests : LuaFixture
@@ -130,5 +132,45 @@ public class ErrorTests : LuaFixture
             """);
 
         Assert.Equal(1000.0, r[0]);
+    }
+
+    [Theory]
+    [InlineData("table read raising", typeof(LuaScriptException))]
+    [InlineData("table write raising", typeof(LuaScriptException))]
+    [InlineData("released table as key", typeof(ObjectDisposedException))]
+    [InlineData("released table as argument", typeof(ObjectDisposedException))]
+    [InlineData("released table as typed argument", typeof(ObjectDisposedException))]
+    [InlineData("released table as global", typeof(ObjectDisposedException))]
+    [InlineData("released table to a path call", typeof(ObjectDisposedException))]
+    [InlineData("released table to a delegate", typeof(ObjectDisposedException))]
+    public void AFailedEntryLeavesTheLuaStackAsItFoundIt(string entry, Type expected)
+    {
+        Lua.DoString("""
+            strict = setmetatable({}, {
+              __index = function(_, k) error("undeclared " .. k) end,
+              __newindex = function(_, k) error("read-only " .. k) end,
+            })
+            function f() end
+            gone = {}
+            Test.Hub.SetTableAction(function(t) end)
+            """);
+        var strict = Lua.GetTable("strict")!;
+        var f = Lua.GetFunction("f")!;
+        var gone = Lua.GetTable("gone")!;
+        gone.Release();
+        Action act = entry switch
+        {
+            "table read raising" => () => _ = strict["x"],
+            "table write raising" => () => strict["x"] = 1,
+            "released table as key" => () => _ = strict[gone],
+            "released table as argument" => () => f.Call(1, gone),
+            "released table as typed argument" => () => f.Run(1, gone),
+            "released table as global" => () => Lua.SetGlobal("g", gone),
+            "released table to a path call" => () => Lua.CallFunction("f", 1, gone),
+            _ => () => Hub.TableAction!(gone),
+        };
+
+        Assert.IsType(expected, Record.Exception(act));
+        Assert.Equal(0, LuaNative.lua_gettop(Lua.Handle));
     }
 }

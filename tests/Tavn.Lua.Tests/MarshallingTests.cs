@@ -29,6 +29,14 @@ public class MarshallingTests : LuaFixture
     [InlineData("Sum({})", 0.0)]
     [InlineData("CountWords({'a', '', 'b'})", 2.0)]
     [InlineData("Range(3)[3]", 3.0)]
+    [InlineData("Pick(5)", "int 5")]
+    [InlineData("Pick(nil)", "none")]
+    [InlineData("Pick('a')", "string a")]
+    [InlineData("Pick(true)", "bool True")]
+    [InlineData("Letter(65)", "A")]
+    [InlineData("Whole(2.7)", 2.0)]
+    [InlineData("Whole(-2.7)", -2.0)]
+    [InlineData("Whole(nil)", null)]
     public void ValuesCrossBothWays(string call, object? expected) => Assert.Equal(expected, Eval("Test.Math.Calc." + call));
 
     [Fact]

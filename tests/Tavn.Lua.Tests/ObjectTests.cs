@@ -67,6 +67,25 @@ public class ObjectTests : LuaFixture
     }
 
     [Fact]
+    public void A_script_call_that_closes_its_own_state_gets_an_error_and_the_state_stays_usable()
+    {
+        Reentry.Owner = Lua;
+        try
+        {
+            var r = Lua.DoString("return pcall(Test.Reentry.CloseOwner)");
+
+            Assert.Equal(false, r[0]);
+            Assert.Contains("cannot be closed while Lua code is running", (string)r[1]!);
+            Assert.False(Lua.IsClosed);
+            Assert.Equal(2.0, Eval("1 + 1"));
+        }
+        finally
+        {
+            Reentry.Owner = null;
+        }
+    }
+
+    [Fact]
     public void StructMembersReadAndWriteTheCopyEachLuaValueHolds()
     {
         Point.Kept = new Point(1, 2);
@@ -81,6 +100,10 @@ public class ObjectTests : LuaFixture
 
         Assert.Equal([6.0, 7.0, 13.0, 1.0, 4.0], results);
         Assert.Equal(new Point(6, 7), Point.Kept);
+        var held = Lua.DoString("p = Test.Point.New(1, 2) return p")[0];
+        Lua.SetGlobal("q", held);
+        Assert.Equal(new object?[] { 9.0, 1.0 }, Lua.DoString("p.X = 9 return p.X, q.X"));
+        Assert.Equal(new Point(1, 2), held);
         var bad = Lua.DoString("return pcall(function() local t = {}; Test.Point.Sum(t) end)");
         Assert.Equal(false, bad[0]);
         Assert.Contains("needs a Point value as self", (string)bad[1]!);

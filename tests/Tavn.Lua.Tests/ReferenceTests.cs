@@ -99,6 +99,24 @@ public class ReferenceTests : LuaFixture
     }
 
     [Fact]
+    public void ALongQueueOfReleasesIsDrainedWithoutNesting()
+    {
+        // Enough queued releases to overflow the stack if each one drained the rest recursively.
+        const int holders = 300_000;
+        Lua.DoString("function f() end");
+        var fn = Lua.GetFunction("f")!;
+        for (var i = 1; i < holders; i++)
+            fn.AddRef();
+        for (var i = 0; i < holders; i++)
+            fn.ReleaseLater();
+
+        Lua.ReleasePending();
+
+        Assert.False(fn.IsAlive);
+        Assert.Equal(0, Lua.ReferenceCount);
+    }
+
+    [Fact]
     public void CloseReportsReferencesStillHeld()
     {
         var lua = new LuaState();

@@ -107,5 +107,20 @@ public static class Calc
     public static Probe? Same(Probe? p) => p;
 
     [LuaMember]
+    public static string Pick(int? n) => n is null ? "none" : "int " + n;
+
+    [LuaMember]
+    public static string Pick(string s) => "string " + s;
+
+    [LuaMember]
+    public static string Pick(bool? b) => "bool " + b;
+
+    [LuaMember]
+    public static string Letter(char? c) => c is null ? "none" : c.Value.ToString();
+
+    [LuaMember]
+    public static int? Whole(int? n) => n;
+
+    [LuaMember]
     public static int[] Range(int n) => Enumerable.Range(1, n).ToArray();
 }

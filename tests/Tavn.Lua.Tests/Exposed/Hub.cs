@@ -10,12 +10,16 @@ public static class Hub
     public static Action<int>? Action;
     public static LuaFunction? Function;
     public static ILuaCallback? Callback;
+    public static Action<LuaTable?>? TableAction;
 
     [LuaMember]
     public static void SetHandler(EventCallBack handler) => Handler = handler;
 
     [LuaMember]
     public static void SetAction(Action<int> action) => Action = action;
+
+    [LuaMember]
+    public static void SetTableAction(Action<LuaTable?> action) => TableAction = action;
 
     [LuaMember]
     public static void Keep(LuaFunction fn) => Function = fn;

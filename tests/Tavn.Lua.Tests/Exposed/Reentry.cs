@@ -7,6 +7,7 @@ namespace Tavn.Lua.Tests.Exposed;
 public sealed class Reentry
 {
     public static LuaFunction? Inner;
+    public static LuaState? Owner;
 
     [LuaMember]
     public Reentry()
@@ -18,6 +19,9 @@ public sealed class Reentry
 
     [LuaMember(Fast = true)]
     public static double CallInnerFast(double x) => Inner!.Invoke<double, double>(x);
+
+    [LuaMember]
+    public static void CloseOwner() => Owner!.Close();
 
     [LuaMember]
     public double Scale { get; set; } = 1;
