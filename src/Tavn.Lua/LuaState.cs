@@ -62,6 +62,9 @@ public sealed unsafe partial class LuaState : IDisposable
 
     public bool IsClosed => Handle == 0;
 
+    /// <summary>Whether Lua code is running on the state now (a C# function called from a script is on the stack).</summary>
+    public bool IsInCall => runningCalls > 0;
+
     /// <summary>The managed id of the thread that created the state and may use it.</summary>
     public int OwnerThreadId => ownerThreadId;
 

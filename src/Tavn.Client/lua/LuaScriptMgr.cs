@@ -244,11 +244,19 @@ public partial class LuaScriptMgr
         if (_lua is not null)
         {
             ReleaseStackFunctions();
-            foreach (var leak in _lua.Close())
-            {
-                Debugger.LogWarning("Lua reference not released at close: " + leak);
-            }
+            var lua = _lua;
             _lua = null;
+            if (lua.IsInCall)
+            {
+                // Asked from inside a script call (a script sent "GAME_EXIT"): the state is closed once
+                // that call has returned, never under it.
+                CThread.Initialize();
+                CThread.QueueOnMainThread(() => CloseState(lua));
+            }
+            else
+            {
+                CloseState(lua);
+            }
         }
 
         if (luaByteDic is not null)
@@ -259,6 +267,14 @@ public partial class LuaScriptMgr
 
         GcHelper.gcCollectHelper?.Dispose();
         GcHelper.gcCollectHelper = null;
+    }
+
+    private static void CloseState(LuaState lua)
+    {
+        foreach (var leak in lua.Close())
+        {
+            Debugger.LogWarning("Lua reference not released at close: " + leak);
+        }
     }
 
     internal static void LogInitFailure(Exception e)

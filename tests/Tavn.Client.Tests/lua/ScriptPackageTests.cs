@@ -62,6 +62,24 @@ public sealed class ScriptPackageTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_the_manager_from_inside_a_script_call_closes_the_state_once_the_call_returns()
+    {
+        _host.WritePackage(LuaTestHost.Package(("MainGame", "x = 1")));
+        _host.LoadLua();
+        _host.Steps(3);
+        var lua = _host.Lua;
+        var manager = _host.Manager;
+        EventListener.Instance.Bind(EventDefine.WORLD_CLICK, _ => manager.Destroy());
+
+        lua.DoString("EventListener.Instance:Broadcast(" + EventDefine.WORLD_CLICK + ") after = true");
+
+        Assert.Equal(true, lua.GetGlobal("after"));
+        Assert.False(lua.IsClosed);
+        _host.Host.RunFrames(2);
+        Assert.True(lua.IsClosed);
+    }
+
+    [Fact]
     public void A_later_record_of_the_same_name_wins()
     {
         _host.WritePackage(LuaTestHost.Package(
