@@ -169,6 +169,30 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void APropertyBagOfManyKeysKeepsFileOrderAndARepeatedKeyKeepsItsFirstPlaceWithTheLastValue()
+    {
+        using var bytes = new MemoryStream();
+        using var w = new BinaryWriter(bytes);
+        const int count = ushort.MaxValue;
+        w.Write((ushort)count);
+        for (var i = 0; i < count; i++)
+        {
+            var key = i == count - 1 ? "k0" : $"k{i}";
+            w.Write((ushort)key.Length);
+            w.Write(key.ToCharArray());
+            w.Write((byte)BundleValueType.Int);
+            w.Write(i);
+        }
+
+        var bag = new BundleReader(bytes.ToArray()).ReadPropertyBag();
+
+        Assert.Equal(count - 1, bag.Count);
+        Assert.Equal(("k0", count - 1), (bag.Entries[0].Key, bag.GetInt("k0")));
+        Assert.Equal(("k12345", 12345), (bag.Entries[12345].Key, bag.GetInt("k12345")));
+        Assert.Equal(-1, bag.GetInt("absent", -1));
+    }
+
+    [Fact]
     public void UnloadWithoutObjectsKeepsWhatWasLoadedAndDropsTheRest()
     {
         var bundle = AssetBundle.LoadFromMemory(Sample().ToArray())!;
