@@ -35,6 +35,23 @@ public sealed class SettingsTests : IDisposable
         Assert.False(File.Exists(reopened.FilePath + ".tmp"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatIsSavedAndReadBackWithTheOtherValues(float value)
+    {
+        var store = new SettingsStore(folder);
+        store.SetFloat("ratio", value);
+        store.SetInt("count", 7);
+        store.Save();
+
+        var reopened = new SettingsStore(folder);
+
+        Assert.Equal(value, reopened.GetFloat("ratio", 1f));
+        Assert.Equal(7, reopened.GetInt("count"));
+    }
+
     [Fact]
     public void ValuesStoredByOneProcessAreReadByTheNextOne()
     {

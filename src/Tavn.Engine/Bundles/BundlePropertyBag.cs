@@ -8,6 +8,9 @@ namespace Tavn.Engine;
 public sealed class BundlePropertyBag
 {
     private readonly List<KeyValuePair<string, BundleValue>> entries = [];
+    // Position of each key in entries: a bag read from a bundle may hold tens of thousands of keys,
+    // and a linear search per key would make reading it quadratic.
+    private readonly Dictionary<string, int> positions = new(StringComparer.Ordinal);
 
     public int Count => entries.Count;
 
@@ -16,27 +19,22 @@ public sealed class BundlePropertyBag
     /// <summary>Sets a value; a key already present keeps its position.</summary>
     public BundlePropertyBag Set(string key, BundleValue value)
     {
-        for (var i = 0; i < entries.Count; i++)
+        if (positions.TryGetValue(key, out var i))
         {
-            if (entries[i].Key == key)
-            {
-                entries[i] = new(key, value);
-                return this;
-            }
+            entries[i] = new(key, value);
+            return this;
         }
+        positions.Add(key, entries.Count);
         entries.Add(new(key, value));
         return this;
     }
 
     public bool TryGet(string key, out BundleValue value)
     {
-        foreach (var entry in entries)
+        if (key is not null && positions.TryGetValue(key, out var i))
         {
-            if (entry.Key == key)
-            {
-                value = entry.Value;
-                return true;
-            }
+            value = entries[i].Value;
+            return true;
         }
         value = default;
         return false;

@@ -13,6 +13,9 @@ public static class PngDecoder
     /// <summary>Largest side accepted; keeps a forged header from asking for gigabytes.</summary>
     public const int MaxSide = 8192;
 
+    /// <summary>Most bytes one byte of deflate data can stand for (a 258-byte copy coded in two bits).</summary>
+    private const int MaxDeflateRatio = 1032;
+
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     public static (int Width, int Height, byte[] Rgba) Decode(ReadOnlySpan<byte> png)
@@ -85,7 +88,13 @@ public static class PngDecoder
         }
         var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         var stride = width * channels;
-        var raw = Inflate(idat, (stride + 1) * height);
+        var expected = (stride + 1) * height;
+        // A forged header over a few bytes of data must not make us reserve the image's size first.
+        if (idat.Length * MaxDeflateRatio < expected)
+        {
+            throw new BundleFormatException("PNG image data too short");
+        }
+        var raw = Inflate(idat, expected);
         Unfilter(raw, stride, height, channels);
         return (width, height, ToRgba(raw, width, height, channels, colorType, palette, paletteAlpha));
     }

@@ -67,6 +67,7 @@ public static class TemplateComponents
         if (texture is not null && Host.Current is { } host)
         {
             view.Texture = texture.GetBackendTexture(host.Renderer);
+            view.TextureAsset = texture;
         }
     }
 }

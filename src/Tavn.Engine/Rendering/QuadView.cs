@@ -10,6 +10,9 @@ public sealed class QuadView : Behaviour, IDrawable
 {
     public ITexture? Texture { get; set; }
 
+    /// <summary>The asset <see cref="Texture"/> was made from, held so that freeing unused assets leaves a texture still drawn here.</summary>
+    internal Texture2D? TextureAsset { get; set; }
+
     public Color32 Color { get; set; } = Color32.White;
 
     public Vector2 Size { get; set; } = new(100, 100);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -109,7 +110,9 @@ public sealed class SettingsStore
                 values[entry.Name] = tagged.Name switch
                 {
                     "int" => tagged.Value.GetInt32(),
-                    "float" => tagged.Value.GetSingle(),
+                    "float" => tagged.Value.ValueKind == JsonValueKind.String
+                        ? float.Parse(tagged.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                        : tagged.Value.GetSingle(),
                     "string" => tagged.Value.GetString() ?? string.Empty,
                     _ => throw new FormatException($"unknown kind '{tagged.Name}'"),
                 };
@@ -152,8 +155,12 @@ public sealed class SettingsStore
                     case int i:
                         writer.WriteNumber("int", i);
                         break;
-                    case float f:
+                    case float f when float.IsFinite(f):
                         writer.WriteNumber("float", f);
+                        break;
+                    case float f:
+                        // JSON has no number for NaN or the infinities; their invariant names stand in.
+                        writer.WriteString("float", f.ToString(CultureInfo.InvariantCulture));
                         break;
                     case string s:
                         writer.WriteString("string", s);

@@ -169,6 +169,30 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void APropertyBagOfManyKeysKeepsFileOrderAndARepeatedKeyKeepsItsFirstPlaceWithTheLastValue()
+    {
+        using var bytes = new MemoryStream();
+        using var w = new BinaryWriter(bytes);
+        const int count = ushort.MaxValue;
+        w.Write((ushort)count);
+        for (var i = 0; i < count; i++)
+        {
+            var key = i == count - 1 ? "k0" : $"k{i}";
+            w.Write((ushort)key.Length);
+            w.Write(key.ToCharArray());
+            w.Write((byte)BundleValueType.Int);
+            w.Write(i);
+        }
+
+        var bag = new BundleReader(bytes.ToArray()).ReadPropertyBag();
+
+        Assert.Equal(count - 1, bag.Count);
+        Assert.Equal(("k0", count - 1), (bag.Entries[0].Key, bag.GetInt("k0")));
+        Assert.Equal(("k12345", 12345), (bag.Entries[12345].Key, bag.GetInt("k12345")));
+        Assert.Equal(-1, bag.GetInt("absent", -1));
+    }
+
+    [Fact]
     public void UnloadWithoutObjectsKeepsWhatWasLoadedAndDropsTheRest()
     {
         var bundle = AssetBundle.LoadFromMemory(Sample().ToArray())!;
@@ -293,6 +317,54 @@ public sealed class BundleTests : IDisposable
         MakeAndDropTexture(host.Renderer);
 
         Assert.True(Resources.UnloadUnusedAssets() >= 1);
+    }
+
+    [Fact]
+    public void UnusedAssetsKeepTheTextureOfAQuadMadeFromATemplateWhoseTemplateWasDropped()
+    {
+        var renderer = new DisposalRecorder();
+        _ = new HeadlessHost(renderer);
+        var quad = InstantiateAndDropTemplate();
+
+        Resources.UnloadUnusedAssets();
+
+        Assert.NotNull(quad.Texture);
+        Assert.DoesNotContain(quad.Texture, renderer.Disposed);
+    }
+
+    private static QuadView InstantiateAndDropTemplate()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Sample().ToArray())!;
+        var screen = bundle.LoadAsset<ObjectTemplate>("Screen")!.Instantiate();
+        bundle.Unload(false);
+        return screen.GetComponent<QuadView>()!;
+    }
+
+    /// <summary>A null renderer that writes down the textures freed on it.</summary>
+    private sealed class DisposalRecorder : IRenderBackend
+    {
+        private readonly NullRenderBackend inner = new();
+
+        public List<ITexture> Disposed { get; } = [];
+
+        public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new Texture(this, width, height);
+        public IRenderTarget CreateRenderTarget(int width, int height) => inner.CreateRenderTarget(width, height);
+        public void Begin(IRenderTarget? target = null) => inner.Begin(target);
+        public void Clear(Color32 color) => inner.Clear(color);
+        public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint) =>
+            inner.DrawTexture(texture, source, destination, rotationDegrees, tint);
+        public void DrawRectangle(ScreenRect rectangle, Color32 color) => inner.DrawRectangle(rectangle, color);
+        public void DrawText(string text, float x, float y, float fontSize, Color32 color) => inner.DrawText(text, x, y, fontSize, color);
+        public (float Width, float Height) MeasureText(string text, float fontSize) => inner.MeasureText(text, fontSize);
+        public void End() => inner.End();
+        public byte[] CaptureFramePng() => inner.CaptureFramePng();
+
+        private sealed class Texture(DisposalRecorder owner, int width, int height) : ITexture
+        {
+            public int Width { get; } = width;
+            public int Height { get; } = height;
+            public void Dispose() => owner.Disposed.Add(this);
+        }
     }
 
     private static void MakeAndDropTexture(IRenderBackend renderer)
