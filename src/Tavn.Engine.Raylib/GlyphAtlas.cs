@@ -183,16 +183,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private void BuildPage(int page)
     {
-        if (pages[page].GlyphCount > 0)
-        {
-            RaylibApi.UnloadFont(pages[page]);
-        }
-
         var codepoints = pageCodepoints[page].ToArray();
         var font = RaylibApi.LoadFontFromMemory(".ttf", face!, RasterSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
+            // The old page stays in place and in use, so it is never freed twice.
             throw new InvalidDataException("Raylib could not rasterise the font.");
+        }
+
+        if (pages[page].GlyphCount > 0)
+        {
+            RaylibApi.UnloadFont(pages[page]);
         }
 
         RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
