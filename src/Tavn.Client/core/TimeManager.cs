@@ -15,13 +15,35 @@ public class TimeManager
 
     private static TimeManager? _instance;
 
-    [LuaMember]
-    public static List<TimeVo> funcList = new(20);
+    private static List<TimeVo> _funcList = new(20);
 
     private static int _funcListCount;
 
+    private static List<TimeVo> _delList = new(20);
+
+    /// <summary>Scripts may replace the list; nil gives an empty one, and the count follows the new list.</summary>
     [LuaMember]
-    public static List<TimeVo> delList = new(20);
+    public static List<TimeVo> funcList
+    {
+        get => _funcList;
+        set
+        {
+            _funcList = value ?? new(20);
+            _funcListCount = _funcList.Count;
+        }
+    }
+
+    /// <summary>Scripts may replace the list; nil gives an empty one, and the count follows the new list.</summary>
+    [LuaMember]
+    public static List<TimeVo> delList
+    {
+        get => _delList;
+        set
+        {
+            _delList = value ?? new(20);
+            _delListCount = _delList.Count;
+        }
+    }
 
     private static int _delListCount;
 

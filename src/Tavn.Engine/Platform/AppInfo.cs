@@ -14,11 +14,22 @@ public static class AppInfo
 
     public static string ProductName { get; set; } = "Tavn";
 
-    /// <summary>The app's writable data folder; the storage root and the stored settings live below it.</summary>
-    public static string DataFolder { get; set; } = DefaultDataFolder();
+    private static string dataFolder = DefaultDataFolder();
+    private static string packagedFolder = DefaultPackagedFolder();
 
-    /// <summary>The packaged, read-only resources.</summary>
-    public static string PackagedFolder { get; set; } = DefaultPackagedFolder();
+    /// <summary>The app's writable data folder; the storage root and the stored settings live below it. Never empty.</summary>
+    public static string DataFolder
+    {
+        get => dataFolder;
+        set => dataFolder = Folder(value);
+    }
+
+    /// <summary>The packaged, read-only resources. Never empty.</summary>
+    public static string PackagedFolder
+    {
+        get => packagedFolder;
+        set => packagedFolder = Folder(value);
+    }
 
     public static int TargetFrameRate
     {
@@ -42,6 +53,10 @@ public static class AppInfo
         }
         return Path.Combine(local, "tavn");
     }
+
+    // Scripts can set these; an empty folder would break every path built on it later, far from the cause.
+    private static string Folder(string? value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException("A folder is needed, got an empty one.", nameof(value)) : value;
 
     private static string DefaultPackagedFolder() => Path.Combine(AppContext.BaseDirectory, "content");
 
