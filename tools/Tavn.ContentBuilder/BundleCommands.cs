@@ -63,9 +63,13 @@ public static class BundleCommands
         {
             throw new ArgumentException("inspect needs <bundle-file> [byte-offset]");
         }
-        var offset = args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var offset = 0;
+        if (args.Length == 2 && !int.TryParse(args[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out offset))
+        {
+            throw new ArgumentException($"'{args[1]}' is not a byte offset");
+        }
         var bytes = File.ReadAllBytes(args[0]);
-        if (offset < 0 || offset > bytes.Length)
+        if (offset > bytes.Length)
         {
             throw new ArgumentException($"offset {offset} lies outside the file");
         }

@@ -48,16 +48,25 @@ public sealed class BundleDescription
     public static BundleDescription Load(string descriptionPath)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(descriptionPath))!;
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(descriptionPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        var output = CheckRelative(Text(root, "output"), descriptionPath);
-        var prefix = root.TryGetProperty("prefix", out var p) && p.GetBoolean();
-        var writer = new BundleWriter();
-        foreach (var asset in root.GetProperty("assets").EnumerateArray())
+        var bytes = File.ReadAllBytes(descriptionPath);
+        try
         {
-            AddAsset(writer, asset, folder, descriptionPath);
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            var output = CheckRelative(Text(root, "output"), descriptionPath);
+            var prefix = root.TryGetProperty("prefix", out var p) && p.GetBoolean();
+            var writer = new BundleWriter();
+            foreach (var asset in Property(root, "assets").EnumerateArray())
+            {
+                AddAsset(writer, asset, folder, descriptionPath);
+            }
+            return new BundleDescription(output, prefix, writer);
         }
-        return new BundleDescription(output, prefix, writer);
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+            // Not JSON, a value of the wrong JSON type, a missing property or a number out of range.
+            throw new BuildException($"{descriptionPath}: {e.Message}");
+        }
     }
 
     private static void AddAsset(BundleWriter writer, JsonElement asset, string folder, string source)
@@ -73,7 +82,11 @@ public sealed class BundleDescription
                 }
                 else
                 {
-                    int w = asset.GetProperty("width").GetInt32(), h = asset.GetProperty("height").GetInt32();
+                    int w = Property(asset, "width").GetInt32(), h = Property(asset, "height").GetInt32();
+                    if (w <= 0 || h <= 0 || (long)w * h * 4 > Array.MaxLength)
+                    {
+                        throw new FormatException($"texture '{name}': {w}x{h} is not a texture size");
+                    }
                     var c = ParseColor(Text(asset, "fill"));
                     var rgba = new byte[w * h * 4];
                     for (var i = 0; i < rgba.Length; i += 4)
@@ -84,7 +97,7 @@ public sealed class BundleDescription
                 }
                 break;
             case "sprite":
-                var r = Floats(asset.GetProperty("rect"));
+                var r = Floats(Property(asset, "rect"));
                 if (r.Length != 4)
                 {
                     throw new BuildException($"{source}: sprite '{Text(asset, "name")}' needs a rect of four numbers");
@@ -98,7 +111,7 @@ public sealed class BundleDescription
                 writer.AddShader(Text(asset, "name"), File.ReadAllText(SourceFile(folder, Text(asset, "source"), source)));
                 break;
             case "template":
-                writer.AddTemplate(Node(asset.GetProperty("root"), source));
+                writer.AddTemplate(Node(Property(asset, "root"), source));
                 break;
             case "text" or "animation" or "audio":
                 var kind = type switch { "text" => BundleAssetKind.Text, "animation" => BundleAssetKind.AnimationClip, _ => BundleAssetKind.AudioClip };
@@ -167,7 +180,7 @@ public sealed class BundleDescription
         var hex = text.TrimStart('#');
         if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value))
         {
-            throw new BuildException($"'{text}' is not a colour #rrggbb or #rrggbbaa");
+            throw new FormatException($"'{text}' is not a colour #rrggbb or #rrggbbaa");
         }
         if (hex.Length == 6)
         {
@@ -185,13 +198,16 @@ public sealed class BundleDescription
             return [fallback, fallback, fallback];
         }
         var f = Floats(v);
-        return f.Length == 3 ? f : throw new BuildException($"'{property}' of '{Text(e, "name")}' needs three numbers");
+        return f.Length == 3 ? f : throw new FormatException($"'{property}' of '{Text(e, "name")}' needs three numbers");
     }
 
     private static string Text(JsonElement e, string property) =>
         e.TryGetProperty(property, out var v) && v.ValueKind == JsonValueKind.String
             ? v.GetString()!
-            : throw new BuildException($"missing text property '{property}'");
+            : throw new KeyNotFoundException($"missing text property '{property}'");
+
+    private static JsonElement Property(JsonElement e, string property) =>
+        e.TryGetProperty(property, out var v) ? v : throw new KeyNotFoundException($"missing property '{property}'");
 
     private static string SourceFile(string folder, string relative, string source) =>
         Path.Combine(folder, CheckRelative(relative, source));

@@ -47,6 +47,22 @@ public sealed class ContentTests : IDisposable
     [InlineData("""{ "output": "../x.win", "assets": [] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "shader", "name": "s", "source": "/etc/passwd" } ] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "cube" } ] }""")]
+    [InlineData("""{ "output": "x.win" }""")]
+    [InlineData("""{ "output": "x.win", "assets": {} }""")]
+    [InlineData("""[]""")]
+    [InlineData("""{ "output": "x.win", "prefix": 1, "assets": [] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ 5 ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "texture", "name": "t", "width": -1, "height": 4, "fill": "#ffffff" } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "texture", "name": "t", "width": 100000, "height": 100000, "fill": "#ffffff" } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "texture", "name": "t", "width": 1.5, "height": 4, "fill": "#ffffff" } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "texture", "name": "t", "png": 3 } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "sprite", "name": "s", "texture": "t", "rect": [1, 2, "x", 4] } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "material", "name": "m", "shader": "s", "params": { "n": { "int": 1.5 } } } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "material", "name": "m", "shader": "s", "params": { "c": { "color": "#fff" } } } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "template" } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "template", "root": { "name": "n", "layer": "x" } } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "template", "root": { "name": "n", "scale": [1, 2] } } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ """)]
     public void TheBuilderRefusesBadDescriptions(string json)
     {
         var path = Path.Combine(f.Root, "bad.bundle.json");
@@ -54,7 +70,21 @@ public sealed class ContentTests : IDisposable
         var error = new StringWriter();
 
         Assert.Equal(1, CommandTable.Run(["bundle", path, f.Packaged], TextWriter.Null, error));
-        Assert.StartsWith("bundle:", error.ToString());
+        Assert.StartsWith("bundle: " + path + ": ", error.ToString());
+        Assert.False(File.Exists(Path.Combine(f.Packaged, "x.win")));
+    }
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("99999999999")]
+    [InlineData("-1")]
+    [InlineData("100000")]
+    public void InspectRefusesAnOffsetThatIsNotInTheFile(string offset)
+    {
+        var error = new StringWriter();
+
+        Assert.Equal(1, CommandTable.Run(["inspect", Path.Combine(f.Packaged, "modules", "Logo.win"), offset], TextWriter.Null, error));
+        Assert.StartsWith("inspect:", error.ToString());
     }
 
     [Fact]
