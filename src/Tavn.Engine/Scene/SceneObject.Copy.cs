@@ -15,6 +15,10 @@ public sealed partial class SceneObject
     {
         ArgumentNullException.ThrowIfNull(template);
         ObjectDisposedException.ThrowIf(template.IsDestroyed, template);
+        if (Tavn.Engine.Transform.InDestruction(parent))
+        {
+            throw new InvalidOperationException($"A copy of '{template.Name}' cannot hang under an object being destroyed.");
+        }
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, map);
         copy.Name = template.Name;

@@ -95,6 +95,12 @@ public sealed class Transform : Component
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant.");
             }
         }
+        // Destruction has already retired the tree's behaviours and marks whatever hangs in it at the end:
+        // moving out would leave a live object with dead behaviours, moving in one destroyed without its callbacks.
+        if (InDestruction(this) || InDestruction(newParent))
+        {
+            throw new InvalidOperationException($"'{SceneObject.Name}' cannot change parent into or out of an object being destroyed.");
+        }
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
@@ -176,6 +182,19 @@ public sealed class Transform : Component
             }
             return t;
         }
+    }
+
+    /// <summary>True when <paramref name="t"/> lies in a tree that is being or has been destroyed.</summary>
+    internal static bool InDestruction(Transform? t)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            if (t.SceneObject.IsBeingDestroyed)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private List<Transform> Siblings => parent?.children ?? Scenes.RootTransforms;

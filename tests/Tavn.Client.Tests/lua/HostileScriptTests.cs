@@ -53,4 +53,35 @@ public sealed class HostileScriptTests : IDisposable
         LuaHelper.SetInt("hostile", 3);
         Assert.Equal(3, LuaHelper.GetInt("hostile"));
     }
+    [Theory]
+    [InlineData("other.Transform:SetParent(dying.Transform)")]
+    [InlineData("child.Transform:SetParent(other.Transform)")]
+    [InlineData("child.Transform:SetParent(nil)")]
+    [InlineData("Tavn.Engine.SceneObject.Instantiate(other, dying.Transform)")]
+    public void An_object_being_destroyed_neither_takes_nor_gives_children(string script)
+    {
+        var dying = new SceneObject("dying");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(dying.Transform);
+        var other = new SceneObject("other");
+        _lua.DoString("seen = ''");
+        child.AddComponent<BaseMono>().onDestory = _host.Function(_lua, "function() seen = seen .. 'child ' end");
+        var otherMono = other.AddComponent<BaseMono>();
+        otherMono.onDestory = _host.Function(_lua, "function() seen = seen .. 'other ' end");
+        _lua["dying"] = dying;
+        _lua["child"] = child;
+        _lua["other"] = other;
+        dying.AddComponent<BaseMono>().onDestory = _host.Function(_lua,
+            "function() local ok, e = pcall(function() " + script + " end); seen = seen .. tostring(ok) .. ' ' .. tostring(e) end");
+
+        SceneObject.DestroyImmediate(dying);
+
+        var seen = (string)_lua.DoString("return seen")[0]!;
+        Assert.StartsWith("child false ", seen, StringComparison.Ordinal);
+        Assert.Contains("being destroyed", seen, StringComparison.Ordinal);
+        Assert.False(EngineObject.IsAlive(child));
+        Assert.True(EngineObject.IsAlive(other));
+        Assert.Null(other.Transform.Parent);
+        Assert.NotNull(otherMono.onDestory);
+    }
 }
