@@ -51,24 +51,9 @@ public sealed class ArchiveItemTests : IDisposable
             return _errors.Count(e => e.Contains(text, StringComparison.Ordinal));
     }
 
-    /// <summary>One frame: the dispatcher runs, then one fixed step of the "default" timer.</summary>
-    private void Tick()
-    {
-        _host.RunFrame();
-        FrameTimerManager.FrameHandle();
-    }
+    private void Tick() => WorkerTicks.Tick(_host);
 
-    private bool TickUntil(Func<bool> condition, int maxTicks = 3000)
-    {
-        for (int i = 0; i < maxTicks; i++)
-        {
-            if (condition())
-                return true;
-            Thread.Sleep(1);
-            Tick();
-        }
-        return condition();
-    }
+    private bool TickUntil(Func<bool> condition, int maxTicks = 3000) => WorkerTicks.Until(_host, condition, maxTicks);
 
     private static string Md5(byte[] data) => Convert.ToHexString(MD5.HashData(data));
 

@@ -77,23 +77,9 @@ public sealed class LzmaCommandTests : IDisposable
 
     private void OnTip(object? data) => _tips.Add((PatchVo)data!);
 
-    private void Tick()
-    {
-        _host.RunFrame();
-        FrameTimerManager.FrameHandle();
-    }
+    private void Tick() => WorkerTicks.Tick(_host);
 
-    private bool TickUntil(Func<bool> condition, int maxTicks = 5000)
-    {
-        for (int i = 0; i < maxTicks; i++)
-        {
-            if (condition())
-                return true;
-            Thread.Sleep(1);
-            Tick();
-        }
-        return condition();
-    }
+    private bool TickUntil(Func<bool> condition, int maxTicks = 5000) => WorkerTicks.Until(_host, condition, maxTicks);
 
     /// <summary>Archives 1..count in the package's "res/", archive n holding "part{n}/file.bin" and a shared folder entry.</summary>
     private void PackageArchives(int count, int fileSize = 20_000)
