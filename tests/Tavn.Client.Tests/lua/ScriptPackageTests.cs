@@ -160,6 +160,26 @@ public sealed class ScriptPackageTests : IDisposable
     }
 
     [Fact]
+    public void A_package_of_joined_gzip_members_boots()
+    {
+        // Two gzip streams of one record each, made on their own and joined.
+        static byte[] Records(string name, string source)
+        {
+            var data = System.Text.Encoding.UTF8.GetBytes(source);
+            byte[] length = [(byte)(data.Length >> 24), (byte)(data.Length >> 16), (byte)(data.Length >> 8), (byte)data.Length];
+            return [(byte)name.Length, .. System.Text.Encoding.ASCII.GetBytes(name), .. length, .. data];
+        }
+        byte[] zipped = [.. GZip.Compress(Records("game/Helper", "helped = true")), .. GZip.Compress(Records("MainGame", "require 'game/Helper' started = helped"))];
+        _host.WritePackage(CryptographyUtil.encodeByteAll(zipped, zipped.Length, TavnLib.packageKey));
+
+        _host.LoadLua();
+        _host.Steps(3);
+
+        Assert.True(_host.Manager.isInit);
+        Assert.Equal(true, _host.Lua.GetGlobal("started"));
+    }
+
+    [Fact]
     public void The_package_key_is_a_setting_that_is_never_logged()
     {
         const string key = "a-key-of-this-install";
