@@ -180,7 +180,8 @@ public static unsafe class LuaMarshal
 
     /// <summary>
     /// A delegate for the value at idx: the delegate held by a userdata, or one made from a Lua
-    /// function (which then owns one holder of the function) by the factory of its type.
+    /// function (which then owns one holder of the function) by the factory of its type; a function
+    /// that crosses again as the same type while its delegate is held gives that same delegate.
     /// </summary>
     public static TDelegate? GetDelegate<TDelegate>(nint L, int idx) where TDelegate : Delegate
     {
@@ -216,6 +217,13 @@ public static unsafe class LuaMarshal
 
     private static Delegate MakeDelegate(Type type, LuaFunction fn, LuaTable? self)
     {
+        if (fn.FindDelegate(type, self) is { } known)
+        {
+            // That delegate owns its holders already; this crossing's go back.
+            fn.Release();
+            self?.Release();
+            return known;
+        }
         if (!DelegateFactories.TryGetValue(type, out var factory))
         {
             fn.Release();
@@ -223,7 +231,9 @@ public static unsafe class LuaMarshal
             throw new LuaArgumentException(0,
                 $"no Lua callback form is generated for the delegate type {type.Name} (use it in a [LuaMember] signature or mark it [LuaDelegate])");
         }
-        return factory(fn, self);
+        var made = factory(fn, self);
+        fn.RememberDelegate(type, self, made);
+        return made;
     }
 
     /// <summary>
