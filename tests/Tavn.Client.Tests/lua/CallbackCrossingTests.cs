@@ -153,10 +153,12 @@ public sealed class CallbackCrossingTests : IDisposable
         Assert.Equal(0, Holders());
     }
 
-    [Fact]
-    public void A_function_queued_for_the_main_thread_is_called_then_released()
+    [Theory]
+    [InlineData("zq.ThreadManager.Init(); ")]
+    [InlineData("")]
+    public void A_function_queued_for_the_main_thread_is_called_then_released(string init)
     {
-        _lua.DoString("zq.ThreadManager.Init(); zq.ThreadManager.CallLuaFunctionInMainThread(fn)");
+        _lua.DoString(init + "zq.ThreadManager.CallLuaFunctionInMainThread(fn)");
         Assert.Equal(1, Holders());
         _host.Host.RunFrame();
         Assert.Equal(1, Calls());
