@@ -168,10 +168,15 @@ public static unsafe class LuaMarshal
         return array is null ? null : [.. array];
     }
 
-    /// <summary>The arguments from <paramref name="first"/> to the top as a params array.</summary>
+    /// <summary>
+    /// The arguments from <paramref name="first"/> to the top as a params array. One table where a
+    /// table cannot be a single element is the array itself, as C# passes an array to params.
+    /// </summary>
     public static T[] GetParams<T>(nint L, int first)
     {
         var n = Math.Max(0, lua_gettop(L) - first + 1);
+        if (n == 1 && lua_type(L, first) == LUA_TTABLE && !Is<T>(L, first))
+            return GetArray<T>(L, first)!;
         var result = new T[n];
         for (var i = 0; i < n; i++)
             result[i] = Get<T>(L, first + i);
