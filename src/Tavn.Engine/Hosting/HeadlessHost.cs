@@ -8,7 +8,7 @@ namespace Tavn.Engine;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    public HeadlessHost(IRenderBackend? renderer = null, string? dataFolder = null) : base(renderer ?? new NullRenderBackend())
+    public HeadlessHost(IRenderBackend? renderer = null, string? dataFolder = null) : base(renderer ?? new NullRenderBackend(), new NullTextDrawer())
     {
         EngineReset.Configuration();
         AppInfo.DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tavn-headless", Guid.NewGuid().ToString("N"));

@@ -7,11 +7,11 @@ namespace Tavn.Engine;
 /// </summary>
 public abstract class Host
 {
-    protected Host(IRenderBackend renderer)
+    protected Host(IRenderBackend renderer, ITextDrawer text)
     {
         Current?.Abandon();
         EngineReset.RunState();
-        Loop = new GameLoop(renderer);
+        Loop = new GameLoop(renderer, text);
         Current = this;
         AppInfo.IsPlaying = true;
     }
