@@ -30,13 +30,13 @@ public sealed class HeadlessWindow : IWindowBackend
 
     public ITextDrawer Text { get; } = new NullTextDrawer();
 
-    public PointerState Pointer => default;
-
-    public string TypedText => string.Empty;
-
     public double Clock => clock.Elapsed.TotalSeconds;
 
     public void PollEvents()
+    {
+    }
+
+    public void Read(InputReading reading)
     {
     }
 
