@@ -119,24 +119,16 @@ public sealed class RenderPipeline
         list.Clear();
     }
 
-    /// <summary>Gathers drawables and cameras in scene order (roots in order, depth first) without recursing, then sorts them.</summary>
+    /// <summary>Gathers drawables and cameras in scene order (roots in order, depth first), then sorts them.</summary>
     private void Collect()
     {
-        var roots = Scenes.RootTransforms;
-        for (var i = roots.Count - 1; i >= 0; i--)
+        foreach (var root in Scenes.RootTransforms)
         {
-            walk.Add(roots[i]);
+            root.CollectSubtree(walk, activeOnly: true);
         }
 
-        while (walk.Count > 0)
+        foreach (var t in walk)
         {
-            var t = walk[^1];
-            walk.RemoveAt(walk.Count - 1);
-            if (!t.SceneObject.ActiveSelf)
-            {
-                continue;
-            }
-
             foreach (var c in t.SceneObject.ComponentList)
             {
                 if (c is Behaviour { IsLive: false })
@@ -153,12 +145,9 @@ public sealed class RenderPipeline
                     cameras.Add((camera, cameras.Count));
                 }
             }
-
-            for (var i = t.ChildCount - 1; i >= 0; i--)
-            {
-                walk.Add(t.GetChild(i));
-            }
         }
+
+        walk.Clear();
 
         // Scene order breaks ties, so the in-place sorts give a stable order.
         CollectionsMarshal.AsSpan(drawables).Sort(static (a, b) =>
