@@ -14,6 +14,8 @@ namespace Tavn.Engine;
 /// <item>Screen points are pixels measured from the bottom-left corner of the screen, x right, y up;
 /// a backend whose window counts from the top-left converts once, at its edge. Scissor rectangles
 /// are pixels of their target counted the same way.</item>
+/// <item>A rect transform's anchors and pivot are fractions of a rectangle measured the same way:
+/// (0, 0) its bottom-left corner, (1, 1) its top-right.</item>
 /// <item>Texture coordinates run from (0,0) at a texture's bottom-left to (1,1) at its top-right;
 /// texture pixels are stored and uploaded top row first, as image files hold them.</item>
 /// <item>A camera's view-projection maps world points to clip space with x and y in [-1, 1]
