@@ -14,8 +14,8 @@ public interface IImageCodec
     RgbaImage Decode(ReadOnlyMemory<byte> file);
 
     /// <summary>A lossless 8-bit RGBA PNG file of the pixels.</summary>
-    byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba);
+    byte[] EncodePng(int width, int height, ReadOnlyMemory<byte> rgba);
 
     /// <summary>A JPEG file of the pixels (alpha dropped) at <paramref name="quality"/>, 1 to 100.</summary>
-    byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> rgba, int quality);
+    byte[] EncodeJpeg(int width, int height, ReadOnlyMemory<byte> rgba, int quality);
 }

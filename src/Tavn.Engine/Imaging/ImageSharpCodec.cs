@@ -63,16 +63,16 @@ internal sealed class ImageSharpCodec : IImageCodec
         }
     }
 
-    public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba) => Encode(width, height, rgba, pngEncoder);
+    public byte[] EncodePng(int width, int height, ReadOnlyMemory<byte> rgba) => Encode(width, height, rgba, pngEncoder);
 
-    public byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> rgba, int quality)
+    public byte[] EncodeJpeg(int width, int height, ReadOnlyMemory<byte> rgba, int quality)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(quality, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
         return Encode(width, height, rgba, new JpegEncoder { Quality = quality });
     }
 
-    private byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, IImageEncoder encoder)
+    private byte[] Encode(int width, int height, ReadOnlyMemory<byte> rgba, IImageEncoder encoder)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -81,7 +81,8 @@ internal sealed class ImageSharpCodec : IImageCodec
         {
             throw new ArgumentException($"Expected {bytes} bytes of RGBA for {width}x{height}, got {rgba.Length}.", nameof(rgba));
         }
-        using var image = Image.LoadPixelData<Rgba32>(configuration, rgba, width, height);
+        // Encoders only read the pixels: wrapping them spares a copy of the whole image.
+        using var image = Image.WrapMemory<Rgba32>(configuration, MemoryMarshal.AsMemory(rgba), width, height);
         using var output = new MemoryStream();
         image.Save(output, encoder);
         return output.ToArray();
