@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tavn.Engine.Imaging;
 
 namespace Tavn.Engine;
 
@@ -66,7 +67,7 @@ public sealed class RenderPipeline
         if (captureNext)
         {
             captureNext = false;
-            CapturedPng = PngEncoder.Encode(Backend.Width, Backend.Height, Backend.ReadPixels(null));
+            CapturedPng = Images.Codec.EncodePng(Backend.Width, Backend.Height, Backend.ReadPixels(null));
         }
 
         Backend.EndFrame();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavn.Engine;
+using Tavn.Tests;
 
 namespace Tavn.Engine.Tests.Rendering;
 
@@ -61,17 +62,9 @@ public class DrawingTests
         host.RunFrame();
         var png = host.Loop.Pipeline.CapturedPng!;
 
-        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
-        Assert.Equal(1334, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
-        Assert.Equal(750, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
-        Assert.Equal("IEND", System.Text.Encoding.ASCII.GetString(png, png.Length - 8, 4));
-        // The zlib data must inflate to one filter byte plus four bytes per pixel on each row.
-        var idatLength = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(33));
-        using var inflate = new System.IO.Compression.ZLibStream(new MemoryStream(png, 41, idatLength), System.IO.Compression.CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        inflate.CopyTo(raw);
-        Assert.Equal(750L * (1 + 1334 * 4), raw.Length);
+        var image = PngTestImage.Decode(png);
+        Assert.Equal((1334, 750), (image.Width, image.Height));
+        Assert.Equal(0x000000FFu, image.Pixel(600, 300));
 
         host.RunFrame();
         Assert.Same(png, host.Loop.Pipeline.CapturedPng); // only the frame that asked reads back

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tavn.Engine;
-using Tavn.Tests;
 
 namespace Tavn.Engine.Tests.Rendering;
 
@@ -14,9 +13,9 @@ public class NullRenderBackendTests
     public void TheWindowReadsBackOpaqueInTheColourItWasClearedTo()
     {
         backend.BeginFrame();
-        var image = PngTestImage.Decode(PngEncoder.Encode(1334, 750, backend.ReadPixels(null)));
-        Assert.Equal((1334, 750), (image.Width, image.Height));
-        Assert.All(new[] { image.Pixel(0, 0), image.Pixel(1333, 749), image.Pixel(600, 300) }, p => Assert.Equal(0x000000FFu, p));
+        var pixels = backend.ReadPixels(null);
+        Assert.Equal(1334 * 750 * 4, pixels.Length);
+        Assert.All(new[] { 0, 1333 * 4, (749 * 1334 + 600) * 4 }, at => Assert.Equal(new byte[] { 0, 0, 0, 255 }, pixels[at..(at + 4)]));
 
         backend.BeginTarget(null, Matrix4x4.Identity);
         backend.Clear(new Color32(10, 20, 30, 0), true);
