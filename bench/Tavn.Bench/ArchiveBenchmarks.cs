@@ -5,7 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Tavn.Client;
+using Tavn.Client.Resources;
 
 namespace Tavn.Bench;
 

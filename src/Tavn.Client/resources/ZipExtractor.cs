@@ -3,7 +3,7 @@ using SharpCompress.Providers;
 using SharpCompress.Readers;
 using SharpCompress.Readers.Zip;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Streams a zip archive into a folder in local-header order (deflate or stored entries), reporting

@@ -3,7 +3,7 @@ using SharpCompress.Common;
 using SharpCompress.Providers;
 using SharpCompress.Providers.Default;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Inflates zip entries with the runtime's zlib when the entry's compressed size is known (the source
