@@ -10,7 +10,7 @@ namespace Tavn.Client.Core;
 /// those functions and releases them all when its object is destroyed.
 /// </summary>
 [LuaClass]
-public class BaseMono : Behaviour, IPointerHandler, ITriggerHandler, ICollisionHandler
+public class BaseMono : Behaviour, IColliderMouseHandler, ITriggerHandler, ICollisionHandler
 {
     [LuaMember]
     public bool isFixedUpdate;
