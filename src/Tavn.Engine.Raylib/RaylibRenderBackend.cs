@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavn.Engine.Imaging;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
@@ -203,7 +204,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 pixels[i] = 255;
             }
 
-            return PngEncoder.Encode(image.Width, image.Height, pixels);
+            return Images.Codec.EncodePng(image.Width, image.Height, pixels);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Text;
+using Tavn.Engine.Imaging;
 
 namespace Tavn.Engine;
 
@@ -118,7 +119,7 @@ public sealed class NullRenderBackend : IRenderBackend
             pixels[i] = 255;
         }
 
-        return PngEncoder.Encode(Width, Height, pixels);
+        return Images.Codec.EncodePng(Width, Height, pixels);
     }
 
     private void RequireSurface()
