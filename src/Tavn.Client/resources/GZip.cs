@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>In-memory gzip (RFC 1952) of byte arrays.</summary>
 public static class GZip
@@ -70,7 +71,7 @@ public static class GZip
                     throw new InvalidDataException("gzip stream is truncated or damaged: a member's CRC-32/length trailer does not match its data");
                 var size = BinaryPrimitives.ReadUInt32LittleEndian(zipped[(trailer + 4)..]);
                 if (size <= (uint)(content.Length - produced) &&
-                    Crc32.Append(0, content.Slice(produced, (int)size)) == BinaryPrimitives.ReadUInt32LittleEndian(zipped[trailer..]))
+                    Crc32.HashToUInt32(content.Slice(produced, (int)size)) == BinaryPrimitives.ReadUInt32LittleEndian(zipped[trailer..]))
                 {
                     produced += (int)size;
                     position = trailer + 8;
