@@ -147,7 +147,7 @@ public sealed class LoadMgrLuaTests : IDisposable
                 LoadMgrLua.GetInstance():LoadPrefab(url, function(rec) again = rec end, 'Panel', nil)
                 local a = LuaHelper.InstantiateGameObject(held.mainAsset, nil)
                 local b = LuaHelper.InstantiateGameObjectLocal(again.mainAsset, nil)
-                return held == again, held.assetbundle, a.name, b.name
+                return held == again, held.assetbundle, a.Name, b.Name
                 """);
 
             Assert.Equal(true, results[0]);
