@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 
@@ -32,7 +31,7 @@ public static class Utility
         }
 
         // Only the install record proves that this app version finished its unpack here.
-        if (!needUnpack && !LuaHelper.HasKey(GameUtil.clientVersionCache))
+        if (!needUnpack && !GameSettings.HasKey(GameUtil.clientVersionCache))
         {
             needUnpack = true;
         }
@@ -43,7 +42,7 @@ public static class Utility
             LzmaDecode.isZip = true;
             if (GameUtil.isMobilePlatform)
             {
-                LuaHelper.PlayerPrefsDeleteAll();
+                GameSettings.DeleteAll();
             }
             // The engine keeps no cache of downloaded bundles, so the storage folder is all there is to clear.
             QFileUtils.DeleteDir(UrlMgr.GetSdCardPath(), true);
@@ -65,7 +64,7 @@ public static class Utility
             return;
         }
         CreateDirectory(UrlMgr.GetSdCardPath());
-        LuaHelper.SetInt(GameUtil.clientVersionCache, 1);
+        GameSettings.SetInt(GameUtil.clientVersionCache, 1);
         var xml = GameUtil.localNewestVersionConfig?.xmlData;
         if (!string.IsNullOrEmpty(xml))
         {
