@@ -77,7 +77,7 @@ public static class Utility
     {
         if (GameUtil.isTWVersion)
         {
-            LuaHelper.SetInt(GameUtil.clientBigPatchVersionCache, 1);
+            GameSettings.SetInt(GameUtil.clientBigPatchVersionCache, 1);
         }
     }
 

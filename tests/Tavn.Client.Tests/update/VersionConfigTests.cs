@@ -1,5 +1,4 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Update;
 using Tavn.Engine;
 
@@ -161,6 +160,6 @@ public sealed class VersionConfigTests : IDisposable
 
         Utility.SaveTWBigPatchSign();
 
-        Assert.Equal(road, LuaHelper.HasKey(GameUtil.clientBigPatchVersionCache));
+        Assert.Equal(road, GameSettings.HasKey(GameUtil.clientBigPatchVersionCache));
     }
 }
