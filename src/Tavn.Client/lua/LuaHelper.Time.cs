@@ -89,10 +89,10 @@ public static partial class LuaHelper
     private static DateTime ToLocal(DateTime utc) =>
         DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, localZone), DateTimeKind.Local);
 
-    /// <summary>UTC now; with a fixed clock, the clock's local now read in the local zone.</summary>
+    /// <summary>UTC now; on a headless host's clock, its local now read in the local zone.</summary>
     private static DateTime UtcNow()
     {
-        if (Clock.Override is null)
+        if (!Clock.IsManual)
         {
             return DateTime.UtcNow;
         }

@@ -9,6 +9,8 @@ public sealed class LuaHelperTimeTests : IDisposable
     // A zone eight hours east of UTC, without daylight saving, so results do not depend on the machine.
     private static readonly TimeZoneInfo PlusEight = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
 
+    private readonly HeadlessHost _host = new();
+
     public LuaHelperTimeTests()
     {
         EventListener.Instance.Dispose();
@@ -17,14 +19,14 @@ public sealed class LuaHelperTimeTests : IDisposable
 
     public void Dispose()
     {
-        Clock.Override = null;
+        _host.Dispose();
         LuaHelper.UseTimeZone(TimeZoneInfo.Local);
         EngineTime.TimeScale = 1f;
         EventListener.Instance.Dispose();
     }
 
-    private static void FixNow(int y, int mo, int d, int h, int mi, int s, int ms = 0) =>
-        Clock.Override = () => new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Local);
+    private void FixNow(int y, int mo, int d, int h, int mi, int s, int ms = 0) =>
+        _host.Clock.Now = new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Local);
 
     [Theory]
     [InlineData(2019, 3, 5, 9, 7, 2, "2019.3.5.9.7.2")]
