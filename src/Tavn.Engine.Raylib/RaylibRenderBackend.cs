@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavn.Engine.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
@@ -14,13 +15,15 @@ using Texture2D = Raylib_cs.Texture2D;
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly Stack<RaylibRenderTarget?> surfaces = new();
-    private readonly GlyphAtlas glyphs;
+    private readonly GlyphPages glyphs = new(new RaylibGlyphRasterizer());
+    private readonly List<Texture2D> glyphTextures = [];
+    private byte[] glyphUpload = [];
     private readonly RenderTexture2D frame;
     private readonly int width;
     private readonly int height;
     private bool disposed;
 
-    internal RaylibRenderBackend(int width, int height, string fontPath, TextWriter warnings)
+    internal RaylibRenderBackend(int width, int height)
     {
         this.width = width;
         this.height = height;
@@ -33,7 +36,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RaylibApi.BeginTextureMode(frame);
         RaylibApi.ClearBackground(Color.Black);
         RaylibApi.EndTextureMode();
-        glyphs = GlyphAtlas.Open(fontPath, warnings);
     }
 
     /// <summary>True while the GL context lives; textures freed after it closed need no unloading.</summary>
@@ -51,6 +53,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA for {width}x{height}, got {rgba.Length}.", nameof(rgba));
         }
 
+        var texture = LoadTexture(width, height, rgba);
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new RaylibTexture(this, texture, bottomRowFirst: false, owned: true);
+    }
+
+    private static Texture2D LoadTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
         Texture2D texture;
         fixed (byte* pixels = rgba)
         {
@@ -70,8 +79,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             throw new InvalidOperationException($"Raylib could not create a {width}x{height} texture.");
         }
 
-        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new RaylibTexture(this, texture, bottomRowFirst: false, owned: true);
+        return texture;
     }
 
     public IRenderTarget CreateRenderTarget(int width, int height)
@@ -143,17 +151,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RaylibApi.DrawRectangleRec(TopLeftOrigin.ToRaylib(rectangle, SurfaceHeight), ToRaylib(color));
     }
 
-    public void DrawText(string text, float x, float y, float fontSize, Color32 color)
+    public void DrawText(TextLayout layout, ScreenRect box, TextAnchor anchor, Color32 color)
     {
-        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(layout);
         RequireSurface();
-        glyphs.Draw(text, x, y, fontSize, ToRaylib(color), SurfaceHeight);
-    }
-
-    public (float Width, float Height) MeasureText(string text, float fontSize)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        return glyphs.Measure(text, fontSize);
+        var tint = ToRaylib(color);
+        foreach (var quad in new GlyphQuads(layout, glyphs, box.X, box.Y, anchor, box.Width, box.Height))
+        {
+            var page = GlyphTexture(quad.Page);
+            RaylibApi.DrawTexturePro(page, TopLeftOrigin.ToRaylib(quad.Source, page.Height),
+                TopLeftOrigin.ToRaylib(quad.Destination, SurfaceHeight), Vector2.Zero, 0, tint);
+        }
     }
 
     public void End()
@@ -218,9 +226,50 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        glyphs.Dispose();
+        foreach (var texture in glyphTextures)
+        {
+            RaylibApi.UnloadTexture(texture);
+        }
+
         RaylibApi.UnloadRenderTexture(frame);
         disposed = true;
+    }
+
+    /// <summary>The texture of glyph page <paramref name="index"/>, made at first use and sent only what changed since.</summary>
+    private Texture2D GlyphTexture(int index)
+    {
+        var page = glyphs.Pages[index];
+        if (index == glyphTextures.Count)
+        {
+            // Glyphs are drawn texel for pixel, so no filtering is wanted.
+            glyphTextures.Add(LoadTexture(page.Width, page.Height, page.Pixels));
+            page.MarkUploaded();
+        }
+
+        var changed = page.Changed;
+        if (!changed.IsEmpty)
+        {
+            // A texture update reads the region's rows packed one after the other.
+            var rowBytes = changed.Width * 4;
+            if (glyphUpload.Length < rowBytes * changed.Height)
+            {
+                glyphUpload = new byte[rowBytes * changed.Height];
+            }
+
+            for (var row = 0; row < changed.Height; row++)
+            {
+                page.Pixels.AsSpan(((changed.Y + row) * page.Width + changed.X) * 4, rowBytes).CopyTo(glyphUpload.AsSpan(row * rowBytes));
+            }
+
+            fixed (byte* pixels = glyphUpload)
+            {
+                RaylibApi.UpdateTextureRec(glyphTextures[index], new Rectangle(changed.X, changed.Y, changed.Width, changed.Height), pixels);
+            }
+
+            page.MarkUploaded();
+        }
+
+        return glyphTextures[index];
     }
 
     private float SurfaceHeight => surfaces.Peek()?.Height ?? height;

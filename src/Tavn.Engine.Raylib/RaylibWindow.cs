@@ -14,16 +14,13 @@ namespace Tavn.Engine.Raylib;
 /// </remarks>
 public sealed class RaylibWindow : IWindowBackend
 {
-    public const string DefaultFontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-
     private static int openWindows;
 
     private readonly RaylibRenderBackend renderer;
     private readonly StringBuilder typed = new();
     private bool disposed;
 
-    /// <param name="warnings">Where set-up problems that are worked around (a missing font) are reported; standard error by default.</param>
-    public RaylibWindow(int width, int height, string title, string fontPath = DefaultFontPath, TextWriter? warnings = null)
+    public RaylibWindow(int width, int height, string title)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -45,7 +42,7 @@ public sealed class RaylibWindow : IWindowBackend
 
             // Escape belongs to the game, not to a built-in "close the window" shortcut.
             RaylibApi.SetExitKey(KeyboardKey.Null);
-            renderer = new RaylibRenderBackend(width, height, fontPath, warnings ?? Console.Error);
+            renderer = new RaylibRenderBackend(width, height);
         }
         catch
         {

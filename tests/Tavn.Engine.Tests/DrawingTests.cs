@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavn.Engine;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine.Tests;
 
@@ -73,8 +74,7 @@ public class DrawingTests
         public void Clear(Color32 color) => Calls.Add("clear");
         public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint) => Calls.Add("texture");
         public void DrawRectangle(ScreenRect rectangle, Color32 color) => Calls.Add($"rect {rectangle.X + rectangle.Width / 2},{rectangle.Y + rectangle.Height / 2}");
-        public void DrawText(string text, float x, float y, float fontSize, Color32 color) => Calls.Add($"text {text} {x},{y}");
-        public (float Width, float Height) MeasureText(string text, float fontSize) => (0, 0);
+        public void DrawText(TextLayout layout, ScreenRect box, TextAnchor anchor, Color32 color) => Calls.Add($"text {layout.Text} {box.X},{box.Y}");
         public void End() => Calls.Add("end");
         public byte[] CaptureFramePng() => [];
     }

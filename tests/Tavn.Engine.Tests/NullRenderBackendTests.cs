@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Engine.Text;
 using Tavn.Tests;
 
 namespace Tavn.Engine.Tests;
@@ -24,10 +25,12 @@ public class NullRenderBackendTests
         Assert.Throws<InvalidOperationException>(() => backend.DrawRectangle(new ScreenRect(0, 0, 1, 1), Color32.White));
         Assert.Throws<InvalidOperationException>(() => backend.End());
 
+        var text = new TextLayout();
+        text.Update(FontFace.Default, "x", 12);
         backend.Begin();
-        backend.DrawText("x", 0, 0, 12, Color32.White);
+        backend.DrawText(text, new ScreenRect(0, 0, 10, 12), TextAnchor.UpperLeft, Color32.White);
         backend.End();
-        Assert.Throws<InvalidOperationException>(() => backend.DrawText("x", 0, 0, 12, Color32.White));
+        Assert.Throws<InvalidOperationException>(() => backend.DrawText(text, new ScreenRect(0, 0, 10, 12), TextAnchor.UpperLeft, Color32.White));
     }
 
     [Fact]
@@ -51,15 +54,5 @@ public class NullRenderBackendTests
         using var texture = backend.CreateTexture(2, 3, new byte[24]);
         Assert.Equal((2, 3), (texture.Width, texture.Height));
         Assert.Throws<ArgumentException>(() => backend.CreateTexture(2, 3, new byte[23]));
-    }
-
-    [Theory]
-    [InlineData("", 20, 0, 0)]
-    [InlineData("Tavn", 20, 40, 20)]
-    [InlineData("资源校验中..", 20, 120, 20)]
-    [InlineData("ab\n资源", 10, 20, 22)]
-    public void MeasuresHalfAnEmForNarrowAndAWholeEmForWideCharacters(string text, float size, float width, float height)
-    {
-        Assert.Equal((width, height), backend.MeasureText(text, size));
     }
 }

@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -20,10 +22,8 @@ public interface IRenderBackend
 
     void DrawRectangle(ScreenRect rectangle, Color32 color);
 
-    /// <summary>Draws text with its baseline box's bottom-left corner at <paramref name="x"/>, <paramref name="y"/>.</summary>
-    void DrawText(string text, float x, float y, float fontSize, Color32 color);
-
-    (float Width, float Height) MeasureText(string text, float fontSize);
+    /// <summary>Draws a laid-out text in <paramref name="box"/>, placed there by <paramref name="anchor"/>, its glyphs tinted by <paramref name="color"/>.</summary>
+    void DrawText(TextLayout layout, ScreenRect box, TextAnchor anchor, Color32 color);
 
     /// <summary>Finishes what <see cref="Begin"/> started.</summary>
     void End();

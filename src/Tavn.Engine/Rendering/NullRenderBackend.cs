@@ -1,17 +1,14 @@
-using System.Text;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine;
 
 /// <summary>
 /// The renderer for runs without a window (servers, tests, CI): it keeps the bookkeeping of
-/// textures, targets and Begin/End pairs so callers behave as they would on screen, measures text
-/// with fixed per-character widths, and draws nothing. Captured frames are blank.
+/// textures, targets, Begin/End pairs and glyph pages (glyphs get their boxes, with blank pixels) so
+/// callers behave as they would on screen, and draws nothing. Captured frames are blank.
 /// </summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
-    // Full-width (CJK) characters take a whole em; everything else half of one.
-    private const float NarrowAdvance = 0.5f;
-
     private readonly Stack<IRenderTarget?> surfaces = new();
 
     /// <summary>A null renderer of the current screen size.</summary>
@@ -30,6 +27,8 @@ public sealed class NullRenderBackend : IRenderBackend
     public int Width { get; }
 
     public int Height { get; }
+
+    public GlyphPages Glyphs { get; } = new(NullGlyphRasterizer.Instance);
 
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -70,34 +69,14 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void DrawRectangle(ScreenRect rectangle, Color32 color) => RequireSurface();
 
-    public void DrawText(string text, float x, float y, float fontSize, Color32 color)
+    public void DrawText(TextLayout layout, ScreenRect box, TextAnchor anchor, Color32 color)
     {
-        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(layout);
         RequireSurface();
-    }
-
-    public (float Width, float Height) MeasureText(string text, float fontSize)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (text.Length == 0)
+        foreach (var _ in new GlyphQuads(layout, Glyphs, box.X, box.Y, anchor, box.Width, box.Height))
         {
-            return (0, 0);
+            // Only the glyph pages are kept.
         }
-
-        var lines = text.Split('\n');
-        var widest = 0f;
-        foreach (var line in lines)
-        {
-            var ems = 0f;
-            foreach (var rune in line.EnumerateRunes())
-            {
-                ems += IsWide(rune) ? 1f : NarrowAdvance;
-            }
-
-            widest = Math.Max(widest, ems * fontSize);
-        }
-
-        return (widest, TextMetrics.BlockHeight(lines.Length, fontSize));
     }
 
     public void End()
@@ -128,13 +107,4 @@ public sealed class NullRenderBackend : IRenderBackend
             throw new InvalidOperationException("Drawing outside Begin/End.");
         }
     }
-
-    // The East Asian wide ranges: Hangul Jamo, CJK and Kana blocks, Hangul syllables, compatibility
-    // ideographs, vertical and full-width forms, and the supplementary ideograph planes.
-    private static bool IsWide(Rune rune) => rune.Value switch
-    {
-        >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3 or >= 0xF900 and <= 0xFAFF
-            or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD => true,
-        _ => false,
-    };
 }

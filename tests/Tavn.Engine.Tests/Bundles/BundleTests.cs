@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavn.Engine;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine.Tests.Bundles;
 
@@ -354,8 +355,7 @@ public sealed class BundleTests : IDisposable
         public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint) =>
             inner.DrawTexture(texture, source, destination, rotationDegrees, tint);
         public void DrawRectangle(ScreenRect rectangle, Color32 color) => inner.DrawRectangle(rectangle, color);
-        public void DrawText(string text, float x, float y, float fontSize, Color32 color) => inner.DrawText(text, x, y, fontSize, color);
-        public (float Width, float Height) MeasureText(string text, float fontSize) => inner.MeasureText(text, fontSize);
+        public void DrawText(TextLayout layout, ScreenRect box, TextAnchor anchor, Color32 color) => inner.DrawText(layout, box, anchor, color);
         public void End() => inner.End();
         public byte[] CaptureFramePng() => inner.CaptureFramePng();
 
