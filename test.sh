@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Builds the solution once and runs every test project under tests/. The last line of output is
-# the total over all projects: "N passed, N failed" (", N skipped" when tests were skipped).
+# Builds the solution once and runs every test project under tests/ (those marked IsTestProject).
+# The last line of output is the total over all projects: "N passed, N failed" (", N skipped" when tests were skipped).
 # Tests that open a window get a virtual display (Xvfb) when DISPLAY is not set.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
@@ -49,6 +49,8 @@ passed=0 failed=0 skipped=0 status=0
 counter() { sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p" <<<"$2"; }
 
 for project in tests/*/*.csproj; do
+  # Shared test-support libraries sit beside the test projects but hold no tests.
+  grep -q '<IsTestProject>true</IsTestProject>' "$project" || continue
   name="$(basename "$project" .csproj)"
   if ! dotnet test "$project" --no-build --no-restore --nologo \
       --logger "trx;LogFileName=$name.trx" --results-directory "$results/$name"; then

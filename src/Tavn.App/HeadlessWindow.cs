@@ -28,13 +28,13 @@ public sealed class HeadlessWindow : IWindowBackend
 
     public IRenderBackend Renderer { get; }
 
-    public PointerState Pointer => default;
-
-    public string TypedText => string.Empty;
-
     public double Clock => clock.Elapsed.TotalSeconds;
 
     public void PollEvents()
+    {
+    }
+
+    public void Read(InputReading reading)
     {
     }
 

@@ -69,10 +69,6 @@ public sealed class RaylibWindow : IWindowBackend
 
     public IRenderBackend Renderer => renderer;
 
-    public PointerState Pointer { get; private set; }
-
-    public string TypedText { get; private set; } = string.Empty;
-
     public double Clock => RaylibApi.GetTime();
 
     public void PollEvents()
@@ -97,17 +93,25 @@ public sealed class RaylibWindow : IWindowBackend
             }
         }
 
-        TypedText = typed.ToString();
-
-        var mouse = RaylibApi.GetMousePosition();
-        Pointer = new PointerState(
-            mouse.X,
-            TopLeftOrigin.FlipY(mouse.Y, 0, Height),
-            RaylibApi.IsMouseButtonDown(MouseButton.Left),
-            RaylibApi.IsMouseButtonDown(MouseButton.Right),
-            RaylibApi.GetMouseWheelMove());
         HasFocus = RaylibApi.IsWindowFocused();
         CloseRequested = RaylibApi.WindowShouldClose();
+    }
+
+    public void Read(InputReading reading)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        reading.TypedText = typed.Length == 0 ? string.Empty : typed.ToString();
+        var mouse = RaylibApi.GetMousePosition();
+        reading.PointerPosition = new System.Numerics.Vector2(mouse.X, TopLeftOrigin.FlipY(mouse.Y, 0, Height));
+        reading.Scroll = RaylibApi.GetMouseWheelMove();
+        for (var button = MouseButton.Left; button <= MouseButton.Back; button++)
+        {
+            reading.SetHeld(KeyCodes.MouseButton((int)button), RaylibApi.IsMouseButtonDown(button));
+        }
+        foreach (var (raylibKey, key) in RaylibKeys.Table)
+        {
+            reading.SetHeld(key, RaylibApi.IsKeyDown(raylibKey));
+        }
     }
 
     public void WaitForNextFrame(int targetFps, double frameStartClock)

@@ -5,30 +5,7 @@ namespace Tavn.Engine.Tests;
 public class HostTests
 {
     [Fact]
-    public void InputShowsPressAndReleaseForOneFrameEach()
-    {
-        var host = new HeadlessHost();
-        Input.Feed(new PointerState(10, 20, true, false, 1.5f), "ab");
-        host.RunFrame();
-        Assert.True(Input.GetButtonDown(Input.LeftButton));
-        Assert.True(Input.GetButton(Input.LeftButton));
-        Assert.Equal(1.5f, Input.Scroll);
-        Assert.Equal("ab", Input.TypedText);
-        Assert.Equal(new System.Numerics.Vector2(10, 20), Input.PointerPosition);
-
-        host.RunFrame();
-        Assert.False(Input.GetButtonDown(Input.LeftButton));
-        Assert.True(Input.GetButton(Input.LeftButton));
-        Assert.Equal(0f, Input.Scroll);
-        Assert.Equal("", Input.TypedText);
-
-        Input.Feed(new PointerState(10, 20, false, false, 0));
-        host.RunFrame();
-        Assert.True(Input.GetButtonUp(Input.LeftButton));
-    }
-
-    [Fact]
-    public void WindowHostRunsUntilCloseForwardingSizeFocusAndQuit()
+    public void WindowHostRunsUntilCloseForwardingSizeFocusInputAndQuit()
     {
         var window = new ScriptedWindow { CloseAtPoll = 4 };
         var host = new WindowHost(window);
@@ -44,6 +21,7 @@ public class HostTests
         Assert.Equal("X.Quit", Recorder.Journal[^3]);
         Assert.True(host.IsShutDown);
         Assert.Equal([60, 60, 60], window.Waits);
+        Assert.Equal("poll 3", Input.Current.TypedText);
     }
 
     [Fact]
@@ -82,8 +60,6 @@ public class HostTests
         public bool CloseRequested => polls >= CloseAtPoll;
         public bool HasFocus { get; private set; } = true;
         public IRenderBackend Renderer { get; } = new NullRenderBackend();
-        public PointerState Pointer => default;
-        public string TypedText => "";
         public double Clock => polls / 60.0;
 
         public void PollEvents()
@@ -94,6 +70,8 @@ public class HostTests
                 HasFocus = f.Focus;
             }
         }
+
+        public void Read(InputReading reading) => reading.TypedText = $"poll {polls}";
 
         public void WaitForNextFrame(int targetFps, double frameStartClock) => Waits.Add(targetFps);
 

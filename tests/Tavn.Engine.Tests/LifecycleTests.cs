@@ -44,6 +44,31 @@ public class LifecycleTests
         Assert.Equal(["X.Fixed", "X.Update", "X.Late", "X.Disabled", "X.Destroyed"], Recorder.Journal);
     }
 
+    [Fact]
+    public void TheEventAndLayoutPhasesRunBetweenTheBehaviourPhases()
+    {
+        new SceneObject("X").AddComponent<Recorder>();
+        host.Loop.EventPhase += () => Recorder.Journal.Add("events");
+        host.Loop.LayoutPhase += () => Recorder.Journal.Add("layout");
+        host.Loop.LayoutPhase += () => throw new InvalidOperationException("layout failed");
+        Recorder.Journal.Clear();
+        var logged = new List<string>();
+        EngineLog.Sink = (_, message) => logged.Add(message);
+        try
+        {
+            host.FrameDelta = 0.02;
+            host.RunFrame();
+            host.RunFrame();
+        }
+        finally
+        {
+            EngineLog.Sink = null;
+        }
+
+        Assert.Equal(["events", "X.Started", "X.Update", "X.Late", "layout", "X.Fixed", "events", "X.Update", "X.Late", "layout"], Recorder.Journal);
+        Assert.Equal(2, logged.Count(m => m.Contains("layout failed")));
+    }
+
     // The order table for a parent P with children A and B (each holding one behaviour).
     [Theory]
     [InlineData("create", "P.Created P.Enabled A.Created A.Enabled B.Created B.Enabled")] // a copy of the whole tree at once

@@ -9,7 +9,7 @@ namespace Tavn.Client;
 /// those functions and releases them all when its object is destroyed.
 /// </summary>
 [LuaClass]
-public class BaseMono : Behaviour, IPointerHandler, ITriggerHandler, ICollisionHandler
+public class BaseMono : Behaviour, IColliderMouseHandler, ITriggerHandler, ICollisionHandler
 {
     [LuaMember]
     public bool isFixedUpdate;

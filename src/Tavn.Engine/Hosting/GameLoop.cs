@@ -10,18 +10,27 @@ public sealed class GameLoop(IRenderBackend renderer)
     /// <summary>The colour the screen is cleared to before drawing.</summary>
     public Color32 ClearColor { get; set; } = Color32.Black;
 
+    /// <summary>Runs each frame between the fixed steps and behaviours' updates (see <see cref="RunFrame"/>).</summary>
+    public event Action? EventPhase;
+
+    /// <summary>Runs each frame between late updates and drawing (see <see cref="RunFrame"/>).</summary>
+    public event Action? LayoutPhase;
+
     /// <summary>
     /// One frame, in this order (the only place the order is written):
     /// <list type="number">
     /// <item>Clock: frame count, unscaled and scaled deltas and times.</item>
     /// <item>Background work that finished (web requests) becomes visible as done.</item>
-    /// <item>Input: the latest pointer reading and typed text are taken for the whole frame.</item>
+    /// <item>Input: the input source's reading becomes <see cref="Input.Current"/> for the whole frame.</item>
     /// <item>Fixed steps: the scaled delta is added to an accumulator; for each whole
     /// <see cref="EngineTime.FixedDeltaTime"/> in it, OnFixedUpdate of every live, started behaviour.
     /// With a time scale of 0 there are none.</item>
+    /// <item>Events: <see cref="EventPhase"/>, where the event system dispatches the frame's pointer and keys
+    /// (pointer dispatch first), so behaviours' updates see what the events changed.</item>
     /// <item>OnStarted of behaviours that became live since the last frame, then OnUpdate of every live, started behaviour.</item>
     /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
     /// <item>OnLateUpdate of every live, started behaviour.</item>
+    /// <item>Layout: <see cref="LayoutPhase"/>, where layouts settle and canvases rebuild the meshes of what changed.</item>
     /// <item>Draw: every drawable in sort order.</item>
     /// <item>Routines waiting for the end of the frame.</item>
     /// <item>Deferred destruction whose time has come.</item>
@@ -38,12 +47,16 @@ public sealed class GameLoop(IRenderBackend renderer)
 
         RunFixedSteps();
 
+        RunPhase(EventPhase);
+
         Lifecycle.StartPendingBehaviours();
         ForEachStarted(static b => b.OnUpdate());
 
         Routines.ResumeFrame();
 
         ForEachStarted(static b => b.OnLateUpdate());
+
+        RunPhase(LayoutPhase);
 
         Draw();
 
@@ -52,6 +65,19 @@ public sealed class GameLoop(IRenderBackend renderer)
         Destruction.RunDue();
 
         Scenes.RunPendingLoad();
+    }
+
+    // A failing handler is logged and the frame goes on, as with a behaviour's callback.
+    private static void RunPhase(Action? handlers)
+    {
+        try
+        {
+            handlers?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.LogException(ex);
+        }
     }
 
     private static void RunFixedSteps()

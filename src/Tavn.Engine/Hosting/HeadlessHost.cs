@@ -8,11 +8,20 @@ namespace Tavn.Engine;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    public HeadlessHost(IRenderBackend? renderer = null, string? dataFolder = null) : base(renderer ?? new NullRenderBackend())
+    public HeadlessHost(IRenderBackend? renderer = null, string? dataFolder = null)
+        : this(renderer ?? new NullRenderBackend(), dataFolder, new ScriptedInput())
     {
+    }
+
+    private HeadlessHost(IRenderBackend renderer, string? dataFolder, ScriptedInput input) : base(renderer, input)
+    {
+        Input = input;
         EngineReset.Configuration();
         AppInfo.DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tavn-headless", Guid.NewGuid().ToString("N"));
     }
+
+    /// <summary>The input the frames read: a test presses, moves and types through it.</summary>
+    public ScriptedInput Input { get; }
 
     /// <summary>Real seconds per frame; 1/60 unless set.</summary>
     public double FrameDelta { get; set; } = 1.0 / 60.0;

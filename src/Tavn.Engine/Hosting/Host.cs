@@ -1,16 +1,17 @@
 namespace Tavn.Engine;
 
 /// <summary>
-/// Owns the frame loop and its renderer, and is the one current host of the process. Creating a host
+/// Owns the frame loop, its renderer and the input source, and is the one current host of the process. Creating a host
 /// resets the engine's run state (scene, time, input, routines, pending requests, the open settings
 /// store) so each run starts clean; configuration (<see cref="AppInfo"/> and the like) stays.
 /// </summary>
 public abstract class Host
 {
-    protected Host(IRenderBackend renderer)
+    protected Host(IRenderBackend renderer, IInputSource input)
     {
         Current?.Abandon();
         EngineReset.RunState();
+        Input.Source = input;
         Loop = new GameLoop(renderer);
         Current = this;
         AppInfo.IsPlaying = true;

@@ -3,10 +3,10 @@ namespace Tavn.Engine;
 /// <summary>
 /// Runs frames in a native window at <see cref="EngineTime.TargetFrameRate"/>, on the window's clock.
 /// Each frame it pumps the window's events, takes its size into <see cref="Screen"/>, forwards focus
-/// changes to the behaviours and hands the pointer and typed text to <see cref="Input"/>. It stops when
+/// changes to the behaviours; the frame then reads its input from the window. It stops when
 /// the window asks to close or <see cref="Host.Quit"/> is called, then shuts down.
 /// </summary>
-public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer)
+public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, window)
 {
     public IWindowBackend Window { get; } = window;
 
@@ -32,7 +32,6 @@ public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer)
                     hadFocus = Window.HasFocus;
                     SendFocus(hadFocus);
                 }
-                Input.Feed(Window.Pointer, Window.TypedText);
 
                 // The first frame has no previous one to measure from: it counts as one target frame.
                 var delta = previousStart is double before ? start - before : 1.0 / Math.Max(1, EngineTime.TargetFrameRate);

@@ -1,7 +1,7 @@
 namespace Tavn.Engine;
 
 /// <summary>
-/// A shape on a scene object that pointer picking and the physics step report against. Picking and
+/// A shape on a scene object that mouse picking and the physics step report against. Picking and
 /// the physics step call the <c>Send</c> operations; each notifies the live behaviours of the
 /// collider's own object that implement the matching handler interface, in the order they were
 /// added. A handler that throws is logged and the others still run.
@@ -11,11 +11,11 @@ public class Collider : Component
     /// <summary>A trigger reports overlaps (enter, stay, exit) instead of collisions.</summary>
     public bool IsTrigger { get; set; }
 
-    public void SendPointerDown() => Notify<IPointerHandler>(h => h.OnMouseDown());
+    public void SendMouseDown() => Notify<IColliderMouseHandler>(h => h.OnMouseDown());
 
-    public void SendPointerUp() => Notify<IPointerHandler>(h => h.OnMouseUp());
+    public void SendMouseUp() => Notify<IColliderMouseHandler>(h => h.OnMouseUp());
 
-    public void SendPointerDrag() => Notify<IPointerHandler>(h => h.OnMouseDrag());
+    public void SendMouseDrag() => Notify<IColliderMouseHandler>(h => h.OnMouseDrag());
 
     public void SendTriggerEnter(Collider other) => Notify<ITriggerHandler>(h => h.OnTriggerEnter(other));
 

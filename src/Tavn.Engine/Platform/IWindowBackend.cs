@@ -1,7 +1,11 @@
 namespace Tavn.Engine;
 
-/// <summary>A native window with its renderer and input, as the frame loop needs it.</summary>
-public interface IWindowBackend : IDisposable
+/// <summary>
+/// A native window with its renderer and input, as the frame loop needs it. The input it reads is
+/// what its last <see cref="PollEvents"/> gathered, with positions converted to the engine's screen
+/// convention (<see cref="Conventions"/>).
+/// </summary>
+public interface IWindowBackend : IInputSource, IDisposable
 {
     int Width { get; }
     int Height { get; }
@@ -11,11 +15,6 @@ public interface IWindowBackend : IDisposable
 
     /// <summary>Pumps the window's events; called once at the start of every frame.</summary>
     void PollEvents();
-
-    PointerState Pointer { get; }
-
-    /// <summary>Characters typed since the last <see cref="PollEvents"/>.</summary>
-    string TypedText { get; }
 
     /// <summary>Seconds since the window opened, from the backend's monotonic clock.</summary>
     double Clock { get; }

@@ -3,7 +3,7 @@ using System.Text;
 namespace Tavn.Engine;
 
 /// <summary>
-/// A GET of a "file://" or "http(s)://" address. The work runs in the background; its result becomes
+/// A GET of a "file://" or "http(s)://" address (the latter through <see cref="WebTransport.Shared"/>). The work runs in the background; its result becomes
 /// visible on the main thread at the start of a later frame (never mid-frame), when <see cref="IsDone"/>
 /// turns true together with <see cref="Error"/>, <see cref="Bytes"/> and <see cref="Text"/>. A routine
 /// waits for one with <c>yield return new WaitUntilDone(request)</c>. Whatever is made of the bytes
@@ -13,7 +13,6 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 {
     private static readonly Lock Gate = new();
     private static readonly List<WebRequest> Pending = [];
-    private static readonly HttpClient Http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
     private readonly CancellationTokenSource cancel = new();
     private Task<byte[]>? work;
@@ -81,21 +80,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     private static async Task<byte[]> FetchAsync(Uri uri, CancellationToken token)
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
-        timeout.CancelAfter(Timeout);
-        try
-        {
-            using var response = await Http.GetAsync(uri, timeout.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                throw new HttpRequestException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
-            }
-            return await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested)
-        {
-            throw new TimeoutException($"Timed out after {Timeout.TotalSeconds:0.#} s.");
-        }
+        var answer = await WebTransport.Shared.GetAsync(uri, Timeout, token).ConfigureAwait(false);
+        return answer.Status.IsSuccess ? answer.Body : throw new HttpRequestException(answer.Status.Error);
     }
 
     /// <summary>Blocks until the background work has finished (not yet visible as done); for tests.</summary>

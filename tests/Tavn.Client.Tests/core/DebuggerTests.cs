@@ -1,4 +1,6 @@
+using System.Text;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests;
 
@@ -176,8 +178,8 @@ public sealed class DebuggerTests : IDisposable
     [Fact]
     public void TwoErrorsInOneHour_RewriteOneFile_AndUploadUnderTheirOwnNames()
     {
-        using var server = new LoopbackHttpServer(answer: true);
-        GameUtil.logFtpUrl = server.BaseUrl;
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };
+        GameUtil.logFtpUrl = server.Url("lualog/");
         SetPlatform(android: true, ios: false);
 
         Debugger.LogErrorMessage("one");
@@ -188,19 +190,19 @@ public sealed class DebuggerTests : IDisposable
 
         Assert.StartsWith("[GAME ERROR]:two", File.ReadAllText(ReportPath));
         Assert.Equal(2, server.RequestCount);
-        var (method, path, contentType, body) = server.Requests[1];
-        Assert.Equal("PUT", method);
+        var second = server.Requests[1];
+        Assert.Equal("PUT", second.Method);
         Assert.Equal(["/lualog/20240102/ab_09/ab_7_20240102_09_05_03.txt", "/lualog/20240102/ab_09/ab_7_20240102_09_05_05.txt"], server.Requests.Select(r => r.Path));
-        Assert.StartsWith("multipart/form-data", contentType);
-        Assert.Contains("boundary=", contentType);
-        Assert.Equal(File.ReadAllBytes(ReportPath), body);
+        Assert.StartsWith("multipart/form-data", second.Header("Content-Type"));
+        Assert.Contains("boundary=", second.Header("Content-Type"));
+        Assert.Equal(File.ReadAllBytes(ReportPath), second.Body);
     }
 
     [Fact]
     public void SameTextTwice_IsReportedOnce()
     {
-        using var server = new LoopbackHttpServer(answer: true);
-        GameUtil.logFtpUrl = server.BaseUrl;
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };
+        GameUtil.logFtpUrl = server.Url("lualog/");
         SetPlatform(android: true, ios: false);
         Debugger.LogErrorMessage("same");
         Assert.True(WaitFor(() => !Debugger.bLogUploading));
@@ -214,8 +216,8 @@ public sealed class DebuggerTests : IDisposable
     [InlineData(false)]
     public void SilentOrUnreachableService_NeverHoldsUpTheCaller_AndFailsLocally(bool listening)
     {
-        using var server = new LoopbackHttpServer(answer: false);
-        GameUtil.logFtpUrl = listening ? server.BaseUrl : "http://127.0.0.1:1/lualog/";
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Silent };
+        GameUtil.logFtpUrl = listening ? server.Url("lualog/") : "http://127.0.0.1:1/lualog/";
         Debugger.uploadTimeout = TimeSpan.FromMilliseconds(300);
         SetPlatform(android: true, ios: false);
 
@@ -232,8 +234,8 @@ public sealed class DebuggerTests : IDisposable
     [Fact]
     public void Funnel_UploadsEachNewStepOncePerRun_OnlyOnTheFirstLaunch()
     {
-        using var server = new LoopbackHttpServer(answer: true);
-        GameUtil.logFtpUrl = server.BaseUrl;
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };
+        GameUtil.logFtpUrl = server.Url("lualog/");
         Debugger.hotLogChannelId = "tavn";
         SetPlatform(android: true, ios: false);
 
@@ -259,14 +261,41 @@ public sealed class DebuggerTests : IDisposable
         Assert.Equal(2, server.RequestCount);
     }
 
+    [Fact]
+    public void Funnel_UploadsToOneAddressArriveOneAfterAnother_TheNewestFileLast()
+    {
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };
+        GameUtil.logFtpUrl = server.Url("lualog/");
+        Debugger.hotLogChannelId = "tavn";
+        SetPlatform(android: true, ios: false);
+        const string path = "lualog/TAVNHotPoints/20240102/ab_dev42_20240102_09.txt";
+        var release = new TaskCompletionSource();
+        server.Route(path, LoopbackReply.Text("ok") with { Hold = release.Task });
+
+        Debugger.FtpGameHotPMessage("01step_main_start", "a");
+        Assert.True(server.WaitForRequests(1, TimeSpan.FromSeconds(10)));
+        Debugger.FtpGameHotPMessage("02step_START_UP", "b");
+        Debugger.FtpGameHotPMessage("03step_UPDATE", "c");
+
+        // While the first upload waits for its answer, the later ones stay queued behind it.
+        Assert.False(server.WaitForRequests(2, TimeSpan.FromMilliseconds(300)));
+        server.Route(path, LoopbackReply.Text("ok"));
+        release.SetResult();
+        Assert.True(server.WaitForRequests(3, TimeSpan.FromSeconds(10)));
+
+        var lines = server.Requests.Select(r => Encoding.UTF8.GetString(r.Body).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal([1, 2, 3], lines);
+        Assert.Equal(File.ReadAllBytes(_storage + "tempfile/hotp20240102_09.txt"), server.Requests[^1].Body);
+    }
+
     [Theory]
     [InlineData(false, false, "tavn")]
     [InlineData(true, false, "")]
     [InlineData(true, false, "other")]
     public void Funnel_OutsideTestMode_NeedsAndroidAndTheChannel(bool android, bool ios, string channel)
     {
-        using var server = new LoopbackHttpServer(answer: true);
-        GameUtil.logFtpUrl = server.BaseUrl;
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };
+        GameUtil.logFtpUrl = server.Url("lualog/");
         Debugger.hotLogChannelId = channel;
         SetPlatform(android, ios);
         Debugger.FtpGameHotPMessage("01step_main_start", "x");
@@ -276,8 +305,8 @@ public sealed class DebuggerTests : IDisposable
     [Fact]
     public void Funnel_InTestMode_UploadsOnADesktopEveryLaunch()
     {
-        using var server = new LoopbackHttpServer(answer: true);
-        GameUtil.logFtpUrl = server.BaseUrl;
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };
+        GameUtil.logFtpUrl = server.Url("lualog/");
         Debugger.bTempHotTest = true;
         StoredSettings.SetString("FtpGameHotPMessage", "FtpGameHotPMessage");
 

@@ -37,9 +37,9 @@ public sealed class BaseMonoTests : IDisposable
         mono.onEnable = Note("enable");
         var other = new SceneObject("other").AddComponent<Collider>();
 
-        collider.SendPointerDown();
-        collider.SendPointerDrag();
-        collider.SendPointerUp();
+        collider.SendMouseDown();
+        collider.SendMouseDrag();
+        collider.SendMouseUp();
         collider.SendTriggerEnter(other);
         collider.SendTriggerStay(other);
         collider.SendTriggerExit(other);
@@ -95,8 +95,8 @@ public sealed class BaseMonoTests : IDisposable
         mono.onMouseDown = _host.Function(_lua, onMouseDown);
         mono.onMouseUp = Note("up");
 
-        collider.SendPointerDown();
-        collider.SendPointerUp();
+        collider.SendMouseDown();
+        collider.SendMouseUp();
 
         // The Lua error and a C# failure inside a call from Lua both reach the log with the Lua traceback.
         var line = Assert.Single(_host.Logs, l => l.Contains(message, StringComparison.Ordinal));

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Engine.Tests;
 
@@ -60,12 +61,13 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("200 OK", null)]
-    [InlineData("404 Not Found", "HTTP 404 Not Found")]
-    public void AnHttpRequestGivesTheBodyOrTheStatusAsError(string status, string? error)
+    [InlineData(200, null)]
+    [InlineData(404, "HTTP 404 Not Found")]
+    public void AnHttpRequestGivesTheBodyOrTheStatusAsError(int status, string? error)
     {
         var body = "\uFEFF资源校验中.. ok"u8.ToArray();
-        using var server = new LoopbackServer(status, body);
+        using var server = new LoopbackHttpServer();
+        server.Route("local_version.xml", new LoopbackReply { Status = status, Body = body });
         using var request = WebRequest.Get(server.Url("local_version.xml"));
 
         Assert.True(request.WaitForBackground(TimeSpan.FromSeconds(20)));
@@ -84,7 +86,7 @@ public sealed class WebRequestTests : IDisposable
         WebRequest.Timeout = TimeSpan.FromMilliseconds(300);
         try
         {
-            using var server = new LoopbackServer(statusLine: null);
+            using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Silent };
             using var request = WebRequest.Get(server.Url("never"));
 
             Assert.True(request.WaitForBackground(TimeSpan.FromSeconds(20)));

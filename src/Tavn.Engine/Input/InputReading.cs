@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// The raw input of one frame as an <see cref="IInputSource"/> writes it: which keys and mouse buttons
+/// are held, where the pointer is (screen pixels from the bottom-left corner), the scroll, typed text
+/// and touches. <see cref="InputSnapshot"/> turns two of these into presses and releases.
+/// </summary>
+public sealed class InputReading
+{
+    private readonly bool[] held = new bool[KeyCodes.Limit];
+    private readonly List<Touch> touches = [];
+
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Scroll of this frame, positive away from the user.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Characters typed since the previous frame.</summary>
+    public string TypedText { get; set; } = string.Empty;
+
+    public List<Touch> Touches => touches;
+
+    public bool IsHeld(KeyCode key) => (uint)key < KeyCodes.Limit && held[(int)key];
+
+    public void SetHeld(KeyCode key, bool isHeld) => held[(int)KeyCodes.Checked(key)] = isHeld;
+
+    /// <summary>Drops what counts for one frame only; held keys and the pointer position carry on.</summary>
+    internal void BeginFrame()
+    {
+        Scroll = 0;
+        TypedText = string.Empty;
+        touches.Clear();
+    }
+
+    internal void CopyHeldTo(bool[] into) => held.CopyTo(into, 0);
+
+    internal void Clear()
+    {
+        BeginFrame();
+        PointerPosition = default;
+        Array.Clear(held);
+    }
+}
