@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tavn.Engine.Imaging;
 using Tavn.Engine.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -211,7 +212,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 pixels[i] = 255;
             }
 
-            return PngEncoder.Encode(image.Width, image.Height, pixels);
+            return Images.Codec.EncodePng(image.Width, image.Height, pixels);
         }
         finally
         {

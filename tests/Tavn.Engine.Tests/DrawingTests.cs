@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavn.Engine;
 using Tavn.Engine.Text;
+using Tavn.Tests;
 
 namespace Tavn.Engine.Tests;
 
@@ -50,18 +51,9 @@ public class DrawingTests
     [Fact]
     public void NullBackendCapturesAValidPngOfTheScreenSize()
     {
-        var png = new NullRenderBackend().CaptureFramePng();
-        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
-        Assert.Equal(Screen.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
-        Assert.Equal(Screen.Height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
-        Assert.Equal("IEND", System.Text.Encoding.ASCII.GetString(png, png.Length - 8, 4));
-        // The zlib data must inflate to one filter byte plus four bytes per pixel on each row.
-        var idatLength = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(33));
-        using var inflate = new System.IO.Compression.ZLibStream(new MemoryStream(png, 41, idatLength), System.IO.Compression.CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        inflate.CopyTo(raw);
-        Assert.Equal((long)Screen.Height * (1 + Screen.Width * 4), raw.Length);
+        var image = PngTestImage.Decode(new NullRenderBackend().CaptureFramePng());
+        Assert.Equal((Screen.Width, Screen.Height), (image.Width, image.Height));
+        Assert.Equal(Screen.Width * Screen.Height * 4, image.Rgba.Length);
     }
 
     /// <summary>Writes down the draw calls it receives.</summary>

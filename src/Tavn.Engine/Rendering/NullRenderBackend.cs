@@ -1,3 +1,4 @@
+using Tavn.Engine.Imaging;
 using Tavn.Engine.Text;
 
 namespace Tavn.Engine;
@@ -97,7 +98,7 @@ public sealed class NullRenderBackend : IRenderBackend
             pixels[i] = 255;
         }
 
-        return PngEncoder.Encode(Width, Height, pixels);
+        return Images.Codec.EncodePng(Width, Height, pixels);
     }
 
     private void RequireSurface()

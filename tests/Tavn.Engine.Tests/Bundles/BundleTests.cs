@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavn.Engine;
+using Tavn.Engine.Imaging;
 using Tavn.Engine.Text;
 
 namespace Tavn.Engine.Tests.Bundles;
@@ -40,7 +41,7 @@ public sealed class BundleTests : IDisposable
         root.Children.Add(label);
         return new BundleWriter()
             .AddTextureRgba("pixels", 2, 2, rgba)
-            .AddTexturePng("atlas", PngEncoder.Encode(4, 2, [.. Enumerable.Range(0, 32).Select(i => (byte)(i * 7))]))
+            .AddTexturePng("atlas", Images.Codec.EncodePng(4, 2, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray()))
             .AddSprite("icon", "atlas", 1, 0, 2, 2)
             .AddTemplate(root)
             .AddMaterial("mat", "UI/Test", new BundlePropertyBag().Set("_MainTex", BundleValue.AssetRef("atlas")).Set("_Cutoff", BundleValue.Of(0.5f)))
@@ -288,7 +289,7 @@ public sealed class BundleTests : IDisposable
         var ui = Path.Combine(folder, Resources.FolderName, "ui");
         Directory.CreateDirectory(ui);
         File.WriteAllBytes(Path.Combine(ui, "Screen.bundle"), Sample().ToArray());
-        File.WriteAllBytes(Path.Combine(ui, "dot.png"), PngEncoder.Blank(3, 1, new Color32(9, 8, 7)));
+        File.WriteAllBytes(Path.Combine(ui, "dot.png"), Images.Codec.EncodePng(3, 1, new byte[] { 9, 8, 7, 255, 9, 8, 7, 255, 9, 8, 7, 255 }));
         File.WriteAllText(Path.Combine(ui, "notes.txt"), "hello");
         try
         {
