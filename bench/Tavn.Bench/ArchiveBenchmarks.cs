@@ -7,7 +7,7 @@ using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
-using Tavn.Client;
+using Tavn.Client.Resources;
 
 namespace Tavn.Bench;
 

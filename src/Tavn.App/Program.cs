@@ -1,5 +1,5 @@
 using Tavn.App;
-using Tavn.Client;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
 using Tavn.Lua;

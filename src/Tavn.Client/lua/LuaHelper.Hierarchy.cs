@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Finding and arranging objects in the scene hierarchy, for the script API.</summary>
 public static partial class LuaHelper

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Safety of entry names from archives and patch packs before anything is written for them.</summary>
 public static class ArchiveEntryPath

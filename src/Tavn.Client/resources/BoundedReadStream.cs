@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>A read-only window of the next <c>count</c> bytes of another stream (left open).</summary>
 internal sealed class BoundedReadStream(Stream inner, long count) : ReadOnlyStream

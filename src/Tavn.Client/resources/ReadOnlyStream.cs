@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Base of the forward-only read streams the archive readers layer over an archive file.</summary>
 internal abstract class ReadOnlyStream : Stream

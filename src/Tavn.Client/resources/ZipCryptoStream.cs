@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Reads an entry protected by traditional zip encryption: its 12-byte header is checked against the

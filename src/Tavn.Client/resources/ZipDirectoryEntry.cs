@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>One entry as a zip archive's central directory lists it; sizes come from there, never from the local header.</summary>
 internal sealed record ZipDirectoryEntry(

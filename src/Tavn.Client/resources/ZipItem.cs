@@ -1,6 +1,7 @@
 using System.Text;
+using Tavn.Client.Core;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Extracts a downloaded patch pack into the storage folder. In patch mode every written file is

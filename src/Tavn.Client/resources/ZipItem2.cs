@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Extracts an ordinary zip archive (the packaged resource archives, the high-definition pack) into

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
 

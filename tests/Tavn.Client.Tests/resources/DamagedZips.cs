@@ -1,6 +1,7 @@
 using System.Text;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>
 /// Damaged and foreign files offered as zip archives, and checks of what an extraction left behind:

@@ -1,7 +1,12 @@
 using System.IO.Compression;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Platform;
+using Tavn.Client.Resources;
+using Tavn.Client.Update;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>The first-run unpack on the phone profile, end to end on real zip archives in a package folder.</summary>
 public sealed class LzmaCommandTests : IDisposable

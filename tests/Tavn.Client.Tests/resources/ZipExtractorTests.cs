@@ -1,7 +1,8 @@
 using System.IO.Compression;
 using System.Text;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public class ZipExtractorTests : IDisposable
 {

@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>
 /// Writes small zip archives byte by byte, so tests can state sizes and checksums that do not match
