@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Tavn.Engine.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
@@ -68,6 +69,8 @@ public sealed class RaylibWindow : IWindowBackend
     public bool HasFocus { get; private set; }
 
     public IRenderBackend Renderer => renderer;
+
+    public IGlyphRasterizer GlyphRasterizer { get; } = new RaylibGlyphRasterizer();
 
     public double Clock => RaylibApi.GetTime();
 

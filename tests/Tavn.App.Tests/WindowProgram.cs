@@ -49,8 +49,8 @@ public static class WindowProgram
         using var window = new RaylibWindow(Width, Height, "text");
         var host = new WindowHost(window);
         AddTextSamples();
-        host.Run(3);
-        File.WriteAllBytes(output, window.Renderer.CaptureFramePng());
+        host.Run(3, captureLastFrame: true);
+        File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!);
         return 0;
     }
 }

@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine.Tests;
 
@@ -60,6 +61,7 @@ public class HostTests
         public bool CloseRequested => polls >= CloseAtPoll;
         public bool HasFocus { get; private set; } = true;
         public IRenderBackend Renderer { get; } = new NullRenderBackend();
+        public IGlyphRasterizer GlyphRasterizer => NullGlyphRasterizer.Instance;
         public double Clock => polls / 60.0;
 
         public void PollEvents()

@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -12,6 +14,9 @@ public interface IWindowBackend : IInputSource, IDisposable
     bool CloseRequested { get; }
     bool HasFocus { get; }
     IRenderBackend Renderer { get; }
+
+    /// <summary>Rasterises the glyphs text needs; the engine lays text out and packs the glyphs itself.</summary>
+    IGlyphRasterizer GlyphRasterizer { get; }
 
     /// <summary>Pumps the window's events; called once at the start of every frame.</summary>
     void PollEvents();

@@ -1,16 +1,24 @@
-using Tavn.Engine.Imaging;
-using Tavn.Engine.Text;
+using System.Numerics;
 
 namespace Tavn.Engine;
 
 /// <summary>
-/// The renderer for runs without a window (servers, tests, CI): it keeps the bookkeeping of
-/// textures, targets, Begin/End pairs and glyph pages (glyphs get their boxes, with blank pixels) so
-/// callers behave as they would on screen, and draws nothing. Captured frames are blank.
+/// The renderer for runs without a window (servers, tests, CI). It draws nothing but records what
+/// it was asked to draw in the last frame (targets, batches with their texture, shader, material,
+/// clip and vertices), keeps every texture and shader it made, and reads back a target as the
+/// colour it was last cleared to (opaque black before that). The records reuse their storage, so
+/// a steady frame allocates nothing.
 /// </summary>
-public sealed class NullRenderBackend : IRenderBackend
+public sealed class NullRenderBackend : RenderBackend
 {
-    private readonly Stack<IRenderTarget?> surfaces = new();
+    private readonly List<RecordedTarget> targets = [];
+    private readonly List<RecordedBatch> batches = [];
+    private readonly List<Vertex> vertices = [];
+    private readonly List<NullTexture> textures = [];
+    private readonly List<NullShaderProgram> shaders = [];
+    private readonly Dictionary<IRenderTarget, Color32> cleared = new(ReferenceEqualityComparer.Instance);
+    private Color32 windowCleared = Color32.Black;
+    private Clip clip;
 
     /// <summary>A null renderer of the current screen size.</summary>
     public NullRenderBackend() : this(Screen.Width, Screen.Height)
@@ -25,87 +33,114 @@ public sealed class NullRenderBackend : IRenderBackend
         Height = height;
     }
 
-    public int Width { get; }
+    public override int Width { get; }
 
-    public int Height { get; }
+    public override int Height { get; }
 
-    public GlyphPages Glyphs { get; } = new(NullGlyphRasterizer.Instance);
+    /// <summary>Frames ended so far.</summary>
+    public int FrameCount { get; private set; }
 
-    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    /// <summary>The targets of the current (or last finished) frame, in the order they were begun.</summary>
+    public IReadOnlyList<RecordedTarget> Targets => targets;
+
+    /// <summary>The draw calls of the current (or last finished) frame, in order.</summary>
+    public IReadOnlyList<RecordedBatch> Batches => batches;
+
+    /// <summary>Every texture made on this backend, disposed ones included, in order of creation.</summary>
+    public IReadOnlyList<NullTexture> Textures => textures;
+
+    public IReadOnlyList<NullShaderProgram> Shaders => shaders;
+
+    /// <summary>The corners of a recorded batch's triangles, one per index.</summary>
+    public ReadOnlySpan<Vertex> VerticesOf(in RecordedBatch batch) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices).Slice(batch.FirstVertex, batch.VertexCount);
+
+    protected override bool Owns(ITexture texture) => texture is NullTexture t && t.Owner == this && !t.IsDisposed;
+
+    protected override bool Owns(IShaderProgram shader) => shader is NullShaderProgram s && s.Owner == this && !s.IsDisposed;
+
+    protected override bool Owns(IRenderTarget target) => target is NullRenderTarget t && t.Owner == this && !t.IsDisposed;
+
+    protected override ITexture CreateTextureCore(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (rgba.Length != checked(width * height * 4))
+        var texture = new NullTexture(this, width, height, rgba);
+        textures.Add(texture);
+        return texture;
+    }
+
+    protected override void UpdateTextureCore(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) =>
+        ((NullTexture)texture).Update(x, y, width, height, rgba);
+
+    protected override IShaderProgram CreateShaderCore(string vertexGlsl, string fragmentGlsl)
+    {
+        var shader = new NullShaderProgram(this, vertexGlsl, fragmentGlsl);
+        shaders.Add(shader);
+        return shader;
+    }
+
+    protected override IRenderTarget CreateRenderTargetCore(int width, int height) =>
+        new NullRenderTarget(new NullTexture(this, width, height, new byte[width * height * 4]));
+
+    protected override void BeginFrameCore()
+    {
+        targets.Clear();
+        batches.Clear();
+        vertices.Clear();
+    }
+
+    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection)
+    {
+        targets.Add(new RecordedTarget(target, viewProjection, null, false));
+        clip = Clip.None;
+    }
+
+    protected override void ClearCore(Color32? color, bool depthAndStencil)
+    {
+        var last = targets[^1];
+        targets[^1] = last with { ClearColor = color ?? last.ClearColor, ClearedDepthAndStencil = depthAndStencil || last.ClearedDepthAndStencil };
+        if (color is { } c)
         {
-            throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA for {width}x{height}, got {rgba.Length}.", nameof(rgba));
-        }
-
-        return new NullTexture(width, height);
-    }
-
-    public IRenderTarget CreateRenderTarget(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        return new NullRenderTarget(new NullTexture(width, height));
-    }
-
-    public void Begin(IRenderTarget? target = null)
-    {
-        if (surfaces.Contains(target))
-        {
-            throw new InvalidOperationException(target is null ? "The window frame is already begun." : "This render target is already begun.");
-        }
-
-        surfaces.Push(target);
-    }
-
-    public void Clear(Color32 color) => RequireSurface();
-
-    public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        RequireSurface();
-    }
-
-    public void DrawRectangle(ScreenRect rectangle, Color32 color) => RequireSurface();
-
-    public void DrawText(TextLayout layout, ScreenRect box, TextAnchor anchor, Color32 color)
-    {
-        ArgumentNullException.ThrowIfNull(layout);
-        RequireSurface();
-        foreach (var _ in new GlyphQuads(layout, Glyphs, box.X, box.Y, anchor, box.Width, box.Height))
-        {
-            // Only the glyph pages are kept.
-        }
-    }
-
-    public void End()
-    {
-        if (surfaces.Count == 0)
-        {
-            throw new InvalidOperationException("End without a matching Begin.");
-        }
-
-        surfaces.Pop();
-    }
-
-    public byte[] CaptureFramePng()
-    {
-        var pixels = new byte[Width * Height * 4];
-        for (var i = 3; i < pixels.Length; i += 4)
-        {
-            pixels[i] = 255;
-        }
-
-        return Images.Codec.EncodePng(Width, Height, pixels);
-    }
-
-    private void RequireSurface()
-    {
-        if (surfaces.Count == 0)
-        {
-            throw new InvalidOperationException("Drawing outside Begin/End.");
+            if (last.Target is null)
+            {
+                windowCleared = c;
+            }
+            else
+            {
+                cleared[last.Target] = c;
+            }
         }
     }
+
+    protected override void SetClipCore(in Clip clip) => this.clip = clip;
+
+    protected override void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        batches.Add(new RecordedBatch(targets.Count - 1, texture, shader, material, clip, this.vertices.Count, indices.Length));
+        foreach (var index in indices)
+        {
+            this.vertices.Add(vertices[index]);
+        }
+    }
+
+    protected override void EndTargetCore()
+    {
+    }
+
+    protected override byte[] ReadPixelsCore(IRenderTarget? target)
+    {
+        var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);
+        var colour = target is null ? windowCleared : cleared.GetValueOrDefault(target, Color32.Black);
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = colour.R;
+            pixels[i + 1] = colour.G;
+            pixels[i + 2] = colour.B;
+            pixels[i + 3] = 255;
+        }
+
+        return pixels;
+    }
+
+    protected override void EndFrameCore() => FrameCount++;
 }

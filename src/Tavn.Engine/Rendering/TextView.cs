@@ -4,7 +4,8 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// Draws a text in the default font with its block's bottom-left corner at the transform's world
-/// position, read as screen pixels; lines are left-aligned. The font size is rounded to whole pixels.
+/// position (screen pixels under the screen camera); lines are left-aligned. The font size is
+/// rounded to whole pixels.
 /// </summary>
 public sealed class TextView : Behaviour, IDrawable
 {
@@ -28,15 +29,21 @@ public sealed class TextView : Behaviour, IDrawable
         }
     }
 
-    public void Draw(IRenderBackend renderer)
+    public void Draw(RenderContext context)
     {
         var laid = Layout;
-        if (laid.Lines.Length == 0)
-        {
-            return;
-        }
-
         var at = Transform.Position;
-        renderer.DrawText(laid, new ScreenRect(at.X, at.Y, laid.PreferredWidth, laid.PreferredHeight), TextAnchor.UpperLeft, Color);
+        var page = -1;
+        foreach (var quad in new GlyphQuads(laid, context.Glyphs, at.X, at.Y, TextAnchor.UpperLeft, laid.PreferredWidth, laid.PreferredHeight))
+        {
+            // Glyphs on one page share a command, so a label is one draw per page it uses.
+            if (quad.Page != page)
+            {
+                page = quad.Page;
+                context.DrawList.BeginCommand(context.Glyphs.Pages[page]);
+            }
+
+            context.DrawList.AddRect(quad.Destination, quad.Uv, Color, at.Z);
+        }
     }
 }

@@ -2,15 +2,18 @@ namespace Tavn.Engine.Text;
 
 /// <summary>
 /// One texture page of glyphs: RGBA pixels (white, coverage in alpha, so a tint colours them), top
-/// row first, filled shelf by shelf. What changed since the last upload is kept as one region.
+/// row first, filled shelf by shelf. Its backend texture is made at first draw; after that only the
+/// region written since the last draw is sent.
 /// </summary>
-public sealed class GlyphPage
+public sealed class GlyphPage : ITextureSource
 {
     // A transparent texel between glyphs, so filtering never pulls in a neighbour.
     private const int Padding = 1;
 
     private readonly List<Shelf> shelves = [];
     private int nextShelfY = Padding;
+    private ITexture? texture;
+    private byte[] upload = [];
 
     public GlyphPage(int width, int height)
     {
@@ -33,10 +36,38 @@ public sealed class GlyphPage
 
     public byte[] Pixels { get; }
 
-    /// <summary>The pixels written since <see cref="MarkUploaded"/> (the whole page when new); empty when none.</summary>
+    /// <summary>The pixels written since the backend texture was last brought up to date (the whole page when new); empty when none.</summary>
     public PixelRegion Changed { get; private set; }
 
-    public void MarkUploaded() => Changed = default;
+    /// <summary>The page's texture on <paramref name="backend"/> (the one backend it is drawn on), up to date.</summary>
+    public ITexture GetBackendTexture(IRenderBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (texture is null)
+        {
+            texture = backend.CreateTexture(Width, Height, Pixels);
+        }
+        else if (!Changed.IsEmpty)
+        {
+            // An update takes the region's rows packed one after the other.
+            var rowBytes = Changed.Width * 4;
+            var size = rowBytes * Changed.Height;
+            if (upload.Length < size)
+            {
+                upload = new byte[Math.Max(size, upload.Length * 2)];
+            }
+
+            for (var row = 0; row < Changed.Height; row++)
+            {
+                Pixels.AsSpan(((Changed.Y + row) * Width + Changed.X) * 4, rowBytes).CopyTo(upload.AsSpan(row * rowBytes));
+            }
+
+            backend.UpdateTexture(texture, Changed.X, Changed.Y, Changed.Width, Changed.Height, upload.AsSpan(0, size));
+        }
+
+        Changed = default;
+        return texture;
+    }
 
     /// <summary>Finds free space for a <paramref name="width"/> by <paramref name="height"/> glyph; false when the page is full.</summary>
     internal bool TryReserve(int width, int height, out int x, out int y)

@@ -57,7 +57,7 @@ public ref struct GlyphQuads
                 var box = sprite.Box;
                 Current = new GlyphQuad(
                     sprite.Page,
-                    new ScreenRect(sprite.X, page.Height - sprite.Y - box.Height, box.Width, box.Height),
+                    new ScreenRect((float)sprite.X / page.Width, (float)(page.Height - sprite.Y - box.Height) / page.Height, (float)box.Width / page.Width, (float)box.Height / page.Height),
                     new ScreenRect(originX + lineX + laid.X + box.Left, originY + baseline + box.Top - box.Height, box.Width, box.Height));
                 return true;
             }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tavn.Engine;
 using Tavn.Engine.Imaging;
-using Tavn.Engine.Text;
 
 namespace Tavn.Engine.Tests.Bundles;
 
@@ -324,15 +323,36 @@ public sealed class BundleTests : IDisposable
     [Fact]
     public void UnusedAssetsKeepTheTextureOfAQuadMadeFromATemplateWhoseTemplateWasDropped()
     {
-        var renderer = new DisposalRecorder();
-        _ = new HeadlessHost(renderer);
         var quad = InstantiateAndDropTemplate();
+        host.RunFrame();
 
         Resources.UnloadUnusedAssets();
 
         Assert.NotNull(quad.Texture);
-        Assert.DoesNotContain(quad.Texture, renderer.Disposed);
+        Assert.False(Backend.Textures.Single().IsDisposed);
     }
+
+    [Fact]
+    public void ATemplatesTextureReachesTheBackendOnlyWhenFirstDrawn()
+    {
+        var quad = InstantiateAndDropTemplate();
+
+        Assert.Empty(Backend.Textures);
+        host.RunFrame();
+        host.RunFrame();
+
+        var texture = Assert.Single(Backend.Textures);
+        Assert.Equal((2, 2), (texture.Width, texture.Height));
+        Assert.Equal(200, texture.Pixels[0]);
+        Assert.Same(texture, Assert.Single(Backend.Batches).Texture);
+
+        quad.Texture!.Free();
+        host.RunFrame();
+        Assert.True(texture.IsDisposed);
+        Assert.Null(Assert.Single(Backend.Batches).Texture); // a freed texture draws as the plain colour
+    }
+
+    private NullRenderBackend Backend => (NullRenderBackend)host.Renderer;
 
     private static QuadView InstantiateAndDropTemplate()
     {
@@ -340,32 +360,6 @@ public sealed class BundleTests : IDisposable
         var screen = bundle.LoadAsset<ObjectTemplate>("Screen")!.Instantiate();
         bundle.Unload(false);
         return screen.GetComponent<QuadView>()!;
-    }
-
-    /// <summary>A null renderer that writes down the textures freed on it.</summary>
-    private sealed class DisposalRecorder : IRenderBackend
-    {
-        private readonly NullRenderBackend inner = new();
-
-        public List<ITexture> Disposed { get; } = [];
-
-        public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new Texture(this, width, height);
-        public IRenderTarget CreateRenderTarget(int width, int height) => inner.CreateRenderTarget(width, height);
-        public void Begin(IRenderTarget? target = null) => inner.Begin(target);
-        public void Clear(Color32 color) => inner.Clear(color);
-        public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint) =>
-            inner.DrawTexture(texture, source, destination, rotationDegrees, tint);
-        public void DrawRectangle(ScreenRect rectangle, Color32 color) => inner.DrawRectangle(rectangle, color);
-        public void DrawText(TextLayout layout, ScreenRect box, TextAnchor anchor, Color32 color) => inner.DrawText(layout, box, anchor, color);
-        public void End() => inner.End();
-        public byte[] CaptureFramePng() => inner.CaptureFramePng();
-
-        private sealed class Texture(DisposalRecorder owner, int width, int height) : ITexture
-        {
-            public int Width { get; } = width;
-            public int Height { get; } = height;
-            public void Dispose() => owner.Disposed.Add(this);
-        }
     }
 
     private static void MakeAndDropTexture(IRenderBackend renderer)

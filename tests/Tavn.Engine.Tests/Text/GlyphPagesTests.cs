@@ -10,32 +10,30 @@ public class GlyphPagesTests
     public GlyphPagesTests() => pages = new GlyphPages(rasterizer);
 
     [Fact]
-    public void AGlyphIsRasterisedOnceIntoItsOwnRegionAndOthersStayAsTheyWere()
+    public void AGlyphIsRasterisedOnceAndOnlyItsRegionOfThePageTextureIsSent()
     {
+        var backend = new NullRenderBackend(64, 64);
         var first = pages.Get(FontFace.Default, 'a', 20, new GlyphBox(1, 12, 8, 12));
         var page = pages.Pages[first.Page];
-        Assert.Equal(new PixelRegion(0, 0, page.Width, page.Height), page.Changed);
-        page.MarkUploaded();
-        var before = (byte[])page.Pixels.Clone();
+        var texture = (NullTexture)page.GetBackendTexture(backend);
+        Assert.True(page.Changed.IsEmpty);
+        var before = texture.Pixels.ToArray();
 
         var second = pages.Get(FontFace.Default, 'b', 20, new GlyphBox(1, 14, 9, 14));
-        Assert.Equal(pages.Get(FontFace.Default, 'a', 20, new GlyphBox(1, 12, 8, 12)), first);
-
+        Assert.Equal(first, pages.Get(FontFace.Default, 'a', 20, new GlyphBox(1, 12, 8, 12)));
         Assert.Equal(["a@20", "b@20"], rasterizer.Calls);
         Assert.Equal(new PixelRegion(second.X, second.Y, 9, 14), page.Changed);
+
+        Assert.Same(texture, page.GetBackendTexture(backend));
+        Assert.Equal(1, texture.UpdateCount);
+        Assert.True(page.Changed.IsEmpty);
+        Assert.Equal(page.Pixels, texture.Pixels.ToArray());
         for (var i = 0; i < before.Length; i++)
         {
             var x = i / 4 % page.Width;
             var y = i / 4 / page.Width;
             var inSecond = x >= second.X && x < second.X + 9 && y >= second.Y && y < second.Y + 14;
-            if (!inSecond)
-            {
-                Assert.Equal(before[i], page.Pixels[i]);
-            }
-            else if (i % 4 == 3)
-            {
-                Assert.Equal(CountingRasterizer.Ink, page.Pixels[i]);
-            }
+            Assert.Equal(inSecond && i % 4 == 3 ? CountingRasterizer.Ink : before[i], texture.Pixels[i]);
         }
     }
 
