@@ -3,13 +3,8 @@ using Tavn.Client.Resources;
 
 namespace Tavn.Client.Core;
 
-/// <summary>The application's facade, made on first use and made again after its disposal.</summary>
-public class AppFacade : Facade
+public partial class AppFacade
 {
-    private static AppFacade? _instance;
-
-    public static AppFacade Instance => _instance ??= new AppFacade();
-
     /// <summary>Registers every command of the system, in the chain's order, and the launcher view.</summary>
     protected override void InitFramework()
     {
@@ -29,14 +24,5 @@ public class AppFacade : Facade
         RegisterCommand(NoticeConst.INIT_SCENE, typeof(SceneCommand));
         RegisterCommand(NoticeConst.DISPOSE_BEGIN_SCENE, typeof(SceneCommand));
         RegisterViewCommand(new LuncherView(), [NoticeConst.SHOW_LUNCHER_WINDOW, NoticeConst.DISPOSE_LUNCHER_WINDOW]);
-    }
-
-    /// <summary>Starts the start-up chain; the entry component calls it once.</summary>
-    public void StartUp() => SendMsgCmd(NoticeConst.START_UP, null, true);
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _instance = null;
     }
 }
