@@ -57,7 +57,7 @@ public class HostTests
         host.Run(maxFrames, captureLastFrame: true);
 
         Assert.Equal(framesDrawn, backend.FrameCount);
-        var image = Tavn.Tests.PngTestImage.Decode(host.Loop.Pipeline.CapturedPng!);
+        var image = Tavn.Tests.PngTestImage.Decode(host.Loop.Pipeline.CapturedPng!.Result);
         Assert.Equal((800, 600, 0x010203FFu), (image.Width, image.Height, image.Pixel(10, 10)));
     }
 
