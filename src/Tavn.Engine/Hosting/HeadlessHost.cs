@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -17,7 +19,7 @@ public sealed class HeadlessHost : Host, IDisposable
     {
     }
 
-    private HeadlessHost(IRenderBackend renderer, string? dataFolder, ScriptedInput input) : base(renderer, new NullTextDrawer(), input)
+    private HeadlessHost(IRenderBackend renderer, string? dataFolder, ScriptedInput input) : base(renderer, NullGlyphRasterizer.Instance, input)
     {
         Input = input;
         Tavn.Engine.Clock.Use(Clock);

@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Tavn.Engine;
 /// </summary>
 public abstract class Host
 {
-    protected Host(IRenderBackend renderer, ITextDrawer text, IInputSource input)
+    protected Host(IRenderBackend renderer, IGlyphRasterizer glyphs, IInputSource input)
     {
         var previous = Current;
         previous?.Abandon();
@@ -15,7 +17,7 @@ public abstract class Host
         EngineReset.RunState();
         previous?.Released();
         Input.Source = input;
-        Loop = new GameLoop(renderer, text);
+        Loop = new GameLoop(renderer, glyphs);
         Current = this;
         AppInfo.IsPlaying = true;
     }
