@@ -50,7 +50,7 @@ public static class WindowProgram
         var host = new WindowHost(window);
         AddTextSamples();
         host.Run(3, captureLastFrame: true);
-        File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.Result);
+        File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
         return 0;
     }
 }
