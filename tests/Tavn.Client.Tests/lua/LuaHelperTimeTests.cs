@@ -14,13 +14,13 @@ public sealed class LuaHelperTimeTests : IDisposable
     public LuaHelperTimeTests()
     {
         EventListener.Instance.Dispose();
-        LuaHelper.UseTimeZone(PlusEight);
+        TimeUtil.UseTimeZone(PlusEight);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        LuaHelper.UseTimeZone(TimeZoneInfo.Local);
+        TimeUtil.Reset();
         EngineTime.TimeScale = 1f;
         EventListener.Instance.Dispose();
     }

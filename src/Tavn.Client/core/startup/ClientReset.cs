@@ -41,7 +41,7 @@ public static class ClientReset
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();
-        LuaHelper.UseTimeZone(TimeZoneInfo.Local);
+        TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
         GraphicsQualityManager.Reset();
