@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -7,17 +9,22 @@ namespace Tavn.Engine;
 /// </summary>
 public abstract class Host
 {
-    protected Host(IRenderBackend renderer, ITextDrawer text, IInputSource input)
+    protected Host(IRenderBackend renderer, IGlyphRasterizer glyphs, IInputSource input)
     {
         Current?.Abandon();
         EngineReset.RunState();
         Input.Source = input;
-        Loop = new GameLoop(renderer, text);
+        Loop = new GameLoop(renderer, glyphs);
         Current = this;
         AppInfo.IsPlaying = true;
     }
 
     public static Host? Current { get; private set; }
+
+    /// <summary>True on the thread that made the current host, the one thread that may touch engine objects.</summary>
+    public static bool IsMainThread => Current is { } host && host.threadId == Environment.CurrentManagedThreadId;
+
+    private readonly int threadId = Environment.CurrentManagedThreadId;
 
     public GameLoop Loop { get; }
 

@@ -165,7 +165,7 @@ public class PatchPackTests : IDisposable
         Assert.True(result.Succeeded, Describe(result));
         Assert.True(File.Exists(_target + "after.txt"));
         var everything = Directory.GetFiles(_temp.Root, "*", SearchOption.AllDirectories);
-        Assert.Equal(["after.txt", "patch.pack"], everything.Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal(["after.txt", "patch.pack"], everything.Select(f => Path.GetFileName(f)).Order().ToArray());
     }
 
     [Fact]
@@ -227,6 +227,23 @@ public class PatchPackTests : IDisposable
         Assert.False(File.Exists(_target + "big.bin"));
         Assert.Empty(Directory.GetFiles(_target, "*.tavnpart"));
         Assert.True(File.Exists(_target + "first.txt"));
+    }
+
+    [Fact]
+    public void A_pack_cut_inside_a_skipped_record_fails_it()
+    {
+        WritePack(w =>
+        {
+            w.Add("first.txt", [1]);
+            w.Add("../outside.bin", Files["atlas/ui.ab"]);
+        });
+        File.WriteAllBytes(_pack, File.ReadAllBytes(_pack)[..^100]);
+
+        var result = Extract();
+
+        Assert.False(result.Succeeded);
+        Assert.Equal("../outside.bin", result.FailedRecord!.Name);
+        Assert.Equal("the pack ends inside this record", result.FailedRecord.Reason);
     }
 
     [Theory]

@@ -10,6 +10,7 @@ namespace Tavn.Client.Core;
 /// engine's per-frame and per-fixed-step calls to the system's services.
 /// </summary>
 [LuaClass]
+[ScriptComponent]
 public class Main : Behaviour
 {
     /// <summary>How long the main thread is held when the entry component is created, in milliseconds.</summary>
@@ -28,6 +29,8 @@ public class Main : Behaviour
     protected override void OnStarted()
     {
         Screen.SleepTimeout = Screen.NeverSleep;
+        // The funnel's first steps go out before "START_UP" and already need the platform flags.
+        StartUpCommand.InitPlatform();
         Debugger.FtpGameHotPMessage("01step_main_start", "游戏的入口脚本=游戏开始启动");
         AppFacade.Instance.StartUp();
     }

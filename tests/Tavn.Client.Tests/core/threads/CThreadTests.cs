@@ -36,14 +36,16 @@ public sealed class CThreadTests : IDisposable
     {
         var ran = new List<string>();
         CThread.QueueOnMainThread(() => ran.Add("delayed"), -1f);
-        Task.Run(() =>
+        var worker = new Thread(() =>
         {
             for (var i = 0; i < 10; i++)
             {
                 var n = i;
                 CThread.QueueOnMainThread(() => ran.Add(n.ToString()));
             }
-        }).Wait();
+        });
+        worker.Start();
+        worker.Join();
 
         _host.RunFrame();
 
@@ -169,17 +171,14 @@ public sealed class CThreadTests : IDisposable
     }
 
     [Fact]
-    public void QueuedWithoutAHost_RunsOnceAHostIsMadeAgain()
+    public void QueuedOnTheMainThreadWithoutAHost_MakesANewHostAndRunsAtTheNextFrame()
     {
         var host = CThread.Current!;
         SceneObject.DestroyImmediate(host.SceneObject);
         var ran = 0;
         CThread.QueueOnMainThread(() => ran++);
-        _host.RunFrame();
-        Assert.Equal(0, ran);
+        Assert.NotNull(SceneObject.Find("_Thread"));
 
-        ThreadManager.Init();
-        Assert.NotSame(host, CThread.Current);
         _host.RunFrame();
         Assert.Equal(1, ran);
     }
