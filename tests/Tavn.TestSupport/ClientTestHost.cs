@@ -78,6 +78,9 @@ public sealed class ClientTestHost : IDisposable
 
     public void RunFrame() => Host.RunFrame();
 
+    /// <summary>Runs one frame that took <paramref name="delta"/> real seconds.</summary>
+    public void RunFrame(double delta) => Host.RunFrame(delta);
+
     public void RunFrames(int count) => Host.RunFrames(count);
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> real seconds each.</summary>

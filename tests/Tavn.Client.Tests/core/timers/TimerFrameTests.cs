@@ -1,9 +1,32 @@
 using Tavn.Client.Core;
+using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 public class TimerFrameTests
 {
+    [Fact]
+    public void Update_TicksAtMostOncePerSecondOfTheHostsRealTime()
+    {
+        using var run = new ClientTestHost();
+        var timer = new TimerFrame();
+        var ticks = new List<double>();
+        timer.Add(1, 0, () => ticks.Add(EngineTime.RealtimeSinceStartup), null);
+
+        for (var frame = 0; frame < 12; frame++)
+        {
+            run.RunFrame(0.25);
+            timer.Update();
+        }
+        run.Advance(10);
+        timer.Update();
+        timer.Update();
+
+        // More than a second apart: 1.25 s, 2.5 s; then one tick for the long pause, not ten.
+        Assert.Equal([1.25, 2.5, 13], ticks);
+    }
+
     [Theory]
     [InlineData(1, 0, new[] { 1, 2, 3, 4, 5, 6 })]
     [InlineData(3, 0, new[] { 3, 6 })]
