@@ -6,7 +6,8 @@ namespace Tavn.Engine;
 /// A host without a window, on a manual clock: each frame advances real time by <see cref="FrameDelta"/>.
 /// Creating one also resets the engine's configuration (app and device facts, screen, layer names,
 /// clock override), so tests are independent, and gives it its own data folder (a fresh temporary one
-/// unless given), so stored settings start empty.
+/// unless given), so stored settings start empty. The screen takes the renderer's size, as a window's
+/// host gives it the window's.
 /// </summary>
 public sealed class HeadlessHost : Host
 {
@@ -19,6 +20,7 @@ public sealed class HeadlessHost : Host
     {
         Input = input;
         EngineReset.Configuration();
+        Screen.SetSize(renderer.Width, renderer.Height);
         AppInfo.DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tavn-headless", Guid.NewGuid().ToString("N"));
     }
 
