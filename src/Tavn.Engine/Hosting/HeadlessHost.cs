@@ -16,7 +16,7 @@ public sealed class HeadlessHost : Host, IDisposable
     private readonly string? temporaryFolder;
 
     public HeadlessHost(IRenderBackend? renderer = null, string? dataFolder = null)
-        : this(renderer ?? new NullRenderBackend(), dataFolder, new ScriptedInput())
+        : this(renderer ?? new NullRenderBackend(Screen.HeadlessWidth, Screen.HeadlessHeight), dataFolder, new ScriptedInput())
     {
     }
 
