@@ -1,20 +1,26 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using System.IO.Pipes;
 using System.Security.Cryptography;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
-using Tavn.Client;
+using Tavn.Client.Resources;
 
 namespace Tavn.Bench;
 
 /// <summary>
-/// Zip and patch-pack extraction of a ~50 MB set of 200 files (half text, half random bytes) against
-/// the runtime's ZipFile, unzip, an in-process liblzma floor and xz. Fixtures are generated once into
-/// a fixed temp folder and reused by every benchmark process.
+/// Zip and patch-pack extraction of a ~50 MB set of 200 files (half text, half random bytes). Zips are
+/// measured against the runtime's ZipFile (and unzip), once as an ordinary archive and once as written
+/// by a streaming writer (sizes in data descriptors after each entry's data); packs against an
+/// in-process liblzma floor and xz. Fixtures are generated once into a fixed temp folder and reused by
+/// every benchmark process.
 /// </summary>
 [MemoryDiagnoser]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
 public class ArchiveBenchmarks
 {
@@ -24,6 +30,7 @@ public class ArchiveBenchmarks
     private static readonly string Root = Path.Combine(Path.GetTempPath(), "tavn-bench-archive") + "/";
     private static readonly string Source = Root + "source/";
     private static readonly string ZipPath = Root + "set.zip";
+    private static readonly string StreamedZipPath = Root + "streamed.zip";
     private static readonly string PackPath = Root + "set.pack";
     private static readonly string LzmaDir = Root + "lzma/";
     private static readonly string Output = Root + "out/";
@@ -33,7 +40,7 @@ public class ArchiveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (!File.Exists(Root + "ready"))
+        if (!File.Exists(Root + "ready") || !File.Exists(StreamedZipPath))
             Generate();
         _payloads = IndexPack();
     }
@@ -50,26 +57,22 @@ public class ArchiveBenchmarks
     public void ReportPeak() =>
         Console.WriteLine("// peak working set MB: " + (Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0).ToString("F1"));
 
-    [Benchmark(Baseline = true)]
-    public long ZipFile_ExtractToDirectory()
-    {
-        ZipFile.ExtractToDirectory(ZipPath, Output, overwriteFiles: true);
-        return 0;
-    }
+    [Benchmark(Baseline = true), BenchmarkCategory("zip")]
+    public long ZipFile_ExtractToDirectory() => RuntimeExtract(ZipPath);
 
-    [Benchmark]
-    public float Zip_ours_ZipItem2_with_progress()
-    {
-        var item = new ZipItem2(ZipPath);
-        if (!item.UnZip(ZipPath, Output, null))
-            throw new InvalidOperationException("zip failed");
-        return item.precent;
-    }
+    [Benchmark, BenchmarkCategory("zip")]
+    public float Zip_ours_ZipItem2_with_progress() => OursExtract(ZipPath);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("zip")]
     public int Zip_unzip_process() => Run("unzip", "-q", "-o", ZipPath, "-d", Output);
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("streamed zip")]
+    public long Streamed_ZipFile_ExtractToDirectory() => RuntimeExtract(StreamedZipPath);
+
+    [Benchmark, BenchmarkCategory("streamed zip")]
+    public float Streamed_ours_ZipItem2_with_progress() => OursExtract(StreamedZipPath);
+
+    [Benchmark, BenchmarkCategory("pack")]
     public bool Pack_ours_decode_write_verify()
     {
         var result = PatchPackExtractor.Extract(PackPath, Output, r => LoadUtil.InsertFile(ArchiveEntryPath.Normalize(r.Name)));
@@ -78,7 +81,7 @@ public class ArchiveBenchmarks
         return result.Succeeded;
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("pack")]
     public long Pack_liblzma_floor_decode_write()
     {
         long total = 0;
@@ -94,7 +97,7 @@ public class ArchiveBenchmarks
         return total;
     }
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("pack")]
     public int Pack_xz_process_per_file()
     {
         int failures = 0;
@@ -105,6 +108,20 @@ public class ArchiveBenchmarks
             failures += Run("xz", "--format=lzma", "-d", "-k", "-f", LzmaDir + name.Replace('/', '_') + ".lzma");
         }
         return failures;
+    }
+
+    private static long RuntimeExtract(string zip)
+    {
+        ZipFile.ExtractToDirectory(zip, Output, overwriteFiles: true);
+        return 0;
+    }
+
+    private static float OursExtract(string zip)
+    {
+        var item = new ZipItem2(zip);
+        if (!item.UnZip(zip, Output, null))
+            throw new InvalidOperationException("zip failed: " + zip);
+        return item.precent;
     }
 
     private static int Run(string exe, params string[] args)
@@ -147,6 +164,7 @@ public class ArchiveBenchmarks
         }
 
         ZipFile.CreateFromDirectory(Source, ZipPath, CompressionLevel.Optimal, includeBaseDirectory: false);
+        WriteStreamedZip();
         using (var writer = new PatchPackWriter(PackPath, preset: 1))
         {
             foreach (var (name, _) in digests)
@@ -167,6 +185,29 @@ public class ArchiveBenchmarks
             }
         }
         File.WriteAllText(Root + "ready", "");
+    }
+
+    // Written through a pipe, which cannot seek back to fill in sizes: each entry's sizes follow its data.
+    private static void WriteStreamedZip()
+    {
+        using (var file = File.Create(StreamedZipPath))
+        using (var pipe = new AnonymousPipeServerStream(PipeDirection.Out))
+        using (var reader = new AnonymousPipeClientStream(PipeDirection.In, pipe.ClientSafePipeHandle))
+        {
+            var copy = Task.Run(() => reader.CopyTo(file));
+            using (var zip = new ZipArchive(pipe, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                foreach (var path in Directory.EnumerateFiles(Source, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                    zip.CreateEntryFromFile(path, Path.GetRelativePath(Source, path), CompressionLevel.Optimal);
+            }
+            pipe.Close();
+            copy.Wait();
+        }
+        using var check = new FileStream(StreamedZipPath, FileMode.Open, FileAccess.Read);
+        Span<byte> header = stackalloc byte[8];
+        check.ReadExactly(header);
+        if ((BinaryPrimitives.ReadUInt16LittleEndian(header[6..]) & 0x0008) == 0)
+            throw new InvalidOperationException("the streamed zip has its sizes ahead of the data");
     }
 
     private static (string, long, int)[] IndexPack()

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
 namespace Tavn.Bench;

@@ -1,4 +1,4 @@
-using Tavn.Client;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 
 namespace Tavn.App;
@@ -14,7 +14,7 @@ public static class GameScenes
 
     public static void Register()
     {
-        Scenes.Register(Main, () => new SceneObject("Main").AddComponent<Client.Main>());
-        Scenes.Register(Restart, () => new SceneObject("Restart").AddComponent<Client.Restart>());
+        Scenes.Register(Main, () => new SceneObject("Main").AddComponent<Client.Core.Main>());
+        Scenes.Register(Restart, () => new SceneObject("Restart").AddComponent<Client.Lua.Restart>());
     }
 }

@@ -1,10 +1,14 @@
 using Tavn.App;
-using Tavn.Client;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
+using Tavn.Lua;
 
 const int ScreenWidth = 1334;
 const int ScreenHeight = 750;
+
+// Before anything else: LuaJIT's compiled code needs the library mapped ahead of the runtime's memory.
+LuaPreload.EnsurePreloaded();
 
 var options = AppOptions.Parse(args, out var error);
 if (options is null)

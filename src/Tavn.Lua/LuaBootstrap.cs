@@ -193,6 +193,34 @@ function M.handler(e)
   return { msg, traceback("", 2) }
 end
 
+-- LuaJIT places compiled code within 2 GB of its library; when nothing there is free, every
+-- trace aborts with "failed to allocate mcode memory" and scripts run interpreted. The text of
+-- that abort comes from jit.vmdef, a file of the runtime package on the standard Lua path (looked
+-- up there, not through the scripts' loader), read at the first abort.
+local pathsearcher = package.loaders[2]
+function M.watchjit(report)
+  local code
+  local function ontrace(what, tr, func, pc, otr)
+    if what ~= "abort" then return end
+    if code == nil then
+      code = false
+      local load = pathsearcher("jit.vmdef")
+      local ok, vmdef = false, nil
+      if type(load) == "function" then ok, vmdef = pcall(load, "jit.vmdef") end
+      if ok and type(vmdef) == "table" then
+        for i, text in pairs(vmdef.traceerr) do
+          if text == "failed to allocate mcode memory" then code = i end
+        end
+      end
+    end
+    if otr == code then
+      jit.attach(ontrace)
+      report()
+    end
+  end
+  jit.attach(ontrace, "trace")
+end
+
 function M.addsearcher(searcher)
   table.insert(package.loaders, 2, M.wrap(searcher, 1, 1))
 end

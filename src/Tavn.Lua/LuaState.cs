@@ -29,6 +29,13 @@ public sealed unsafe partial class LuaState : IDisposable
     {
         LuaLibrary.EnsureLoaded();
         ownerThreadId = Environment.CurrentManagedThreadId;
+        Open();
+    }
+
+    // Kept out of the constructor so the runtime is loaded (or reported missing) before any import here binds.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Open()
+    {
         Handle = luaL_newstate();
         if (Handle == 0)
             throw new InvalidOperationException("LuaJIT could not create a state (out of memory).");
@@ -54,6 +61,7 @@ public sealed unsafe partial class LuaState : IDisposable
         InitObjects();
         InitReferences();
         InitLoader();
+        InitJitWatch();
         lua_settop(L, 0);
     }
 

@@ -76,6 +76,18 @@ public sealed class AppSmokeTests : IDisposable
     }
 
     [Fact]
+    public void TheLauncherBuildsTheReleaseAppWhichRunsTheScriptsOnAFreshDataFolder()
+    {
+        var (exitCode, output, errors) = AppProcess.RunLauncher("--headless", "--frames", "120", "--data", Path.Combine(scratch, "fresh"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}{errors}");
+        var lines = (output + "\n" + errors).Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Contains(lines, l => l.EndsWith("MainGame start", StringComparison.Ordinal));
+        string[] failures = ["[Warning]", "[Error]", "[Exception]"];
+        Assert.DoesNotContain(lines, l => failures.Any(f => l.StartsWith(f, StringComparison.Ordinal)) || l.Contains("Fail", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void WithoutDebugNoStartLogIsWritten()
     {
         var (exitCode, output, errors) = AppProcess.Run(null, "--headless", "--frames", "60", "--data", Path.Combine(scratch, "data"));

@@ -115,4 +115,94 @@ public class TransformTests
         Assert.Equal(["c", "a", "b"], Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).SceneObject.Name));
         Assert.Equal(1, parent.Find("a")!.GetSiblingIndex());
     }
+
+    [Fact]
+    public void WorldPlacementIsCachedAndFollowsChangesAbove()
+    {
+        var root = Placed("R", new Vector3(10, 0, 0), Vector3.Zero, 1);
+        var mid = Placed("M", new Vector3(0, 5, 0), Vector3.Zero, 1);
+        var leaf = Placed("L", new Vector3(0, 0, 1), Vector3.Zero, 1);
+        mid.SetParent(root, keepWorldPlacement: false);
+        leaf.SetParent(mid, keepWorldPlacement: false);
+        Near(new Vector3(10, 5, 1), leaf.Position);
+        Assert.False(root.IsWorldDirty || mid.IsWorldDirty || leaf.IsWorldDirty);
+
+        // A change marks what lies below; the parts above stay cached.
+        mid.LocalScale = new Vector3(2);
+        Assert.Equal((false, true, true), (root.IsWorldDirty, mid.IsWorldDirty, leaf.IsWorldDirty));
+        Near(new Vector3(10, 5, 2), leaf.Position);
+
+        root.LocalEulerAngles = new Vector3(0, 90, 0);
+        Near(new Vector3(12, 5, 0), leaf.Position);
+        Near(new Vector3(2, 2, 2), leaf.LossyScale);
+        Near(Vector3.UnitX, leaf.Forward);
+
+        // Moving a subtree under another parent moves its world placement with it.
+        var other = Placed("O", new Vector3(0, 100, 0), Vector3.Zero, 1);
+        mid.SetParent(other, keepWorldPlacement: false);
+        Near(new Vector3(0, 105, 2), leaf.Position);
+        Near(Vector3.UnitZ, leaf.Forward);
+    }
+
+    [Fact]
+    public void AChainFortyThousandDeepIsBuiltReadRunCopiedDeactivatedAndDestroyedWithoutRecursion()
+    {
+        const int depth = 40_000;
+        var host = new HeadlessHost();
+        var root = new SceneObject("link0");
+        var leaf = root;
+        for (var i = 1; i < depth; i++)
+        {
+            var next = new SceneObject($"link{i}");
+            next.Transform.LocalPosition = new Vector3(1, 0, 0);
+            next.Transform.SetParent(leaf.Transform, keepWorldPlacement: false);
+            leaf = next;
+        }
+        Recorder.Journal.Clear();
+        leaf.AddComponent<Recorder>();
+        root.AddComponent<Recorder>();
+        Near(new Vector3(depth - 1, 0, 0), leaf.Transform.Position);
+
+        root.Transform.LocalPosition = new Vector3(0, 7, 0);
+        Near(new Vector3(depth - 1, 7, 0), leaf.Transform.Position);
+        host.RunFrame();
+        Assert.Contains($"link{depth - 1}.Update", Recorder.Journal);
+        Assert.Same(leaf, SceneObject.Find($"link{depth - 1}"));
+        Assert.Equal(2, root.GetComponentsInChildren<Recorder>().Count);
+
+        var copy = SceneObject.Instantiate(root);
+        var copyLeaf = copy.GetComponentsInChildren<Recorder>()[^1];
+        Near(new Vector3(depth - 1, 7, 0), copyLeaf.Transform.Position);
+        SceneObject.DestroyImmediate(copy);
+        Assert.False(copyLeaf);
+
+        Recorder.Journal.Clear();
+        root.SetActive(false);
+        Assert.Equal([$"link{depth - 1}.Disabled", "link0.Disabled"], Recorder.Journal);
+        Assert.False(leaf.ActiveInHierarchy);
+        root.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        Recorder.Journal.Clear();
+        SceneObject.DestroyImmediate(root);
+        Assert.Equal([$"link{depth - 1}.Disabled", $"link{depth - 1}.Destroyed", "link0.Disabled", "link0.Destroyed"], Recorder.Journal);
+        Assert.False(leaf);
+    }
+
+    [Fact]
+    public void MovedObjectsAndTheirDescendantsHearOfTheNewParent()
+    {
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        var target = new SceneObject("T");
+        b.Transform.SetParent(a.Transform);
+        var heardA = a.AddComponent<TransformWatcher>();
+        var heardB = b.AddComponent<TransformWatcher>();
+        var heardTarget = target.AddComponent<TransformWatcher>();
+
+        a.Transform.SetParent(target.Transform);
+        a.Transform.SetParent(target.Transform);
+
+        Assert.Equal((1, 1, 0), (heardA.ParentChanges, heardB.ParentChanges, heardTarget.ParentChanges));
+    }
 }

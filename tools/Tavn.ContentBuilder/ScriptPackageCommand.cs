@@ -1,4 +1,4 @@
-using Tavn.Client;
+using Tavn.Client.Lua;
 
 namespace Tavn.ContentBuilder;
 

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Effects;
 
 /// <summary>Frame-rate limits per quality level; the scripts apply them.</summary>
 public enum FrameRateLimit

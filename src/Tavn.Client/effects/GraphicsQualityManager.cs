@@ -1,6 +1,8 @@
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Effects;
 
 /// <summary>
 /// The graphics quality level of the run (1 low, 2 medium, 3 high), chosen once per installation

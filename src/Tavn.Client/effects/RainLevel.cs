@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Effects;
 
 /// <summary>Rain density in percent.</summary>
 public enum RainLevel

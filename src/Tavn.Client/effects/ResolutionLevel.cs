@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Effects;
 
 /// <summary>Render resolution as a percentage of the device's screen.</summary>
 public enum ResolutionLevel

@@ -1,7 +1,8 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The registry from short component names to component types, through which scripts add, find and
@@ -13,6 +14,15 @@ public class ApplicationUtil
     private static readonly Dictionary<string, Type> _componentList = new();
 
     private static bool _init;
+
+    // The system's own classes by class name, whatever folder's namespace they sit in; a name two
+    // classes share is left to the full-name lookup.
+    private static readonly Lazy<Dictionary<string, Type>> _systemClasses = new(() =>
+        typeof(ApplicationUtil).Assembly.GetTypes()
+            .Where(t => !t.IsNested)
+            .GroupBy(t => t.Name)
+            .Where(g => g.Count() == 1)
+            .ToDictionary(g => g.Key, g => g.Single()));
 
     [LuaMember]
     public ApplicationUtil()
@@ -67,7 +77,7 @@ public class ApplicationUtil
         {
             return go_!.GetComponent(type) ?? go_.AddComponent(type);
         }
-        var resolved = typeof(ApplicationUtil).Assembly.GetType(typeof(ApplicationUtil).Namespace + "." + comName_)
+        var resolved = (_systemClasses.Value.TryGetValue(comName_, out var own) ? own : null)
             ?? Type.GetType(comName_)
             ?? throw new ArgumentException("no component type named " + comName_, nameof(comName_));
         return go_!.AddComponent(resolved);

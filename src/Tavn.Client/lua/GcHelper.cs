@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Paced Lua collection: while the scripts ask for it (<see cref="GameUtil.bOpenGcAutoCollect"/>), the

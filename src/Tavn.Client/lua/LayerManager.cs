@@ -1,7 +1,7 @@
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>The layer numbers of the scene layers the system and the scripts use, looked up by name on first use (-1 for an unknown name).</summary>
 [LuaClass]

@@ -1,6 +1,6 @@
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Registers the script API in a new Lua state, before any script runs.</summary>
 public static class LuaBinder

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Where plain script files are read from when the script package is not used.</summary>
 public static class LuaConst

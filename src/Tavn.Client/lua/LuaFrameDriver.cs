@@ -1,7 +1,8 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Raises the scripts' frame events (the global functions "Update", "LateUpdate" and "FixedUpdate",

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
+using Debugger = Tavn.Client.Core.Debugger;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Application calls of the script API.</summary>
 public static partial class LuaHelper

@@ -1,7 +1,7 @@
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Components of the script API.</summary>
 public static partial class LuaHelper

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Tavn.Client.Resources;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>File functions of the script API.</summary>
 public static partial class LuaHelper

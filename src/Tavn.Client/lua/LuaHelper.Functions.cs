@@ -1,7 +1,8 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Script function handles: their release, one-shot wrappers and binding to the event bus.
@@ -52,7 +53,7 @@ public static partial class LuaHelper
     [LuaMember]
     public static bool EqualNull(object? value) => value is null || value is EngineObject engineObject && !EngineObject.IsAlive(engineObject);
 
-    /// <summary>The system's own class of that full name ("Tavn.Client.TimeManager"), or none.</summary>
+    /// <summary>The system's own class of that full name ("Tavn.Client.Core.TimeManager"), or none.</summary>
     [LuaMember]
     public static Type? GetType(string name) => typeof(LuaHelper).Assembly.GetType(name, throwOnError: false);
 

@@ -1,7 +1,7 @@
-using Tavn.Engine;
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Collections of unused assets and managed memory, with paced forms that skip when one ran recently.</summary>
 public static partial class LuaHelper
@@ -24,7 +24,7 @@ public static partial class LuaHelper
     {
         // Taken before the work, so the paced forms measure from the start of a collection.
         _lastGcTime = RealClock.Now;
-        Resources.UnloadUnusedAssets();
+        Tavn.Engine.Resources.UnloadUnusedAssets();
         System.GC.Collect();
     }
 

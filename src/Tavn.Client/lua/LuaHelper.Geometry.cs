@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Float and ground-plane tests of the script API. The ground plane is x and z; comparisons are on floats.</summary>
 public static partial class LuaHelper

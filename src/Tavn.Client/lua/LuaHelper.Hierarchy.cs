@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Finding and arranging objects in the scene hierarchy, for the script API.</summary>
 public static partial class LuaHelper
@@ -18,17 +19,21 @@ public static partial class LuaHelper
         {
             return null;
         }
-        for (var i = 0; i < obj!.ChildCount; i++)
+        // A stack instead of recursion: script-built hierarchies can be far deeper than the call stack.
+        var pending = new Stack<Transform>();
+        for (var i = obj!.ChildCount - 1; i >= 0; i--)
         {
-            var child = obj.GetChild(i);
-            if (child.SceneObject.Name == name)
+            pending.Push(obj.GetChild(i));
+        }
+        while (pending.TryPop(out var t))
+        {
+            if (t.SceneObject.Name == name)
             {
-                return child;
+                return t;
             }
-            var found = GetChildByNameRecursive(child, name);
-            if (found is not null)
+            for (var i = t.ChildCount - 1; i >= 0; i--)
             {
-                return found;
+                pending.Push(t.GetChild(i));
             }
         }
         return null;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Making scene objects from templates and from other scene objects, for the script API.</summary>
 public static partial class LuaHelper
@@ -78,7 +78,7 @@ public static partial class LuaHelper
     public static SceneObject ResourcesLoad(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var template = Resources.Load<ObjectTemplate>(path)
+        var template = Tavn.Engine.Resources.Load<ObjectTemplate>(path)
             ?? throw new InvalidOperationException($"ResourcesLoad: no object template at '{path}'.");
         return template.Instantiate();
     }

@@ -1,7 +1,8 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Stored settings: every key gets the <see cref="GameUtil.cacheKey"/> prefix here, never at the

@@ -5,7 +5,7 @@ using System.Text;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Text and number functions of the script API. Positions and lengths count UTF-16 units; comparisons are ordinal.</summary>
 public static partial class LuaHelper

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Time and date functions of the script API.</summary>
 public static partial class LuaHelper

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Setters of positions, angles (degrees) and scales for the script API. The object forms do nothing for an

@@ -1,6 +1,6 @@
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The static helper API of the scripts, split by concern over its partial files. Main thread only;

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Runtime.InteropServices;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The loader of one script package file: reads it, has the runtime decode it, decompresses and

@@ -1,4 +1,8 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
+using Tavn.Client.Update;
+
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The Lua bridge's steps of the start-up chain: "READ_FILE" reads the packaged version file and

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 // Diagnostics of the Lua side for error and crash reports.
 public partial class LuaScriptMgr

@@ -1,7 +1,8 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The one Lua script manager of the process: owns the Lua state, the script store filled from the

@@ -1,7 +1,8 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The system's calls into the scripts' receive-message manager ("game/manager/ReceiveMsgManager"),

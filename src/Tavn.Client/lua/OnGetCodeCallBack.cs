@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The decode result of the script package: the address and count of the decoded bytes, readable

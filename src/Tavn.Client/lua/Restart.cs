@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>The component of the restart scene: frees memory and loads the main scene again, completing a soft restart.</summary>
 public class Restart : Behaviour

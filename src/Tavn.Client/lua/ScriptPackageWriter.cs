@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Writes a script package: named records (one-byte name length, UTF-8 name, four-byte big-endian

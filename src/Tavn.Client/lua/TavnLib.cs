@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Resources;
+
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The runtime's own hooks beside the Lua interface. The script package is encoded with the byte

@@ -1,6 +1,8 @@
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Platform;
 
 public partial class AndroidInterface : MobileBase
 {

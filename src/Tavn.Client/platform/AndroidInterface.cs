@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Platform;
 
 /// <summary>The Android device interface; the Android layer calls back into it by name.</summary>
 public partial class AndroidInterface : MobileBase

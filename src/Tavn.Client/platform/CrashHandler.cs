@@ -1,6 +1,9 @@
 using System.Text;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Platform;
 
 /// <summary>
 /// Crash records: when a crash notice arrives it writes them into the storage folder's "crash_log"

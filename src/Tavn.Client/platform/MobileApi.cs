@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Platform;
 
 /// <summary>The one door to the device: forwards to the current platform object.</summary>
 public static partial class MobileApi

@@ -1,6 +1,6 @@
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Platform;
 
 public partial class MobileBase : Behaviour
 {

@@ -1,6 +1,6 @@
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Platform;
 
 /// <summary>The device interface: each operation has a safe default that platform objects override.</summary>
 public partial class MobileBase : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Platform;
 
 /// <summary>
 /// The desktop device interface. A desktop grants storage access without asking, so the permission

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Animation clips by name for code that loads a clip once and looks it up later; it never loads or unloads.</summary>
 public class AnimationPool : Singleton<AnimationPool>, IClear

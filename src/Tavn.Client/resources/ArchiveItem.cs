@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// The life cycle both extractors share: an attempt runs on a worker thread of its own; its outcome

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>An archive entry that was not written, and why (for the caller's log).</summary>
 public sealed record ArchiveSkip(string Name, string Reason);

@@ -1,22 +1,9 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>A read-only window of the next <c>count</c> bytes of another stream (left open).</summary>
-internal sealed class BoundedReadStream(Stream inner, long count) : Stream
+internal sealed class BoundedReadStream(Stream inner, long count) : ReadOnlyStream
 {
     private long _remaining = count;
-
-    public override bool CanRead => true;
-    public override bool CanSeek => false;
-    public override bool CanWrite => false;
-    public override long Length => throw new NotSupportedException();
-
-    public override long Position
-    {
-        get => throw new NotSupportedException();
-        set => throw new NotSupportedException();
-    }
-
-    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
     public override int Read(Span<byte> buffer)
     {
@@ -38,12 +25,4 @@ internal sealed class BoundedReadStream(Stream inner, long count) : Stream
             _remaining--;
         return b;
     }
-
-    public override void Flush()
-    {
-    }
-
-    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-    public override void SetLength(long value) => throw new NotSupportedException();
-    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 }

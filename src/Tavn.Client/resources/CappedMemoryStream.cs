@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>An in-memory sink that refuses to grow beyond a cap, so a hostile record cannot exhaust memory.</summary>
 internal sealed class CappedMemoryStream(int cap) : MemoryStream

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>CRC-32 of gzip trailers (IEEE polynomial, reflected).</summary>
 internal static class Crc32

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Repeating-key XOR scrambling. The marked form appends a plain trailer marker so scrambled data is

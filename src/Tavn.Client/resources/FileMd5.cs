@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Security.Cryptography;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>MD5 of a file's bytes, streamed through a pooled buffer.</summary>
 public static class FileMd5

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>In-memory gzip (RFC 1952) of byte arrays.</summary>
 public static class GZip

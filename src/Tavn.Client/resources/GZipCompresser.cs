@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
+using Tavn.Client.Core;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Splits the script package's decompressed bytes into named records: a one-byte name length,

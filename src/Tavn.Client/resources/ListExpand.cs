@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>A small list of objects; the load queue keeps the template names of each dependency bundle in one.</summary>
 public class ListExpand : ObjectBase, IClear

@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// One caller of a load: its completion, error and progress callbacks and its custom parameter,

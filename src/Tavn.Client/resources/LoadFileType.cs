@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>The kind of a bundle load: how the file is opened and what is taken out of it.</summary>
 public enum LoadFileType

@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 public partial class LoadManager
 {

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// The one queue and cache of bundle loads: at most <see cref="MAX_LOAD_REQUEST"/> run at once, the

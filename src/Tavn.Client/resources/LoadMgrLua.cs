@@ -1,4 +1,7 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Lua;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// The loader scripts call. Every script request for one address waits behind a single load of

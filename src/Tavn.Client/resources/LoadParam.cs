@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// One loaded resource in the queue's cache: its bundle and the objects taken out of it, the

@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Free records kept for reuse, so the steady flow of loads does not allocate. Each pool is a

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// One pending or running load of one address with the callers that asked for it. The queue takes

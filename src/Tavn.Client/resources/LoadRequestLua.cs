@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Lua;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>One pending script load: the address as asked, the script's functions and its parameter.</summary>
 public class LoadRequestLua

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Text;
+using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// The storage folder's file list (which resources a patch or the write queue placed in storage),

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// One liblzma LZMA-alone coder (decoder or encoder). The native stream lives in unmanaged memory

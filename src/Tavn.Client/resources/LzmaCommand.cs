@@ -1,7 +1,11 @@
 using System.Globalization;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Platform;
+using Tavn.Client.Update;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// The first-run unpack step of the start-up chain ("LZMA_INIT", "LZMA_NEXT", "LZMA_ABORT"). It decides

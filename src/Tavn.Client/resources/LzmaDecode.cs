@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tavn.Engine;
+using Tavn.Client.Core;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// One packaged archive of the first-run unpack: starts its extraction, polls it every second tick,

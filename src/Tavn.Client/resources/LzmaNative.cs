@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>The few liblzma entry points the archive layer needs (LZMA-alone coder only).</summary>
 internal static unsafe partial class LzmaNative

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>liblzma's <c>lzma_options_lzma</c>; filled by <c>lzma_lzma_preset</c>.</summary>
 [StructLayout(LayoutKind.Sequential)]

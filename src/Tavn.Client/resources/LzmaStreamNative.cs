@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>liblzma's <c>lzma_stream</c>, field for field (LZMA_STREAM_INIT is all zeros).</summary>
 [StructLayout(LayoutKind.Sequential)]

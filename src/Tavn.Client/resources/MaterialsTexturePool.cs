@@ -1,6 +1,8 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Reads the bundle dependency list once per run, loads every shader bundle it lists under

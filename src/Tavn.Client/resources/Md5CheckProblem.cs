@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Why a written file failed the MD5 check.</summary>
 public enum Md5CheckProblem

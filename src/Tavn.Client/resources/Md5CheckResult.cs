@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Outcome of checking written files against an MD5 list; on failure, the first file that failed.</summary>
 public sealed record Md5CheckResult(Md5CheckProblem Problem, string? Path = null, string? Expected = null, string? Actual = null)

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>The result of running a whole patch pack (see <see cref="PatchPackExtractor"/>).</summary>
 public sealed class PatchPackExtraction

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Runs a whole patch pack: every record in order, then the MD5 check of the files written.</summary>
 public static class PatchPackExtractor

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Streams a patch pack record by record: a 7-bit variable-length name length, the UTF-8 name, a
@@ -15,8 +15,6 @@ public sealed class PatchPackReader : IDisposable
 
     /// <summary>Largest decoded MD5 list accepted.</summary>
     public const int MaxMd5ListBytes = 16 * 1024 * 1024;
-
-    private const string TempSuffix = ".tavnpart";
 
     private readonly FileStream _pack;
     private readonly long _length;
@@ -76,7 +74,12 @@ public sealed class PatchPackReader : IDisposable
 
             string? problem = ArchiveEntryPath.Problem(normalized) ?? (normalized.EndsWith('/') ? "names a folder, not a file" : null);
             if (problem != null)
-                return Record(name, path, PatchPackRecordStatus.Skipped, problem, 0, payloadEnd);
+            {
+                // Nothing is decoded for a skipped record, so only its stated size can show a pack cut short.
+                return payloadEnd - _pack.Position < size
+                    ? Record(name, path, PatchPackRecordStatus.Failed, "the pack ends inside this record", 0, payloadEnd)
+                    : Record(name, path, PatchPackRecordStatus.Skipped, problem, 0, payloadEnd);
+            }
             return WriteFile(name, path, size, payloadEnd, cancellationToken);
         }
         finally
@@ -143,7 +146,7 @@ public sealed class PatchPackReader : IDisposable
 
     private PatchPackRecord WriteFile(string name, string path, int size, long payloadEnd, CancellationToken cancellationToken)
     {
-        string temp = path + TempSuffix;
+        string temp = ArchiveEntryPath.TempPathBeside(path);
         try
         {
             if (File.Exists(path))
@@ -157,25 +160,13 @@ public sealed class PatchPackReader : IDisposable
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            ArchiveEntryPath.DeleteTemp(temp);
             return Record(name, path, PatchPackRecordStatus.Failed, e.Message, 0, payloadEnd);
         }
         catch
         {
-            TryDelete(temp);
+            ArchiveEntryPath.DeleteTemp(temp);
             throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more can be done about a leftover temporary file; the retry overwrites it.
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>The outcome of one patch pack record.</summary>
 public sealed class PatchPackRecord

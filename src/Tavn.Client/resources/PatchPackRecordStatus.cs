@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>What happened to one record of a patch pack.</summary>
 public enum PatchPackRecordStatus

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Checks the files a patch pack wrote against the pack's MD5 list.</summary>
 public static class PatchPackVerifier

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Writes patch packs (for tools, tests and benchmark fixtures); see <see cref="PatchPackReader"/>.</summary>
 public sealed class PatchPackWriter : IDisposable

@@ -1,7 +1,7 @@
 using System.Text;
-using Tavn.Engine;
+using Tavn.Client.Core;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// File and folder operations over plain paths. Most turn an error into a logged line and a false

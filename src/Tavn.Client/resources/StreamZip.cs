@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// One LZMA stream in the ".lzma" layout (5 property bytes, 8-byte little-endian uncompressed size,

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Where resources live: folder and file names, the platform's bundle suffix, and the roots every

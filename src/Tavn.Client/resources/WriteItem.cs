@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>One whole file to write into the storage folder, queued by <see cref="WriteManager"/>.</summary>
 public class WriteItem

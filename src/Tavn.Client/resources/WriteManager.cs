@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Writes whole files held in memory into the storage folder one at a time, newest waiting first,

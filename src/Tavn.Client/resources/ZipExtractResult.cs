@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>What a zip extraction wrote.</summary>
 public sealed class ZipExtractResult

@@ -1,7 +1,8 @@
 using System.IO.Compression;
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>Zips a folder tree into a zip file and unzips a zip file into a folder.</summary>
 public static class ZipHelper

@@ -1,6 +1,7 @@
 using System.Text;
+using Tavn.Client.Core;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Extracts a downloaded patch pack into the storage folder. In patch mode every written file is
@@ -91,6 +92,13 @@ public class ZipItem : ArchiveItem
 
     private void OnRecord(PatchPackRecord record, long packLength)
     {
+        if (record.Status == PatchPackRecordStatus.Failed)
+        {
+            Debugger.LogErrorNoTime("zip error,try again:" + record.Name + ": " + record.Reason);
+            return;
+        }
+
+        // Only a record whose payload was read and decoded moves the progress on.
         if (packLength > 0)
         {
             precent = (float)Math.Floor(100.0 * record.PackPosition / packLength);
@@ -98,9 +106,6 @@ public class ZipItem : ArchiveItem
 
         switch (record.Status)
         {
-            case PatchPackRecordStatus.Failed:
-                Debugger.LogErrorNoTime("zip error,try again:" + record.Name + ": " + record.Reason);
-                return;
             case PatchPackRecordStatus.Skipped:
                 Debugger.LogWarning("patch record skipped: " + record.Name + " (" + record.Reason + ")");
                 return;

@@ -1,8 +1,11 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+
+namespace Tavn.Client.Resources;
 
 /// <summary>
 /// Extracts an ordinary zip archive (the packaged resource archives, the high-definition pack) into
-/// the storage folder, with progress. Files are neither verified nor registered in the file list.
+/// the storage folder, with progress. An attempt succeeds only when every entry the archive lists was
+/// written and matched its stated size and CRC-32; files are not registered in the file list.
 /// </summary>
 public class ZipItem2 : ArchiveItem
 {

@@ -1,4 +1,6 @@
-namespace Tavn.Client;
+using Tavn.Client.Resources;
+
+namespace Tavn.Client.Update;
 
 public partial class DownloadManager
 {

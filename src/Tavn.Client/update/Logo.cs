@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Update;
 
 /// <summary>
 /// The start-up screen on the object "Logo": a status line, the version and a progress bar, fed by

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Update;
 
 /// <summary>A tip for the start-up screen, carried by <see cref="EventDefine.SHOW_UPDATE_TIPS"/>.</summary>
 public class PatchVo

@@ -1,4 +1,4 @@
-namespace Tavn.Client;
+namespace Tavn.Client.Update;
 
 public partial class Patcher
 {

@@ -1,7 +1,9 @@
 using System.Collections;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Update;
 
 /// <summary>
 /// Reads a text (a path or a packaged address) and hands it on once it is not empty, reading again

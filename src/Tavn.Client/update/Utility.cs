@@ -1,4 +1,8 @@
-namespace Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Resources;
+
+namespace Tavn.Client.Update;
 
 /// <summary>Version-file decisions and small file services shared by the start-up and patch code.</summary>
 public static class Utility

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Tavn.Client.Core;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Update;
 
 /// <summary>
 /// One parsed version file (packaged, cached or the server's). The parse never throws: a failure

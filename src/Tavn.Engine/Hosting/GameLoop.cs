@@ -145,22 +145,20 @@ public sealed class GameLoop(IRenderBackend renderer)
         }
     }
 
-    private static void CollectDrawables(Transform t, List<(IDrawable, Component, int, int)> into)
+    private static void CollectDrawables(Transform root, List<(IDrawable, Component, int, int)> into)
     {
-        if (!t.SceneObject.ActiveSelf)
+        var tree = ListPool<Transform>.Rent();
+        root.CollectSubtree(tree, activeOnly: true);
+        foreach (var t in tree)
         {
-            return;
-        }
-        foreach (var c in t.SceneObject.ComponentList)
-        {
-            if (c is IDrawable d && c is not Behaviour { IsLive: false })
+            foreach (var c in t.SceneObject.ComponentList)
             {
-                into.Add((d, c, d.SortOrder, into.Count));
+                if (c is IDrawable d && c is not Behaviour { IsLive: false })
+                {
+                    into.Add((d, c, d.SortOrder, into.Count));
+                }
             }
         }
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            CollectDrawables(t.GetChild(i), into);
-        }
+        ListPool<Transform>.Return(tree);
     }
 }

@@ -21,6 +21,10 @@ namespace Tavn.Engine;
 /// an object its components in the order they were added. Disabling and destruction run the mirror:
 /// children first (last child first), then the parent; within an object in the order added.
 ///
+/// While live, a behaviour also hears of changes to its object's transform: <see cref="OnParentChanged"/>
+/// after its object or an ancestor moved to another parent (once the move's own callbacks are done), and
+/// <see cref="OnSizeChanged"/> after its object's rect transform changed size.
+///
 /// Routines started on a behaviour end when its object is deactivated or it is destroyed; disabling the
 /// behaviour alone lets them run on.
 /// </summary>
@@ -64,6 +68,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnLateUpdate() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnParentChanged() { }
+    protected internal virtual void OnSizeChanged() { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }

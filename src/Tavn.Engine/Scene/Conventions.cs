@@ -13,6 +13,8 @@ namespace Tavn.Engine;
 /// a point maps as <c>Vector3.Transform(p, m)</c>, and local-to-world = scale * rotation * translation * parent's.</item>
 /// <item>Screen points are pixels measured from the bottom-left corner of the screen, x right, y up;
 /// a backend whose window counts from the top-left converts once, at its edge.</item>
+/// <item>A rect transform's anchors and pivot are fractions of a rectangle measured the same way:
+/// (0, 0) its bottom-left corner, (1, 1) its top-right.</item>
 /// </list>
 /// </summary>
 public static class Conventions

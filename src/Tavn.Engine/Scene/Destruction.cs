@@ -82,42 +82,51 @@ internal static class Destruction
         return true;
     }
 
+    /// <summary>True while an object's destruction runs its callbacks (its tree is marked but not yet destroyed).</summary>
+    public static bool InProgress => running > 0;
+
+    private static int running;
+
     private static void DestroyObject(SceneObject obj)
     {
         obj.IsBeingDestroyed = true;
-        RetireTree(obj);
+        running++;
+        var tree = new List<Transform>();
+        try
+        {
+            // The tree cannot change while it is destroyed (nothing moves into or out of it), so it is taken once.
+            obj.Transform.CollectSubtree(tree);
+            RetireTree(tree);
+        }
+        finally
+        {
+            running--;
+        }
         obj.Transform.Detach();
         Scenes.Forget(obj);
-        MarkTree(obj);
+        foreach (var t in tree)
+        {
+            foreach (var c in t.SceneObject.ComponentList)
+            {
+                c.MarkDestroyed();
+            }
+            t.SceneObject.MarkDestroyed();
+        }
     }
 
-    private static void RetireTree(SceneObject obj)
+    /// <summary>Children before their parent, last child first; within an object in the order added.</summary>
+    private static void RetireTree(List<Transform> tree)
     {
-        var children = obj.Transform.Children.ToArray();
-        for (var i = children.Length - 1; i >= 0; i--)
+        for (var i = tree.Count - 1; i >= 0; i--)
         {
-            RetireTree(children[i].SceneObject);
-        }
-        foreach (var c in obj.ComponentList.ToArray())
-        {
-            if (c is Behaviour b && !b.IsDestroyed)
+            foreach (var c in tree[i].SceneObject.ComponentList.ToArray())
             {
-                Lifecycle.Retire(b);
+                if (c is Behaviour b && !b.IsDestroyed)
+                {
+                    Lifecycle.Retire(b);
+                }
             }
         }
-    }
-
-    private static void MarkTree(SceneObject obj)
-    {
-        foreach (var child in obj.Transform.Children)
-        {
-            MarkTree(child.SceneObject);
-        }
-        foreach (var c in obj.ComponentList)
-        {
-            c.MarkDestroyed();
-        }
-        obj.MarkDestroyed();
     }
 
     private static void DestroyComponent(Component c)

@@ -34,30 +34,48 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Re-evaluates a whole subtree after an activation change: becoming active runs parent first, becoming inactive children first.</summary>
+    /// <summary>
+    /// Re-evaluates a whole subtree after an activation or parent change: becoming active runs parent first,
+    /// becoming inactive children first (last child first). Each object's children are taken when it is
+    /// reached, so objects that callbacks add or move on the way are handled as they then stand.
+    /// </summary>
     public static void RefreshTree(SceneObject root)
     {
-        if (root.IsDestroyed)
+        // Explicit stack instead of recursion: hierarchies can be tens of thousands deep. An entry is an
+        // object still to expand, or (Expanded) one whose children are done and whose own turn has come.
+        var pending = ListPool<(SceneObject Obj, bool Expanded)>.Rent();
+        pending.Add((root, false));
+        while (pending.Count > 0)
         {
-            return;
-        }
-        if (root.ActiveInHierarchy)
-        {
-            RefreshComponents(root);
-            foreach (var child in root.Transform.Children.ToArray())
+            var (obj, expanded) = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+            if (obj.IsDestroyed)
             {
-                RefreshTree(child.SceneObject);
+                continue;
+            }
+            var children = obj.Transform.Children;
+            if (expanded)
+            {
+                RefreshComponents(obj);
+            }
+            else if (obj.ActiveInHierarchy)
+            {
+                RefreshComponents(obj);
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    pending.Add((children[i].SceneObject, false));
+                }
+            }
+            else
+            {
+                pending.Add((obj, true));
+                foreach (var child in children)
+                {
+                    pending.Add((child.SceneObject, false));
+                }
             }
         }
-        else
-        {
-            var children = root.Transform.Children.ToArray();
-            for (var i = children.Length - 1; i >= 0; i--)
-            {
-                RefreshTree(children[i].SceneObject);
-            }
-            RefreshComponents(root);
-        }
+        ListPool<(SceneObject, bool)>.Return(pending);
     }
 
     private static void RefreshComponents(SceneObject obj)
@@ -171,23 +189,52 @@ internal static class Lifecycle
         return result;
     }
 
-    private static void CollectLive(Transform t, List<Behaviour> into)
+    private static void CollectLive(Transform root, List<Behaviour> into)
     {
-        if (!t.SceneObject.ActiveSelf)
+        var tree = ListPool<Transform>.Rent();
+        root.CollectSubtree(tree, activeOnly: true);
+        foreach (var t in tree)
         {
-            return;
-        }
-        foreach (var c in t.SceneObject.ComponentList)
-        {
-            if (c is Behaviour { IsLive: true } b)
+            foreach (var c in t.SceneObject.ComponentList)
             {
-                into.Add(b);
+                if (c is Behaviour { IsLive: true } b)
+                {
+                    into.Add(b);
+                }
             }
         }
-        for (var i = 0; i < t.ChildCount; i++)
+        ListPool<Transform>.Return(tree);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> on the live behaviours of <paramref name="root"/>'s object (and with
+    /// <paramref name="subtree"/> of everything under it) in scene order; one that stopped being live meanwhile is skipped.
+    /// </summary>
+    public static void NotifyLive(Transform root, bool subtree, Action<Behaviour> callback)
+    {
+        var behaviours = ListPool<Behaviour>.Rent();
+        if (subtree)
         {
-            CollectLive(t.GetChild(i), into);
+            CollectLive(root, behaviours);
         }
+        else
+        {
+            foreach (var c in root.SceneObject.ComponentList)
+            {
+                if (c is Behaviour { IsLive: true } b)
+                {
+                    behaviours.Add(b);
+                }
+            }
+        }
+        foreach (var b in behaviours)
+        {
+            if (b.IsLive)
+            {
+                Guard(callback, b, b);
+            }
+        }
+        ListPool<Behaviour>.Return(behaviours);
     }
 
     /// <summary>Every behaviour that has been created and not destroyed, in scene order, live or not.</summary>

@@ -19,7 +19,7 @@ public sealed partial class SceneObject
 
     private Component CreateComponent(Type type)
     {
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || typeof(Transform).IsAssignableFrom(type))
         {
             throw new ArgumentException($"{type.Name} cannot be added as a component.", nameof(type));
         }
@@ -73,21 +73,24 @@ public sealed partial class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        Collect(Transform, includeInactive, result);
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return result;
+        }
+        var tree = ListPool<Transform>.Rent();
+        Transform.CollectSubtree(tree, activeOnly: !includeInactive);
+        foreach (var t in tree)
+        {
+            foreach (var c in t.SceneObject.components)
+            {
+                if (c is T found && !c.IsDestroyed)
+                {
+                    result.Add(found);
+                }
+            }
+        }
+        ListPool<Transform>.Return(tree);
         return result;
-    }
-
-    private static void Collect<T>(Transform t, bool includeInactive, List<T> into) where T : class
-    {
-        if (!includeInactive && !t.SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-        into.AddRange(t.SceneObject.GetComponents<T>());
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            Collect(t.GetChild(i), includeInactive, into);
-        }
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

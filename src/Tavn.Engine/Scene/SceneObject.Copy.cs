@@ -41,35 +41,49 @@ public sealed partial class SceneObject
         return copy;
     }
 
-    private static SceneObject CopyTree(SceneObject source, Dictionary<EngineObject, EngineObject> map)
+    /// <summary>Copies the tree top down (parents before children, in child order), without recursing over its depth.</summary>
+    private static SceneObject CopyTree(SceneObject template, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = new SceneObject(source.Name, joinScene: false)
+        var sources = new List<Transform>();
+        template.Transform.CollectSubtree(sources);
+        SceneObject? root = null;
+        foreach (var sourceTransform in sources)
         {
-            activeSelf = source.activeSelf,
-            layer = source.layer,
-        };
-        copy.Transform.CopyPlacementFrom(source.Transform);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
-        foreach (var component in source.components)
-        {
-            if (component is Transform || component.IsDestroyed)
+            var source = sourceTransform.SceneObject;
+            var copy = new SceneObject(source.Name, source.Transform is RectTransform, joinScene: false)
             {
-                continue;
-            }
-            var added = copy.CreateComponent(component.GetType());
-            if (added is Behaviour b)
+                activeSelf = source.activeSelf,
+                layer = source.layer,
+            };
+            copy.Transform.CopyPlacementFrom(source.Transform);
+            map[source] = copy;
+            map[source.Transform] = copy.Transform;
+            foreach (var component in source.components)
             {
-                b.CopyEnabledFrom((Behaviour)component);
+                if (component is Transform || component.IsDestroyed)
+                {
+                    continue;
+                }
+                var added = copy.CreateComponent(component.GetType());
+                if (added is Behaviour b)
+                {
+                    b.CopyEnabledFrom((Behaviour)component);
+                }
+                copy.components.Add(added);
+                map[component] = added;
             }
-            copy.components.Add(added);
-            map[component] = added;
+            if (root is null)
+            {
+                root = copy;
+                // Not in the scene until complete: active in hierarchy as far as its own flag goes.
+                copy.UpdateActiveInHierarchy();
+            }
+            else
+            {
+                copy.Transform.AttachQuietly((Transform)map[sourceTransform.Parent!]);
+            }
         }
-        foreach (var child in source.Transform.Children)
-        {
-            CopyTree(child.SceneObject, map).Transform.AttachQuietly(copy.Transform);
-        }
-        return copy;
+        return root!;
     }
 
     private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)

@@ -2,21 +2,23 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// A node of the scene: a name, an active flag, a layer, one <see cref="Transform"/> (placement,
-/// parent and children) and its components. <c>new SceneObject(name)</c> joins the loaded scene at its root.
+/// parent and children) and its components. <c>new SceneObject(name)</c> joins the loaded scene at its root;
+/// with <c>rect: true</c> its transform is a <see cref="Engine.RectTransform"/>.
 /// </summary>
 public sealed partial class SceneObject : EngineObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private bool activeInHierarchy = true;
     private int layer;
 
-    public SceneObject(string name = "New Object") : this(name, joinScene: true)
+    public SceneObject(string name = "New Object", bool rect = false) : this(name, rect, joinScene: true)
     {
     }
 
-    private SceneObject(string name, bool joinScene) : base(name)
+    private SceneObject(string name, bool rect, bool joinScene) : base(name)
     {
-        Transform = new Transform();
+        Transform = rect ? new RectTransform() : new Transform();
         Transform.Attach(this);
         components.Add(Transform);
         if (joinScene)
@@ -27,23 +29,13 @@ public sealed partial class SceneObject : EngineObject
 
     public Transform Transform { get; }
 
+    /// <summary>The transform as a rect transform, or null when the object was made with a plain one.</summary>
+    public RectTransform? RectTransform => Transform as RectTransform;
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.SceneObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     /// <summary>0 to 31; names in <see cref="Layers"/>.</summary>
     public int Layer
@@ -59,7 +51,24 @@ public sealed partial class SceneObject : EngineObject
             return;
         }
         activeSelf = active;
+        UpdateActiveInHierarchy();
         Lifecycle.RefreshTree(this);
+    }
+
+    /// <summary>
+    /// Recomputes the cached <see cref="ActiveInHierarchy"/> of this object and everything under it; called
+    /// on every change of an active flag or a parent, before any callback can read it.
+    /// </summary>
+    internal void UpdateActiveInHierarchy()
+    {
+        var tree = ListPool<Transform>.Rent();
+        Transform.CollectSubtree(tree);
+        foreach (var t in tree)
+        {
+            var obj = t.SceneObject;
+            obj.activeInHierarchy = obj.activeSelf && (t.Parent?.SceneObject.activeInHierarchy ?? true);
+        }
+        ListPool<Transform>.Return(tree);
     }
 
     /// <summary>
@@ -99,25 +108,21 @@ public sealed partial class SceneObject : EngineObject
         return null;
     }
 
-    private static SceneObject? FindActive(Transform t, string name)
+    private static SceneObject? FindActive(Transform root, string name)
     {
-        if (!t.SceneObject.activeSelf)
+        var tree = ListPool<Transform>.Rent();
+        root.CollectSubtree(tree, activeOnly: true);
+        SceneObject? found = null;
+        foreach (var t in tree)
         {
-            return null;
-        }
-        if (t.SceneObject.Name == name)
-        {
-            return t.SceneObject;
-        }
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindActive(t.GetChild(i), name);
-            if (found is not null)
+            if (t.SceneObject.Name == name)
             {
-                return found;
+                found = t.SceneObject;
+                break;
             }
         }
-        return null;
+        ListPool<Transform>.Return(tree);
+        return found;
     }
 
     /// <summary>

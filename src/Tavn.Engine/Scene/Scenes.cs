@@ -112,16 +112,18 @@ public static class Scenes
         LoadedSceneName = string.Empty;
     }
 
-    private static void MarkAbsent(Transform t)
+    private static void MarkAbsent(Transform root)
     {
-        foreach (var child in t.Children)
+        var tree = ListPool<Transform>.Rent();
+        root.CollectSubtree(tree);
+        foreach (var t in tree)
         {
-            MarkAbsent(child);
+            foreach (var c in t.SceneObject.ComponentList)
+            {
+                c.MarkDestroyed();
+            }
+            t.SceneObject.MarkDestroyed();
         }
-        foreach (var c in t.SceneObject.ComponentList)
-        {
-            c.MarkDestroyed();
-        }
-        t.SceneObject.MarkDestroyed();
+        ListPool<Transform>.Return(tree);
     }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tavn.Lua;
@@ -13,11 +15,12 @@ public static class LuaLibrary
     /// <summary>The Debian package that provides the runtime.</summary>
     public const string PackageName = "libluajit-5.1-2";
 
+    /// <summary>The runtime's file name as the package ships it (the import name of every entry).</summary>
+    public const string FileName = "libluajit-5.1.so.2";
+
     internal static readonly string[] DefaultCandidates =
     [
-        "libluajit-5.1.so.2",
-        "libluajit-5.1.so",
-        "/usr/lib/x86_64-linux-gnu/libluajit-5.1.so.2",
+        FileName,
         "libluajit-5.1.2.dylib",
         "lua51.dll",
     ];
@@ -25,16 +28,24 @@ public static class LuaLibrary
     private static readonly Lock Gate = new();
     private static nint handle;
 
+    /// <summary>
+    /// Registers the resolver as the assembly loads: optimised code binds an import as soon as the
+    /// method holding it is compiled, before any line of that method (or a call to
+    /// <see cref="EnsureLoaded"/>) runs.
+    /// </summary>
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The resolver must be in place before any import of this assembly binds.")]
+    internal static void RegisterResolver() =>
+        NativeLibrary.SetDllImportResolver(typeof(LuaLibrary).Assembly, Resolve);
+
     /// <summary>The loaded runtime's handle; loads it on first use.</summary>
     /// <exception cref="LuaLibraryNotFoundException">No candidate could be loaded.</exception>
     public static nint EnsureLoaded()
     {
         lock (Gate)
         {
-            if (handle != 0)
-                return handle;
-            handle = Load(DefaultCandidates);
-            NativeLibrary.SetDllImportResolver(typeof(LuaLibrary).Assembly, Resolve);
+            if (handle == 0)
+                handle = Load(DefaultCandidates);
             return handle;
         }
     }
@@ -52,6 +63,19 @@ public static class LuaLibrary
             $"Install the package {PackageName} (apt-get install {PackageName}).");
     }
 
-    private static nint Resolve(string libraryName, Assembly assembly, DllImportSearchPath? searchPath) =>
-        libraryName == LuaNative.Library ? handle : 0;
+    // A missing runtime resolves to nothing here (the runtime then raises its own DllNotFoundException);
+    // LuaState's constructor loads it first, so scripts' users see the exception naming the package.
+    private static nint Resolve(string libraryName, Assembly assembly, DllImportSearchPath? searchPath)
+    {
+        if (libraryName != LuaNative.Library)
+            return 0;
+        try
+        {
+            return EnsureLoaded();
+        }
+        catch (LuaLibraryNotFoundException)
+        {
+            return 0;
+        }
+    }
 }

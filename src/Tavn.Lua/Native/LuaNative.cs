@@ -12,7 +12,7 @@ namespace Tavn.Lua;
 public static unsafe partial class LuaNative
 {
     /// <summary>The import name; <see cref="LuaLibrary"/> resolves it to the installed runtime.</summary>
-    public const string Library = "luajit-5.1";
+    public const string Library = LuaLibrary.FileName;
 
     public const int LUA_REGISTRYINDEX = -10000;
     public const int LUA_ENVIRONINDEX = -10001;

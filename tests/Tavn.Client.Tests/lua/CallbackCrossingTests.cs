@@ -1,5 +1,3 @@
-using Tavn.Client;
-using Tavn.Engine;
 using Tavn.Lua;
 
 namespace Tavn.Client.Tests.Lua;

@@ -1,4 +1,4 @@
-using Tavn.Client;
+using Tavn.Client.Core;
 using Tavn.Lua;
 
 namespace Tavn.Client.Tests.Lua;

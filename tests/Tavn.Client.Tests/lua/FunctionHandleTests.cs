@@ -1,4 +1,5 @@
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
 
@@ -122,8 +123,8 @@ public sealed class FunctionHandleTests : IDisposable
     [Theory]
     [InlineData("return LuaHelper.EqualNull(nil)", true)]
     [InlineData("return LuaHelper.EqualNull(5)", false)]
-    [InlineData("return LuaHelper.GetType('Tavn.Client.TimeManager') ~= nil", true)]
-    [InlineData("return LuaHelper.GetType('Tavn.Client.NoSuchClass') == nil", true)]
+    [InlineData("return LuaHelper.GetType('Tavn.Client.Core.TimeManager') ~= nil", true)]
+    [InlineData("return LuaHelper.GetType('Tavn.Client.Core.NoSuchClass') == nil", true)]
     public void Inspection_members(string code, object expected) => Assert.Equal(expected, _lua.DoString(code)[0]);
 
     [Fact]

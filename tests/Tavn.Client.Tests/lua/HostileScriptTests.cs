@@ -1,4 +1,5 @@
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 
 namespace Tavn.Client.Tests.Lua;
 

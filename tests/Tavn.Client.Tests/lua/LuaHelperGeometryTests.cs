@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tavn.Client;
+using Tavn.Client.Lua;
 
 namespace Tavn.Client.Tests.Lua;
 

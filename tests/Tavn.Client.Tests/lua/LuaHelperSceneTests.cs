@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 
 namespace Tavn.Client.Tests.Lua;
@@ -225,7 +226,7 @@ public sealed class LuaHelperSceneTests : IDisposable
     public void A_built_in_template_is_loaded_as_a_new_instance_each_time()
     {
         var folder = Path.Combine(Path.GetTempPath(), "tavn-builtin-" + Guid.NewGuid().ToString("N"));
-        var ui = Path.Combine(folder, Resources.FolderName, "ui");
+        var ui = Path.Combine(folder, Tavn.Engine.Resources.FolderName, "ui");
         Directory.CreateDirectory(ui);
         var node = new TemplateNode("Panel");
         node.Children.Add(new TemplateNode("Title"));

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
 
@@ -181,5 +182,27 @@ public sealed class LuaHelperScriptTests : IDisposable
             """, "=epoch");
 
         Assert.Equal<object?>([0d, 60d], results);
+    }
+
+    [Fact]
+    public void A_script_builds_reads_and_destroys_a_chain_forty_thousand_deep()
+    {
+        var results = lua.DoString("""
+            local root = Tavn.Engine.SceneObject.New("link0")
+            local last = root
+            for i = 1, 39999 do
+                local o = Tavn.Engine.SceneObject.New("link" .. i)
+                LuaHelper.SetParent(o.Transform, last.Transform)
+                o.Transform.LocalPosition = Tavn.Engine.Vector3.New(0, 1, 0)
+                last = o
+            end
+            local found = LuaHelper.GetChildByNameRecursive(root.Transform, "link39999")
+            return found.Position.y, last.ActiveInHierarchy, root
+            """, "=chain");
+        host.RunFrame();
+        Assert.Equal(39999.0, (double)results[0]!, 3);
+        Assert.Equal(true, results[1]);
+        SceneObject.DestroyImmediate((SceneObject)results[2]!);
+        Assert.Empty(Scenes.RootObjects);
     }
 }

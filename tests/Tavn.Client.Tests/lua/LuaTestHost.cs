@@ -1,4 +1,6 @@
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Lua;
 

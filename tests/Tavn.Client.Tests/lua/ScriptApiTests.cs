@@ -1,4 +1,5 @@
-using Tavn.Client;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
 
@@ -49,7 +50,7 @@ public sealed class ScriptApiTests : IDisposable
     [Fact]
     public void Overloads_are_chosen_by_the_Lua_type()
     {
-        Assert.Same(typeof(LuaHelper), _lua.DoString("return LuaHelper.GetType('Tavn.Client.LuaHelper')")[0]);
+        Assert.Same(typeof(LuaHelper), _lua.DoString("return LuaHelper.GetType('Tavn.Client.Lua.LuaHelper')")[0]);
         Assert.Same(typeof(TimeVo), _lua.DoString("return LuaHelper.GetType(TimeManager.AddFrameOutPause(function() end, 1))")[0]);
     }
 

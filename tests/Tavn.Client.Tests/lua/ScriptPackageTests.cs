@@ -1,5 +1,6 @@
-using Tavn.Client;
-using Tavn.Lua;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Resources;
 
 namespace Tavn.Client.Tests.Lua;
 

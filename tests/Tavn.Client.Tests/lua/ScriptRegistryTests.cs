@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tavn.Client;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 

@@ -1,4 +1,4 @@
-using Tavn.Client;
+using Tavn.Client.Lua;
 using Tavn.Engine;
 
 namespace Tavn.Client.Tests.Lua;

@@ -1,9 +1,11 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>The patch pack and zip items on a headless host: worker attempts, hand-back, retries, registration.</summary>
 public sealed class ArchiveItemTests : IDisposable
@@ -166,6 +168,49 @@ public sealed class ArchiveItemTests : IDisposable
         Assert.Equal(attempts, ErrorsContaining(logged));
     }
 
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("size claims more than there is")]
+    public void A_failing_pack_shows_no_progress_beyond_its_last_good_record(string kind)
+    {
+        string pack = Pack(w => w.Add("lua/main.txt", Files["lua/main.txt"]));
+        long good = new FileInfo(pack).Length;
+        var tail = new MemoryStream();
+        using (var writer = new PatchPackWriter(tail, preset: 1, leaveOpen: true))
+            writer.Add("atlas/ui.ab", Files["atlas/ui.ab"]);
+        byte[] record = tail.ToArray();
+        if (kind == "size claims more than there is")
+            BitConverter.GetBytes(record.Length * 4).CopyTo(record, 1 + "atlas/ui.ab".Length);
+        record = record[..(record.Length / 2)];
+        File.AppendAllBytes(pack, record);
+        long total = new FileInfo(pack).Length;
+
+        var item = Run(pack);
+
+        Assert.True(TickUntil(() => ErrorsContaining("zip error,try again:") >= 2, 400), string.Join("\n", _errors));
+        Assert.Equal((float)Math.Floor(100.0 * good / total), item.precent);
+        Assert.False(item.isDone);
+        item.Dispose();
+    }
+
+    [Fact]
+    public void A_254_byte_file_name_extracts_from_a_pack_and_from_a_zip()
+    {
+        string name = "atlas/" + new string('n', 251) + ".ab";
+        var item = Run(Pack(w => w.Add(name, [2, 5, 4])));
+        Assert.True(TickUntil(() => item.isDone), string.Join("\n", _errors));
+        Assert.Equal([2, 5, 4], File.ReadAllBytes(_sd + name));
+        Assert.Equal([_sd + name], Directory.GetFiles(_sd + "atlas"));
+        item.Dispose();
+
+        File.Delete(_sd + name);
+        var zip = new ZipItem2(Zip(z => Entry(z, name, [2, 5, 4])));
+        zip.UnZip();
+        Assert.True(TickUntil(() => zip.isDone), string.Join("\n", _errors));
+        Assert.Equal([2, 5, 4], File.ReadAllBytes(_sd + name));
+        zip.Dispose();
+    }
+
     [Fact]
     public void Names_that_climb_out_or_are_absolute_are_skipped_unregistered_and_unverified()
     {
@@ -273,6 +318,48 @@ public sealed class ArchiveItemTests : IDisposable
         Assert.InRange(item.precent, 1f, 99f);
         Assert.False(LoadUtil.IsSdCardFile("atlas/one.ab"));
         item.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedZips.Kinds), MemberType = typeof(DamagedZips))]
+    public void A_damaged_or_foreign_zip_fails_is_retried_and_leaves_only_verified_files(string kind)
+    {
+        string path = _temp.PathOf("damaged.zip");
+        File.WriteAllBytes(path, DamagedZips.Build(kind));
+        var item = new ZipItem2(path);
+        item.UnZip();
+
+        Assert.True(TickUntil(() => ErrorsContaining("zip error,try again:") >= 2, 400), kind);
+        Assert.False(item.isDone);
+        Assert.Equal(0, _updateNext);
+        DamagedZips.AssertOnlyHonestFiles(_sd);
+        Assert.InRange(DamagedZips.DiskUsage(_sd), 0, 1 << 20);
+
+        // Every retry reads the archive anew: once it is whole, the extraction completes.
+        File.WriteAllBytes(path, DamagedZips.Good());
+        Assert.True(TickUntil(() => item.isDone), string.Join("\n", _errors));
+        foreach (var (name, data) in DamagedZips.Files)
+            Assert.Equal(data, File.ReadAllBytes(_sd + name));
+        item.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedZips.Kinds), MemberType = typeof(DamagedZips))]
+    public void ZipHelper_refuses_a_damaged_or_foreign_zip_in_bounded_memory_and_disk(string kind)
+    {
+        string path = _temp.PathOf("damaged.zip");
+        File.WriteAllBytes(path, DamagedZips.Build(kind));
+        string target = _temp.PathOf("unzipped/");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool ok = ZipHelper.UnZip(path, target);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(ok, kind);
+        Assert.Equal(1, ErrorsContaining("error:"));
+        DamagedZips.AssertOnlyHonestFiles(target);
+        Assert.InRange(DamagedZips.DiskUsage(target), 0, 1 << 20);
+        Assert.InRange(allocated, 0, 8 << 20);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
+using Tavn.Client.Resources;
 using Tavn.ContentBuilder;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class ContentTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using System.Text;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public class CryptographyUtilTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>Runs a command-line tool when it is installed (xz, zip) to make fixtures the system did not write itself.</summary>
 internal static class ExternalTool

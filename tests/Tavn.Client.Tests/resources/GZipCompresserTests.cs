@@ -1,7 +1,10 @@
 using System.Text;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Resources;
 using Tavn.Client.Tests.Lua;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public class GZipCompresserTests
 {

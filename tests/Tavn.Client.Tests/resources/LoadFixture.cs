@@ -1,6 +1,8 @@
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>
 /// A headless run with a fresh packaged folder and storage folder, the desktop bundle suffix and a

@@ -1,4 +1,8 @@
-namespace Tavn.Client.Tests;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
+using Tavn.Client.Tests.Lua;
+
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class LoadMgrLuaTests : IDisposable
 {

@@ -1,7 +1,10 @@
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Lua;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>The loader and the shader pool driven from real Lua through the client's script registry.</summary>
 public sealed class LoadScriptTests : IDisposable

@@ -1,6 +1,9 @@
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
+using Tavn.Client.Tests.Lua;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class LoadTextTests : IDisposable
 {

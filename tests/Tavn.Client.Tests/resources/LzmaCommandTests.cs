@@ -1,7 +1,12 @@
 using System.IO.Compression;
+using Tavn.Client.Core;
+using Tavn.Client.Lua;
+using Tavn.Client.Platform;
+using Tavn.Client.Resources;
+using Tavn.Client.Update;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>The first-run unpack on the phone profile, end to end on real zip archives in a package folder.</summary>
 public sealed class LzmaCommandTests : IDisposable
@@ -144,6 +149,37 @@ public sealed class LzmaCommandTests : IDisposable
         Start();
         Assert.Equal([NoticeConst.YANZHENG_INIT], RecordingCommand.Seen);
         Assert.Null(LzmaCommand.Decoders);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedZips.Kinds), MemberType = typeof(DamagedZips))]
+    public void A_damaged_packaged_archive_is_retried_and_no_install_record_is_written(string kind)
+    {
+        PackageArchives(5);
+        LuaHelper.RemoveData(GameUtil.clientVersionCache);
+        string packaged = _package + "/res/Resources2.zip";
+        byte[] good = File.ReadAllBytes(packaged);
+        File.WriteAllBytes(packaged, DamagedZips.Build(kind));
+
+        Start();
+
+        // The other four archives finish; the damaged one keeps failing and is retried.
+        Assert.True(TickUntil(() => GameUtil.lzmaCount == 4 && File.Exists(_sd + "part5/file2.bin")), kind);
+        for (int i = 0; i < 200; i++)
+            Tick();
+        Assert.Equal(4, GameUtil.lzmaCount);
+        Assert.DoesNotContain(NoticeConst.YANZHENG_INIT, RecordingCommand.Seen);
+        Assert.False(File.Exists(_sd + "local_version.xml"));
+        Assert.False(LuaHelper.HasKey(GameUtil.clientVersionCache));
+        var failing = LzmaCommand.Decoders!.Single(d => d.CurrentZipItem != null).CurrentZipItem!;
+        Assert.True(TickUntil(() => !failing.IsWorkerRunning));
+        DamagedZips.AssertOnlyHonestFiles(_sd, name => name.StartsWith("part", StringComparison.Ordinal) || name.StartsWith("tempfile/", StringComparison.Ordinal));
+
+        // The retry reads the copied archive again; once it is whole the unpack completes and is recorded.
+        File.WriteAllBytes(_sd + "Resources2.zip", good);
+        Assert.True(TickUntil(() => RecordingCommand.Seen.Contains(NoticeConst.YANZHENG_INIT)), kind);
+        Assert.Equal(StreamZipTests.SampleData(20_002), File.ReadAllBytes(_sd + "part2/file2.bin"));
+        Assert.True(LuaHelper.HasKey(GameUtil.clientVersionCache));
     }
 
     [Theory]

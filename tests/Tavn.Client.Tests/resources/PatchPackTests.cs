@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public class PatchPackTests : IDisposable
 {

@@ -1,6 +1,8 @@
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class PathTests : IDisposable
 {

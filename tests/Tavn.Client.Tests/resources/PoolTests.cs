@@ -1,6 +1,7 @@
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class PoolTests
 {

@@ -1,4 +1,6 @@
-namespace Tavn.Client.Tests;
+using Tavn.Client.Resources;
+
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class QFileUtilsTests : IDisposable
 {

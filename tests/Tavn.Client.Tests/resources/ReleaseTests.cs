@@ -1,4 +1,7 @@
-namespace Tavn.Client.Tests;
+using Tavn.Client.Core;
+using Tavn.Client.Resources;
+
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class ReleaseTests : IDisposable
 {

@@ -1,6 +1,8 @@
+using Tavn.Client.Resources;
+using Tavn.Client.Tests.Lua;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public sealed class ShaderPoolTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
+using Tavn.Client.Resources;
 using Xunit.Abstractions;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public class StreamZipTests(ITestOutputHelper output)
 {

@@ -1,4 +1,4 @@
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>A fresh folder under the system temp folder, removed on dispose; <see cref="Root"/> ends with "/".</summary>
 internal sealed class TempFolder : IDisposable

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 /// <summary>Drives a headless host for tests whose work runs on worker threads and comes back through the dispatcher.</summary>
 internal static class WorkerTicks

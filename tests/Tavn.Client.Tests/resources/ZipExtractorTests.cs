@@ -1,7 +1,8 @@
 using System.IO.Compression;
 using System.Text;
+using Tavn.Client.Resources;
 
-namespace Tavn.Client.Tests;
+namespace Tavn.Client.Tests.Resources;
 
 public class ZipExtractorTests : IDisposable
 {
@@ -104,6 +105,37 @@ public class ZipExtractorTests : IDisposable
 
         Assert.Equal(text, File.ReadAllBytes(_temp.PathOf("out/one.txt")));
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(_temp.PathOf("out/two.txt")));
+    }
+
+    [Fact]
+    public void Traditionally_encrypted_entries_need_the_right_password()
+    {
+        var secret = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("加密 secret\n", 500)));
+        var path = _temp.PathOf("locked.zip");
+        new ZipFixture().Add("plain.txt", [1]).Add("secret.txt", secret, password: "pa55").WriteTo(path);
+
+        Assert.Throws<InvalidDataException>(() => ZipExtractor.Extract(path, _temp.PathOf("none")));
+        Assert.Throws<InvalidDataException>(() => ZipExtractor.Extract(path, _temp.PathOf("wrong"), "pass"));
+        ZipExtractor.Extract(path, _temp.PathOf("right"), "pa55");
+
+        Assert.Equal(secret, File.ReadAllBytes(_temp.PathOf("right/secret.txt")));
+        Assert.False(File.Exists(_temp.PathOf("none/secret.txt")));
+        Assert.False(File.Exists(_temp.PathOf("wrong/secret.txt")));
+    }
+
+    [Fact]
+    public void An_archive_encrypted_and_streamed_by_the_zip_tool_is_read_with_its_password()
+    {
+        if (ExternalTool.Find("zip") is not { } zipTool)
+            return;
+        var data = StreamZipTests.SampleData(30_000);
+        var path = _temp.PathOf("tool.zip");
+        // Read from standard input, zip streams the entry: sizes after the data, the check byte from the time.
+        File.WriteAllBytes(path, ExternalTool.Run(zipTool, ["-q", "-P", "pw", "-", "-"], data));
+
+        ZipExtractor.Extract(path, _temp.PathOf("out"), "pw");
+
+        Assert.Equal(data, File.ReadAllBytes(_temp.PathOf("out/-")));
     }
 
     [Fact]

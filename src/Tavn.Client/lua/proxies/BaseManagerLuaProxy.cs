@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the load callbacks of <see cref="BaseManager"/> to the scripts.</summary>
 [LuaClass("BaseManager", Module = "zq", Target = typeof(BaseManager))]

@@ -1,6 +1,6 @@
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Shows date-times to the scripts under their .NET names, read-only: the time members hand them out and take them

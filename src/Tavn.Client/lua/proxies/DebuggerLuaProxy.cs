@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows <see cref="Debugger"/>'s logging, report and funnel members and its log switches to the scripts.</summary>
 [LuaClass("Debugger", Target = typeof(Debugger), Members = [

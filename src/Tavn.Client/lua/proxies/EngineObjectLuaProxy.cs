@@ -1,6 +1,6 @@
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the root of engine objects to the scripts.</summary>
 [LuaClass("Object", Module = "Tavn.Engine", Target = typeof(Tavn.Engine.EngineObject))]

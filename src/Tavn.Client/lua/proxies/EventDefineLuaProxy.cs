@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the event ids of <see cref="EventDefine"/> to the scripts.</summary>
 [LuaClass("EventDefine", Target = typeof(EventDefine))]

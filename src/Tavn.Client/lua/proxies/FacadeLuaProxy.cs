@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the command registration and sending of <see cref="Facade"/> to the scripts.</summary>
 [LuaClass("Facade", Target = typeof(Facade), Members = [

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Lets the scripts construct the singleton base <see cref="ISingleton"/>.</summary>
 [LuaClass("ISingleton", Target = typeof(ISingleton))]

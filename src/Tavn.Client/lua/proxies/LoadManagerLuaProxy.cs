@@ -1,6 +1,7 @@
+using Tavn.Client.Resources;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the load queue and cache to the scripts, without its internal steps.</summary>
 [LuaClass("LoadManager", Target = typeof(LoadManager), Members = [

@@ -1,6 +1,7 @@
+using Tavn.Client.Resources;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the loaded-resource record to the scripts.</summary>
 [LuaClass("LoadParam", Module = "zq", Target = typeof(LoadParam), Members = [

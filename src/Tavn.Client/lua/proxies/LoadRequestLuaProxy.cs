@@ -1,6 +1,7 @@
+using Tavn.Client.Resources;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the load request's steps and settings to the scripts.</summary>
 [LuaClass("LoadRequest", Module = "zq", Target = typeof(LoadRequest), Members = [

@@ -1,6 +1,7 @@
+using Tavn.Client.Resources;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the shader pool <see cref="MaterialsTexturePool"/> to the scripts.</summary>
 [LuaClass("MaterialsTexturePool", Target = typeof(MaterialsTexturePool))]

@@ -1,6 +1,7 @@
+using Tavn.Client.Core;
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the geometry helpers of <see cref="MathCommon"/> to the scripts.</summary>
 [LuaClass("MathCommon", Module = "zq", Target = typeof(MathCommon))]

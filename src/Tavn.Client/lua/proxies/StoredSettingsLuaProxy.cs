@@ -1,6 +1,6 @@
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>Shows the engine store of settings to the scripts.</summary>
 [LuaClass("StoredSettings", Module = "Tavn.Engine", Target = typeof(Tavn.Engine.StoredSettings))]

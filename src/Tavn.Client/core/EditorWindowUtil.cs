@@ -1,6 +1,0 @@
-namespace Tavn.Client;
-
-/// <summary>Carried for the scripts' class table; it holds nothing.</summary>
-public class EditorWindowUtil
-{
-}

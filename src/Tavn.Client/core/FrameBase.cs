@@ -1,9 +1,0 @@
-namespace Tavn.Client;
-
-/// <summary>The root of the timer kinds that <see cref="FrameTimerManager"/> drives once per fixed step.</summary>
-public class FrameBase
-{
-    public virtual void Update()
-    {
-    }
-}

@@ -1,7 +1,0 @@
-namespace Tavn.Client;
-
-public static partial class GameUtil
-{
-    /// <summary>The Lua script manager of the process; made by "LOAD_LUA", dropped by the exit command.</summary>
-    public static LuaScriptMgr? LuaScritptMgr;
-}

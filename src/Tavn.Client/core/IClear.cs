@@ -1,6 +1,0 @@
-namespace Tavn.Client;
-
-public interface IClear
-{
-    void Clear();
-}

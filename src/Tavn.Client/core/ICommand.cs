@@ -1,7 +1,0 @@
-namespace Tavn.Client;
-
-/// <summary>A command: a fresh object is made for every message of its name.</summary>
-public interface ICommand
-{
-    void Execute(IMessage message_);
-}

@@ -1,6 +1,0 @@
-namespace Tavn.Client;
-
-/// <summary>Common base of the single-instance classes.</summary>
-public class ISingleton
-{
-}

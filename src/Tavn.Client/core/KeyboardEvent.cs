@@ -1,8 +1,0 @@
-using Tavn.Engine;
-
-namespace Tavn.Client;
-
-/// <summary>Carried for the scripts' class table; it does nothing.</summary>
-public class KeyboardEvent : Behaviour
-{
-}

@@ -1,8 +1,0 @@
-namespace Tavn.Client;
-
-public class View : Base, IView
-{
-    public virtual void OnMessage(IMessage message_)
-    {
-    }
-}

@@ -1,0 +1,34 @@
+namespace Tavn.Client.Core;
+
+/// <summary>
+/// Root of the own containers and scene objects: a lazily taken process-wide id (from 100 up, never
+/// reused) and a dispose that gives the id up. Main thread only; the counter is not atomic.
+/// </summary>
+public class ObjectBase : IDispose
+{
+    private static int guidIndex = 100;
+
+    private int _guid;
+
+    public int guid
+    {
+        get
+        {
+            if (_guid == 0)
+            {
+                _guid = newGuid;
+            }
+
+            return _guid;
+        }
+    }
+
+    public static int newGuid => guidIndex++;
+
+    public void Broadcast(int type, object? data = null) => EventListener.Instance.Broadcast(type, data);
+
+    public virtual void Dispose()
+    {
+        _guid = 0;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tavn.Client.Core;
+
+public class View : Base, IView
+{
+    public virtual void OnMessage(IMessage message_)
+    {
+    }
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using Tavn.Client.Lua;
+using Tavn.Client.Resources;
+using Tavn.Engine;
+
+namespace Tavn.Client.Core;
+
+/// <summary>Error reports: one text file per hour in the storage folder's "tempfile/", each report uploaded.</summary>
+public static partial class Debugger
+{
+    private const string ReportRule = "=================================";
+
+    /// <summary>Path of the last error report file.</summary>
+    public static string logFilePath = string.Empty;
+
+    /// <summary>An error report is being uploaded; no new report is made meanwhile.</summary>
+    public static volatile bool bLogUploading;
+
+    private static readonly Dictionary<string, int> _errorLogCache = new();
+
+    private static Action<string, string, LogLevel>? _logHook;
+
+    /// <summary>Empties the set of reported texts and hooks the engine log; run by the start-up command.</summary>
+    public static void InitLogFtp()
+    {
+        lock (_errorLogCache)
+        {
+            _errorLogCache.Clear();
+        }
+
+        _logHook ??= HandleMessage;
+        EngineLog.MessageLogged += _logHook;
+    }
+
+    /// <summary>Writes and uploads a report for one text, once per text in the run.</summary>
+    public static void LogErrorMessage(string logMessage)
+    {
+        if (!ReportsAllowed() || string.IsNullOrEmpty(logMessage) || bLogUploading)
+        {
+            return;
+        }
+
+        var header = string.Format(CultureInfo.InvariantCulture, "[GAME ERROR]:{0}\n {1}\n{2}\n ", logMessage, string.Empty, DeviceStamp());
+        lock (_errorLogCache)
+        {
+            if (!bLogUploading && _errorLogCache.TryAdd(logMessage, 1))
+            {
+                WriteAndUploadReport(header);
+            }
+        }
+    }
+
+    private static void HandleMessage(string logString, string logStackTrace, LogLevel logType)
+    {
+        if (!ReportsAllowed() || (string.IsNullOrEmpty(logString) && string.IsNullOrEmpty(logStackTrace)) || bLogUploading)
+        {
+            return;
+        }
+
+        if (logType is not (LogLevel.Error or LogLevel.Exception))
+        {
+            return;
+        }
+
+        if (logString.Contains("FMOD", StringComparison.Ordinal) || logString.Contains("EGL_BAD", StringComparison.Ordinal)
+            || logString.Contains("Stale touch detected", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var format = logString.Contains("LuaException", StringComparison.Ordinal)
+            ? "[LUA ERROR]: {0}\n {1}\n{2}\n "
+            : "[GAME ERROR]:{0}\n {1}\n{2}\n ";
+        var header = string.Format(CultureInfo.InvariantCulture, format, logString, logStackTrace, DeviceStamp());
+        // The engine calls its log hooks on whichever thread logged.
+        lock (_errorLogCache)
+        {
+            if (!bLogUploading && _errorLogCache.TryAdd(header, 1))
+            {
+                WriteAndUploadReport(header);
+            }
+        }
+    }
+
+    private static bool ReportsAllowed() =>
+        GameUtil.bOpenLogUpload && GameUtil.isMobilePlatform && (GameUtil.isIosPlatform || GameUtil.isAndroidPlatform);
+
+    private static string DeviceStamp() => string.Format(
+        CultureInfo.InvariantCulture, "{0}-{1}-{2}-{3} ", DeviceInfo.Model, LuaHelper.GetTimeFormat(), AppInfo.Version, GameUtil.version);
+
+    private static void WriteAndUploadReport(string header)
+    {
+        try
+        {
+            var folder = ReportFolder();
+            logFilePath = folder + Clock.Now.ToString("yyyyMMdd_HH", CultureInfo.InvariantCulture) + ".txt";
+            File.WriteAllLines(logFilePath, ReportLines(header));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A warning: an error here would come straight back into the report path.
+            EngineLog.LogWarning(GetLogFormat("error report not written: " + e.Message));
+            return;
+        }
+
+        if (UploadsConfigured())
+        {
+            bLogUploading = true;
+            _ = FtpUploadFile();
+        }
+    }
+
+    private static string ReportFolder()
+    {
+        var folder = UrlMgr.GetSdCardPath() + "tempfile/";
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static IEnumerable<string> ReportLines(string header)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        return
+        [
+            header,
+            ReportRule,
+            "deviceModel:" + DeviceInfo.Model,
+            "TimeFormat:" + LuaHelper.GetTimeFormat(),
+            "Application.version:" + AppInfo.Version,
+            "GameUtil.version:" + GameUtil.version,
+            "设备模型:" + DeviceInfo.Model,
+            "设备名称:" + DeviceInfo.Name,
+            "系统内存大小MB:" + DeviceInfo.SystemMemoryMB.ToString(inv),
+            "操作系统:" + DeviceInfo.OperatingSystem,
+            "显卡名称:" + DeviceInfo.GraphicsName,
+            "显卡版本:" + DeviceInfo.GraphicsVersion,
+            "显存大小MB:" + DeviceInfo.GraphicsMemoryMB.ToString(inv),
+            "包渠道名称:" + AppInfo.Identifier,
+            GameUtil.isTWVersion ? "运营渠道:繁体版本" : "运营渠道:国内付费",
+            "客户端版本号:" + GameUtil.version,
+            "客户端底包版本号:" + GameUtil.gameClientVersion,
+            "客户端登录IP:" + GameUtil.loginIp + " ,loginPort:" + GameUtil.loginPort.ToString(inv),
+            "玩家iUserId:" + GameUtil.iUserId.ToString(inv),
+            "玩家iUserLv:" + GameUtil.iUserLv.ToString(inv),
+            "玩家sUserName:" + GameUtil.sUserName,
+            ReportRule + "\n",
+        ];
+    }
+
+    /// <summary>
+    /// Starts the upload of the last report and answers with the service's reply, or "" when there
+    /// is no file. The upload runs in the background; a failure leaves <see cref="bLogUploading"/>
+    /// set, so no further report is made in this run.
+    /// </summary>
+    private static Task<string> FtpUploadFile()
+    {
+        if (string.IsNullOrEmpty(logFilePath) || !File.Exists(logFilePath))
+        {
+            return Task.FromResult(string.Empty);
+        }
+
+        bLogUploading = true;
+        var now = Clock.Now;
+        var prefix = UploadPrefix();
+        var address = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0}{1}/{2}/{3}",
+            GameUtil.logFtpUrl,
+            now.ToString("yyyyMMdd", CultureInfo.InvariantCulture),
+            prefix + now.ToString("HH", CultureInfo.InvariantCulture),
+            prefix + GameUtil.iUserId.ToString(CultureInfo.InvariantCulture) + "_" + now.ToString("yyyyMMdd_HH_mm_ss", CultureInfo.InvariantCulture) + ".txt");
+        return Upload(address, File.ReadAllBytes(logFilePath), onAnswer: () => bLogUploading = false);
+    }
+
+    private static string UploadPrefix() =>
+        GameUtil.isMobilePlatform && GameUtil.isAndroidPlatform ? "ab_"
+        : GameUtil.isMobilePlatform && GameUtil.isIosPlatform ? "ios_"
+        : "pc_";
+}

@@ -1,0 +1,69 @@
+using Tavn.Client.Lua;
+using Tavn.Client.Platform;
+using Tavn.Client.Resources;
+using Tavn.Engine;
+using Tavn.Lua;
+
+namespace Tavn.Client.Core;
+
+/// <summary>
+/// The entry component in the first scene: it starts the start-up chain and afterwards carries the
+/// engine's per-frame and per-fixed-step calls to the system's services.
+/// </summary>
+[LuaClass]
+public class Main : Behaviour
+{
+    /// <summary>How long the main thread is held when the entry component is created, in milliseconds.</summary>
+    public static int startPauseMilliseconds = 2000;
+
+    protected override void OnCreated()
+    {
+        GameUtil.mainGame = this;
+        BackApplication.DontDestroyOnLoad(SceneObject);
+        if (startPauseMilliseconds > 0)
+        {
+            Thread.Sleep(startPauseMilliseconds);
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        Screen.SleepTimeout = Screen.NeverSleep;
+        Debugger.FtpGameHotPMessage("01step_main_start", "游戏的入口脚本=游戏开始启动");
+        AppFacade.Instance.StartUp();
+    }
+
+    protected override void OnUpdate()
+    {
+        LoadManager.GetInstance().OnFrame();
+        TimeManager.Update();
+    }
+
+    protected override void OnFixedUpdate() => FrameTimerManager.FrameHandle();
+
+    /// <summary>Tells the system first, then remembers when the app went away or checks for patches after a long absence.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        AppFacade.Instance.SendMsgCmd(NoticeConst.ON_FOCUS, hasFocus, false);
+        if (!hasFocus)
+        {
+            BackApplication.backTime = Clock.Now;
+            MobileApi.SetBrightness(GameUtil.brightness);
+            return;
+        }
+
+        var now = Clock.Now;
+        if (LuaHelper.GetGapTime(BackApplication.backTime, now) >= 10)
+        {
+            BackApplication.backTime = now;
+            BackApplication.CheckPatcherUpdate();
+        }
+        GameUtil.brightness = MobileApi.GetBrightness();
+    }
+
+    protected override void OnApplicationQuit() => AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
+
+    /// <summary>Asks for a paced Lua collection.</summary>
+    [LuaMember]
+    public void LuaGC() => AppFacade.Instance.SendMsgCmd(NoticeConst.LUA_GC, null, false);
+}

@@ -1,0 +1,6 @@
+namespace Tavn.Client.Core;
+
+public interface IDispose
+{
+    void Dispose();
+}

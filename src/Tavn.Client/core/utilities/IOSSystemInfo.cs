@@ -1,0 +1,6 @@
+namespace Tavn.Client.Core;
+
+/// <summary>Carried for the scripts' class table; it holds nothing.</summary>
+public class IOSSystemInfo
+{
+}

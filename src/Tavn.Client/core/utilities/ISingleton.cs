@@ -1,0 +1,6 @@
+namespace Tavn.Client.Core;
+
+/// <summary>Common base of the single-instance classes.</summary>
+public class ISingleton
+{
+}

@@ -1,0 +1,208 @@
+using Tavn.Client.Core;
+using Tavn.Client.Effects;
+using Tavn.Client.Lua;
+using Tavn.Client.Platform;
+using Tavn.Client.Resources;
+using Tavn.Client.Update;
+using Tavn.Engine;
+
+namespace Tavn.Client.Tests.Core;
+
+public sealed class StartUpChainTests : IDisposable
+{
+    private static readonly string[] OneShotSteps =
+    [
+        NoticeConst.START_UP, NoticeConst.CHECK_PREMISSION, NoticeConst.READ_FILE, NoticeConst.INIT_SCENE,
+        NoticeConst.LZMA_INIT, NoticeConst.UPDATE_OVER, NoticeConst.LOAD_LUA,
+    ];
+
+    private static readonly string[] ServingNames =
+    [
+        NoticeConst.START_OVER, NoticeConst.DISPOSE_BEGIN_SCENE, NoticeConst.GAME_EXIT, NoticeConst.LUA_GC, NoticeConst.ON_FOCUS,
+    ];
+
+    private ChainFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void TheDesktopChainRunsFromStartUpToTheScriptsAndShowsTheStartUpScreen()
+    {
+        Assert.True(f.RunToScripts());
+
+        string[] chain = [.. f.StartLogs.Where(l => !l.Contains('=') && !l.Contains('/'))];
+        Assert.Equal(["START_UP", "READ_FILE", "INIT_SCENE", "LZMA_INIT", "UPDATE_OVER", "LOAD_LUA"], chain);
+        Assert.True(f.Logged("MainGame start"));
+        Assert.All(OneShotSteps, name => Assert.False(AppFacade.Instance.HasCommand(name), name));
+        Assert.All(ServingNames, name => Assert.True(AppFacade.Instance.HasCommand(name), name));
+
+        var logo = SceneObject.Find("Logo");
+        Assert.NotNull(logo);
+        Assert.Same(GameUtil.logo, logo!.GetComponent<Logo>());
+        Assert.Equal("1.0.0", logo.Transform.Find("Content/Version")!.SceneObject.GetComponent<TextView>()!.Text);
+        Assert.Equal("资源校验中..", logo.Transform.Find("Content/Text")!.SceneObject.GetComponent<TextView>()!.Text);
+
+        Assert.True(GameUtil.isWindowPlayerPlatform);
+        Assert.False(GameUtil.isMobilePlatform);
+        Assert.Same(GameUtil.mainGame!.Transform, MobileApi.mobileInterfaceGo!.Transform.Parent);
+        Assert.IsType<WindowInterface>(MobileApi.currentMobile);
+        Assert.NotNull(GraphicsQualityManager.GetInstance());
+        Assert.Null(SceneObject.Find("updateGo"));
+        Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
+    }
+
+    [Fact]
+    public void TheFacadeRegistersTheChainInOrderAndTheLauncherView()
+    {
+        var facade = AppFacade.Instance;
+
+        string[] registered =
+        [
+            "START_UP", "CHECK_PREMISSION", "START_OVER", "READ_FILE", "LOAD_LUA", "LZMA_INIT", "LZMA_NEXT", "LZMA_ABORT",
+            "UPDATE_OVER", "GAME_EXIT", "LUA_GC", "ON_FOCUS", "INIT_SCENE", "DISPOSE_BEGIN_SCENE",
+        ];
+        Assert.All(registered, name => Assert.True(facade.HasCommand(name), name));
+        // The channel configuration and the patchers are not part of this build yet.
+        Assert.All(["YANZHENG_INIT", "YANZHENG_OVER", "UPDATE_TW", "UPDATE_INITINIT"], name => Assert.False(facade.HasCommand(name), name));
+        Assert.False(facade.HasCommand(NoticeConst.SHOW_LUNCHER_WINDOW));
+    }
+
+    [Fact]
+    public void TheVersionFileDecidesTheUnpackAndOnlyTheInstallRecordSparesTheStorageFolder()
+    {
+        GameUtil.isMobilePlatform = false;
+        var packaged = File.ReadAllText(Path.Combine(f.Packaged, "local_version.xml"));
+        Directory.CreateDirectory(f.Storage);
+        File.WriteAllText(f.Storage + "old.txt", "x");
+
+        Utility.AnalyseLocalVersionFile(packaged);
+        Assert.True(LzmaDecode.isZip);
+        Assert.False(Directory.Exists(f.Storage));
+        Assert.Same(GameUtil.inlayVersionConfig, GameUtil.localNewestVersionConfig);
+        Assert.Equal(("1.0.0", "1.0", 1), (GameUtil.version, GameUtil.serverYanZhengVersion, GameUtil.bigVersion));
+
+        Utility.SizeFileSign();
+        File.WriteAllText(f.Storage + "keep.txt", "x");
+        LzmaDecode.isZip = false;
+        Utility.AnalyseLocalVersionFile(packaged);
+        Assert.False(LzmaDecode.isZip);
+        Assert.True(File.Exists(f.Storage + "keep.txt"));
+        Assert.Same(GameUtil.sdcardVersionConfig, GameUtil.localNewestVersionConfig);
+
+        LuaHelper.RemoveData(GameUtil.clientVersionCache);
+        Utility.AnalyseLocalVersionFile(packaged);
+        Assert.True(LzmaDecode.isZip);
+        Assert.False(File.Exists(f.Storage + "keep.txt"));
+    }
+
+    [Fact]
+    public void TheDebugUnpackSwitchWritesTheInstallRecordAndGoesOnToTheChannelConfiguration()
+    {
+        LzmaCommand.isWindowDebugZip = true;
+        LzmaCommand.isWindowDebugPatcher = true;
+        Scenes.Load("main");
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains("LZMA_INIT"), 2000));
+        f.Host.RunFrames(5);
+
+        Assert.True(File.Exists(f.Storage + "local_version.xml"));
+        Assert.True(File.Exists(LoadUtil.fileListPath));
+        Assert.True(f.Logged("totalZipTime="));
+        // The channel configuration has no command in this build, so the chain waits there.
+        Assert.DoesNotContain("UPDATE_OVER", f.StartLogs);
+        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.UPDATE_OVER));
+    }
+
+    [Fact]
+    public void ThePatcherSwitchSkipsTheUnpackAndStopsBeforePatching()
+    {
+        LzmaCommand.isWindowDebugPatcher = true;
+        Scenes.Load("main");
+        Assert.True(f.Host.RunUntil(() => f.Logged("totalZipTime="), 2000));
+
+        Assert.False(File.Exists(f.Storage + "local_version.xml"));
+        Assert.DoesNotContain("UPDATE_OVER", f.StartLogs);
+        Assert.False(GameUtil.isTWVersion);
+    }
+
+    [Fact]
+    public void TheScriptsAskTheEntryComponentForACollectionWithoutRemovingTheName()
+    {
+        Assert.True(f.RunToScripts());
+        AppFacade.Instance.RegisterCommand(NoticeConst.LUA_GC, typeof(RecordingCommand));
+        RecordingCommand.Names.Clear();
+
+        GameUtil.LuaScritptMgr!.GetLuaState()!.DoString("zq.GameUtil.mainGame:LuaGC() zq.GameUtil.mainGame:LuaGC()");
+
+        Assert.Equal([NoticeConst.LUA_GC, NoticeConst.LUA_GC], RecordingCommand.Names);
+        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.LUA_GC));
+    }
+
+    [Fact]
+    public void DisposeBeginSceneRemovesTheScreenAndUnloadsItsBundle()
+    {
+        Assert.True(f.RunToScripts());
+        var bundles = AssetBundle.AllLoaded.Count;
+
+        AppFacade.Instance.SendMsgCmd(NoticeConst.DISPOSE_BEGIN_SCENE);
+        f.Host.RunFrame();
+
+        Assert.Null(SceneObject.Find("Logo"));
+        Assert.Null(GameUtil.logo);
+        Assert.Equal(bundles - 1, AssetBundle.AllLoaded.Count);
+    }
+
+    [Fact]
+    public void AnAndroidRefusalEndsTheChainBeforeTheVersionFile()
+    {
+        f.Dispose();
+        f = new ChainFixture(PlatformKind.Android);
+        Scenes.Load("main");
+        Assert.True(f.Host.RunUntil(() => MobileApi.currentMobile is not null, 100));
+        f.Host.RunFrames(3);
+        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.CHECK_PREMISSION));
+
+        ((AndroidInterface)MobileApi.currentMobile!).SetWritePremission("false");
+        f.Host.RunFrames(10);
+
+        Assert.False(AppFacade.Instance.HasCommand(NoticeConst.CHECK_PREMISSION));
+        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.READ_FILE));
+        Assert.Null(SceneObject.Find("_GraphicsQuality"));
+        Assert.Equal("AndroidInterface", MobileApi.mobileInterfaceGo!.Name);
+    }
+
+    [Fact]
+    public void TheIosProfileNeverAnswersThePermissionRequest()
+    {
+        f.Dispose();
+        f = new ChainFixture(PlatformKind.IPhone);
+        Scenes.Load("main");
+        f.Host.RunFrames(30);
+
+        Assert.IsType<IosInterface>(MobileApi.currentMobile);
+        Assert.True(AppFacade.Instance.HasCommand(NoticeConst.CHECK_PREMISSION));
+        Assert.DoesNotContain("READ_FILE", f.StartLogs);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Desktop, ".win", false, false, false, true, false)]
+    [InlineData(PlatformKind.DesktopEditor, ".win", false, false, false, false, true)]
+    [InlineData(PlatformKind.Android, ".ab", true, true, false, false, false)]
+    [InlineData(PlatformKind.IPhone, ".os", true, false, true, false, false)]
+    public void ThePlatformStepSetsTheSuffixAndTheFlags(PlatformKind platform, string suffix, bool mobile, bool android, bool ios, bool player, bool editor)
+    {
+        AppInfo.Platform = platform;
+
+        StartUpCommand.InitPlatform();
+
+        Assert.Equal(suffix, UrlMgr.currentAssetBundleType);
+        Assert.Equal((mobile, android, ios, player, editor),
+            (GameUtil.isMobilePlatform, GameUtil.isAndroidPlatform, GameUtil.isIosPlatform, GameUtil.isWindowPlayerPlatform, GameUtil.isWindowEditorPlatform));
+    }
+
+    private sealed class RecordingCommand : ControllerCommand
+    {
+        public static readonly List<string> Names = [];
+
+        public override void Execute(IMessage message_) => Names.Add(message_.Name);
+    }
+}

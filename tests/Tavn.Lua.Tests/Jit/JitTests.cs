@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tavn.Engine;
+
+namespace Tavn.Lua.Tests;
+
+public class JitTests
+{
+    [Fact]
+    public void TheTestHostHasTheRuntimePreloaded() => Assert.True(LuaPreload.IsPreloaded);
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("libluajit-5.1.so.2", true)]
+    [InlineData("/usr/lib/x86_64-linux-gnu/libluajit-5.1.so.2", true)]
+    [InlineData("libfoo.so:libluajit-5.1.so.2 libbar.so", true)]
+    [InlineData("libluajit-5.1.so", false)]
+    public void ThePreloadListIsReadEntryByEntry(string? list, bool listed) =>
+        Assert.Equal(listed, LuaPreload.IsListed(list));
+
+    [Fact]
+    public void AProcessStartedLikeTheAppRestartsPreloadedAndCompilesAHotLoop()
+    {
+        var (_, interpreted) = HotLoop.Run(jit: false);
+        var (hostTraces, compiled) = HotLoop.Run();
+        Assert.True(hostTraces > 0, "the test host itself compiled nothing");
+
+        var fields = RunProbe().Trim().Split(' ');
+
+        Assert.Equal("True", fields[0]);
+        Assert.True(int.Parse(fields[1], CultureInfo.InvariantCulture) > 0, "the probe compiled no trace");
+        // Compiled code beats the interpreter by far on this loop; a run that lost its compiled code
+        // is near the interpreted time, so the bound sits between the two.
+        var probe = double.Parse(fields[2], CultureInfo.InvariantCulture);
+        var bound = Math.Sqrt(compiled.TotalMilliseconds * interpreted.TotalMilliseconds);
+        Assert.True(probe < bound, $"the probe's loop took {probe} ms; here {compiled.TotalMilliseconds} ms compiled, {interpreted.TotalMilliseconds} ms interpreted");
+    }
+
+    [Fact]
+    public void NoMemoryForCompiledCodeIsLoggedOnceWithWhatToDo()
+    {
+        var logged = new List<string>();
+        void Capture(string text, string stack, LogLevel level)
+        {
+            if (level == LogLevel.Warning)
+                logged.Add(text);
+        }
+
+        LuaState.MachineCodeWarned = false;
+        EngineLog.MessageLogged += Capture;
+        try
+        {
+            using (NearbyMemory.Fill())
+            {
+                // Each failed trace probes for memory many times: a short loop is enough to fail.
+                HotLoop.Run(iterations: 5000);
+                HotLoop.Run(iterations: 5000);
+            }
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= Capture;
+        }
+
+        var warning = Assert.Single(logged, t => t.Contains("mcode", StringComparison.Ordinal));
+        Assert.Contains("LD_PRELOAD=libluajit-5.1.so.2", warning);
+    }
+
+    private static string RunProbe()
+    {
+        // As ./run.sh does: "dotnet <assembly>" with the caller's environment, which has no preload.
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(JitProbe).Assembly.Location);
+        start.ArgumentList.Add("hotloop");
+        start.Environment.Remove(LuaPreload.Variable);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the probe did not finish");
+        }
+        Assert.True(process.ExitCode == 0, $"the probe failed: {errors.Result}");
+        return output.Result;
+    }
+}
