@@ -6,7 +6,8 @@ namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The registry from short component names to component types, through which scripts add, find and
-/// list components by name. Each subsystem's component classes join the registry as they exist.
+/// list components by name. Its entries are the generated component table: the classes marked
+/// <c>[LuaComponent]</c> and the engine types each subsystem's export file enters.
 /// </summary>
 [LuaClass]
 public class ApplicationUtil
@@ -14,15 +15,6 @@ public class ApplicationUtil
     private static readonly Dictionary<string, Type> _componentList = new();
 
     private static bool _init;
-
-    // The system's own classes by class name, whatever folder's namespace they sit in; a name two
-    // classes share is left to the full-name lookup.
-    private static readonly Lazy<Dictionary<string, Type>> _systemClasses = new(() =>
-        typeof(ApplicationUtil).Assembly.GetTypes()
-            .Where(t => !t.IsNested)
-            .GroupBy(t => t.Name)
-            .Where(g => g.Count() == 1)
-            .ToDictionary(g => g.Key, g => g.Single()));
 
     [LuaMember]
     public ApplicationUtil()
@@ -40,13 +32,10 @@ public class ApplicationUtil
         _init = true;
         try
         {
-            // The engine's image and text components are its quad and text views.
-            Add(nameof(QuadView), typeof(QuadView));
-            Add(nameof(TextView), typeof(TextView));
-            Add(nameof(Transform), typeof(Transform));
-            Add(nameof(Main), typeof(Main));
-            Add(nameof(Collider), typeof(Collider));
-            Add(nameof(BaseMono), typeof(BaseMono));
+            foreach (var (name, type) in LuaRegistry.Components)
+            {
+                _componentList.Add(name, type);
+            }
         }
         catch (Exception e)
         {
@@ -63,7 +52,7 @@ public class ApplicationUtil
 
     /// <summary>
     /// The object's component of the registered type, added when missing. An unregistered name is
-    /// resolved as a class of the system, then as a full type name, and a new component is added.
+    /// resolved as a component class of the system by its class name, then as a full type name, and a new component is added.
     /// </summary>
     [LuaMember]
     public static Component? AddMissComponent(SceneObject? go_, string comName_)
@@ -77,7 +66,7 @@ public class ApplicationUtil
         {
             return go_!.GetComponent(type) ?? go_.AddComponent(type);
         }
-        var resolved = (_systemClasses.Value.TryGetValue(comName_, out var own) ? own : null)
+        var resolved = LuaRegistry.ComponentClass(comName_)
             ?? Type.GetType(comName_)
             ?? throw new ArgumentException("no component type named " + comName_, nameof(comName_));
         return go_!.AddComponent(resolved);
@@ -157,6 +146,4 @@ public class ApplicationUtil
             SceneObject.Destroy(parentTrans.GetChild(i).SceneObject);
         }
     }
-
-    private static void Add(string name, Type type) => _componentList.Add(name, type);
 }

@@ -10,6 +10,7 @@ namespace Tavn.Client.Core;
 /// those functions and releases them all when its object is destroyed.
 /// </summary>
 [LuaClass]
+[LuaComponent]
 public class BaseMono : Behaviour, IColliderMouseHandler, ITriggerHandler, ICollisionHandler
 {
     [LuaMember]

@@ -1,13 +1,21 @@
 using Tavn.Client.Lua;
 using Tavn.Client.Resources;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
 /// <summary>The application's facade, made on first use and made again after its disposal.</summary>
+[LuaClass]
 public class AppFacade : Facade
 {
     private static AppFacade? _instance;
 
+    [LuaMember]
+    public AppFacade()
+    {
+    }
+
+    [LuaMember]
     public static AppFacade Instance => _instance ??= new AppFacade();
 
     /// <summary>Registers every command of the system, in the chain's order, and the launcher view.</summary>
@@ -32,8 +40,10 @@ public class AppFacade : Facade
     }
 
     /// <summary>Starts the start-up chain; the entry component calls it once.</summary>
+    [LuaMember]
     public void StartUp() => SendMsgCmd(NoticeConst.START_UP, null, true);
 
+    [LuaMember]
     public override void Dispose()
     {
         base.Dispose();
