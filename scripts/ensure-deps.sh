@@ -13,7 +13,8 @@ packages=(
   libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6
 )
 if [[ "${1:-}" == "--test" ]]; then
-  packages+=(xvfb xauth) # a display for the tests that open a window
+  packages+=(xvfb xauth)        # a display for the tests that open a window
+  packages+=(libjpeg-turbo-progs) # cjpeg and djpeg write the JPEG fixtures the image decoder is checked against
 fi
 
 if ! command -v dpkg-query >/dev/null 2>&1; then

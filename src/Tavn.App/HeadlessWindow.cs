@@ -5,7 +5,7 @@ namespace Tavn.App;
 
 /// <summary>
 /// The window of a run without a display: no events, never closed by a user, drawing into a
-/// <see cref="NullRenderBackend"/>, paced by the same frame clock as a real window.
+/// <see cref="NullRenderBackend"/> with null text, paced by the same frame clock as a real window.
 /// </summary>
 public sealed class HeadlessWindow : IWindowBackend
 {
@@ -27,6 +27,8 @@ public sealed class HeadlessWindow : IWindowBackend
     public bool HasFocus => true;
 
     public IRenderBackend Renderer { get; }
+
+    public ITextDrawer Text { get; } = new NullTextDrawer();
 
     public double Clock => clock.Elapsed.TotalSeconds;
 

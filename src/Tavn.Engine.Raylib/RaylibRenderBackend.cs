@@ -4,37 +4,34 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
 
+using Shader = Raylib_cs.Shader;
+
 using Texture2D = Raylib_cs.Texture2D;
 
 /// <summary>
-/// Draws through Raylib. Window frames are drawn into an off-screen frame texture of the window's
-/// size and copied to the window when they end, so the last finished frame can still be read back
-/// after the buffers are swapped (<see cref="CaptureFramePng"/>).
+/// Draws through Raylib's GL layer, straight into the window's back buffer (or a render target).
+/// The view-projection matrix maps engine space to OpenGL's directly, so nothing is flipped per
+/// draw except texture rows: textures made from pixel data hold their top row first, render
+/// targets their bottom row first. Each batch is one draw call. A frame's pixels are read back
+/// only when asked, before the buffers are swapped.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
 {
-    private readonly Stack<RaylibRenderTarget?> surfaces = new();
-    private readonly GlyphAtlas glyphs;
-    private readonly RenderTexture2D frame;
-    private readonly int width;
-    private readonly int height;
+    // Triangle corners handed to Raylib's vertex buffer at a time, well inside its size.
+    private const int ChunkIndices = 3 * 1024;
+
+    private RaylibRenderTarget? target;
     private bool disposed;
 
-    internal RaylibRenderBackend(int width, int height, string fontPath, TextWriter warnings)
+    internal RaylibRenderBackend(int width, int height)
     {
-        this.width = width;
-        this.height = height;
-        frame = RaylibApi.LoadRenderTexture(width, height);
-        if (!RaylibApi.IsRenderTextureValid(frame))
-        {
-            throw new InvalidOperationException("Raylib could not create the window's frame texture.");
-        }
-
-        RaylibApi.BeginTextureMode(frame);
-        RaylibApi.ClearBackground(Color.Black);
-        RaylibApi.EndTextureMode();
-        glyphs = GlyphAtlas.Open(fontPath, warnings);
+        Width = width;
+        Height = height;
     }
+
+    public override int Width { get; }
+
+    public override int Height { get; }
 
     /// <summary>True while the GL context lives; textures freed after it closed need no unloading.</summary>
     internal bool IsOpen => !disposed;
@@ -42,15 +39,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Set when a window frame was presented (and with it the window's events pumped) since the last read.</summary>
     internal bool PresentedSinceLastPoll { get; set; }
 
-    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (rgba.Length != checked(width * height * 4))
-        {
-            throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA for {width}x{height}, got {rgba.Length}.", nameof(rgba));
-        }
+    public void Dispose() => disposed = true;
 
+    /// <summary>Wraps a texture Raylib made itself (a font page), which stays Raylib's to free.</summary>
+    internal ITexture Borrow(Texture2D texture) => new RaylibTexture(this, texture, bottomRowFirst: false, owned: false);
+
+    protected override bool Owns(ITexture texture) => texture is RaylibTexture t && t.IsOwnedBy(this);
+
+    protected override bool Owns(IShaderProgram shader) => shader is RaylibShaderProgram s && s.IsOwnedBy(this);
+
+    protected override bool Owns(IRenderTarget target) => target is RaylibRenderTarget t && t.IsOwnedBy(this);
+
+    protected override ITexture CreateTextureCore(int width, int height, ReadOnlySpan<byte> rgba)
+    {
         Texture2D texture;
         fixed (byte* pixels = rgba)
         {
@@ -74,10 +75,34 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return new RaylibTexture(this, texture, bottomRowFirst: false, owned: true);
     }
 
-    public IRenderTarget CreateRenderTarget(int width, int height)
+    protected override void UpdateTextureCore(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var native = (RaylibTexture)texture;
+        if (native.BottomRowFirst)
+        {
+            throw new InvalidOperationException("A render target's texture is drawn into, not uploaded to.");
+        }
+
+        // Rows are uploaded top first into a texture that holds its top row first: y needs no flip.
+        fixed (byte* pixels = rgba)
+        {
+            RaylibApi.UpdateTextureRec(native.Native, new Rectangle(x, y, width, height), pixels);
+        }
+    }
+
+    protected override IShaderProgram CreateShaderCore(string vertexGlsl, string fragmentGlsl)
+    {
+        var shader = RaylibApi.LoadShaderFromMemory(vertexGlsl, fragmentGlsl);
+        if (!RaylibApi.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The shader did not compile or link (Raylib's log says why).");
+        }
+
+        return new RaylibShaderProgram(this, shader);
+    }
+
+    protected override IRenderTarget CreateRenderTargetCore(int width, int height)
+    {
         var native = RaylibApi.LoadRenderTexture(width, height);
         if (!RaylibApi.IsRenderTextureValid(native))
         {
@@ -88,99 +113,133 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return new RaylibRenderTarget(this, native);
     }
 
-    public void Begin(IRenderTarget? target = null)
+    protected override void BeginFrameCore() => RaylibApi.BeginDrawing();
+
+    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection)
     {
-        RaylibRenderTarget? surface = null;
-        if (target is not null)
+        Rlgl.DrawRenderBatchActive();
+        this.target = (RaylibRenderTarget?)target;
+        if (this.target is not null)
         {
-            surface = target as RaylibRenderTarget;
-            if (surface is null || !surface.IsOwnedBy(this))
+            RaylibApi.BeginTextureMode(this.target.Native);
+        }
+
+        // System.Numerics keeps a row-vector matrix row by row, which is the column-major layout GL
+        // expects of the same transform.
+        var matrix = viewProjection;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&matrix.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        ResetClip();
+    }
+
+    protected override void ClearCore(Color32? color, bool depthAndStencil)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var mask = 0u;
+        if (color is { } c)
+        {
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            mask |= Gl.ColorBufferBit;
+        }
+
+        if (depthAndStencil)
+        {
+            mask |= Gl.DepthBufferBit | Gl.StencilBufferBit;
+        }
+
+        Gl.Clear(mask);
+    }
+
+    protected override void SetClipCore(in Clip clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip.Scissor is { } s)
+        {
+            // GL's scissor counts from the bottom-left, as engine space does.
+            var left = (int)MathF.Floor(s.X);
+            var bottom = (int)MathF.Floor(s.Y);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(left, bottom, (int)MathF.Ceiling(s.Right) - left, (int)MathF.Ceiling(s.Top) - bottom);
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        if (clip.StencilCompare == StencilCompare.Off)
+        {
+            Gl.Disable(Gl.StencilTest);
+        }
+        else
+        {
+            Gl.Enable(Gl.StencilTest);
+            Gl.StencilFunc(Gl.Function(clip.StencilCompare), clip.StencilReference, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Operation(clip.StencilPass));
+        }
+    }
+
+    protected override void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        var native = (RaylibTexture?)texture;
+        var textureId = native?.Native.Id ?? Rlgl.GetTextureIdDefault();
+        var flipRows = native is { BottomRowFirst: false };
+        var program = (RaylibShaderProgram?)shader;
+        if (program is not null)
+        {
+            RaylibApi.BeginShaderMode(program.Native);
+            if (material is not null)
             {
-                throw new ArgumentException("The render target does not belong to this backend or is disposed.", nameof(target));
+                SetUniforms(program, material);
             }
         }
 
-        if (surfaces.Contains(surface))
+        for (var start = 0; start < indices.Length; start += ChunkIndices)
         {
-            throw new InvalidOperationException(surface is null ? "The window frame is already begun." : "This render target is already begun.");
+            var part = indices.Slice(start, Math.Min(ChunkIndices, indices.Length - start));
+            Rlgl.CheckRenderBatchLimit(part.Length);
+
+            // Raylib resets the texture when the draw mode changes, so the texture comes second.
+            Rlgl.Begin((int)DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
+            foreach (var index in part)
+            {
+                ref readonly var v = ref vertices[index];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv.X, flipRows ? 1 - v.Uv.Y : v.Uv.Y);
+                Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+            }
+
+            Rlgl.End();
         }
 
-        surfaces.Push(surface);
-        Bind(surface);
-    }
-
-    public void Clear(Color32 color)
-    {
-        RequireSurface();
-        RaylibApi.ClearBackground(ToRaylib(color));
-    }
-
-    public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint)
-    {
-        RequireSurface();
-        if (texture is not RaylibTexture native || !native.IsOwnedBy(this))
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (program is not null)
         {
-            throw new ArgumentException("The texture does not belong to this backend or is disposed.", nameof(texture));
-        }
-
-        // A render target's texture holds its bottom row first; Raylib reads such a texture upright
-        // from a source rectangle of negative height starting at the engine's own y.
-        var from = native.BottomRowFirst
-            ? new Rectangle(source.X, source.Y, source.Width, -source.Height)
-            : TopLeftOrigin.ToRaylib(source, native.Height);
-
-        // Rotate about the destination's centre, counter-clockwise as angles go with y up.
-        var to = TopLeftOrigin.ToRaylib(destination, SurfaceHeight);
-        var centre = new Vector2(to.Width / 2, to.Height / 2);
-        to.X += centre.X;
-        to.Y += centre.Y;
-        RaylibApi.DrawTexturePro(native.Native, from, to, centre, -rotationDegrees, ToRaylib(tint));
-    }
-
-    public void DrawRectangle(ScreenRect rectangle, Color32 color)
-    {
-        RequireSurface();
-        RaylibApi.DrawRectangleRec(TopLeftOrigin.ToRaylib(rectangle, SurfaceHeight), ToRaylib(color));
-    }
-
-    public void DrawText(string text, float x, float y, float fontSize, Color32 color)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        RequireSurface();
-        glyphs.Draw(text, x, y, fontSize, ToRaylib(color), SurfaceHeight);
-    }
-
-    public (float Width, float Height) MeasureText(string text, float fontSize)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        return glyphs.Measure(text, fontSize);
-    }
-
-    public void End()
-    {
-        if (surfaces.Count == 0)
-        {
-            throw new InvalidOperationException("End without a matching Begin.");
-        }
-
-        var finished = surfaces.Pop();
-        RaylibApi.EndTextureMode();
-        if (finished is null)
-        {
-            Present();
-        }
-
-        // Raylib has no stack of surfaces: ending one always returns to the window, so rebind the
-        // surface that was open underneath.
-        if (surfaces.Count > 0)
-        {
-            Bind(surfaces.Peek());
+            RaylibApi.EndShaderMode();
         }
     }
 
-    public byte[] CaptureFramePng()
+    protected override void EndTargetCore()
     {
-        var image = RaylibApi.LoadImageFromTexture(frame.Texture);
+        Rlgl.DrawRenderBatchActive();
+        ResetClip();
+        if (target is not null)
+        {
+            RaylibApi.EndTextureMode();
+            target = null;
+        }
+    }
+
+    protected override byte[] ReadPixelsCore(IRenderTarget? target)
+    {
+        Rlgl.DrawRenderBatchActive();
+
+        // The screen comes back top row first; a render target's texture bottom row first.
+        var image = target is null ? RaylibApi.LoadImageFromScreen() : RaylibApi.LoadImageFromTexture(((RaylibRenderTarget)target).Native.Texture);
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
@@ -188,22 +247,25 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             }
 
-            // The frame texture holds its bottom row first; PNG wants the top row first, and the
-            // window is opaque whatever alpha the frame was drawn with.
             var rowBytes = image.Width * 4;
             var source = new ReadOnlySpan<byte>(image.Data, rowBytes * image.Height);
             var pixels = new byte[source.Length];
             for (var row = 0; row < image.Height; row++)
             {
-                source.Slice((image.Height - 1 - row) * rowBytes, rowBytes).CopyTo(pixels.AsSpan(row * rowBytes));
+                var from = target is null ? row : image.Height - 1 - row;
+                source.Slice(from * rowBytes, rowBytes).CopyTo(pixels.AsSpan(row * rowBytes));
             }
 
-            for (var i = 3; i < pixels.Length; i += 4)
+            if (target is null)
             {
-                pixels[i] = 255;
+                // The window is opaque whatever alpha was drawn.
+                for (var i = 3; i < pixels.Length; i += 4)
+                {
+                    pixels[i] = 255;
+                }
             }
 
-            return PngEncoder.Encode(image.Width, image.Height, pixels);
+            return pixels;
         }
         finally
         {
@@ -211,47 +273,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Shows the frame; Raylib pumps the window's events here too.</summary>
+    protected override void EndFrameCore()
     {
-        if (disposed)
-        {
-            return;
-        }
-
-        glyphs.Dispose();
-        RaylibApi.UnloadRenderTexture(frame);
-        disposed = true;
-    }
-
-    private float SurfaceHeight => surfaces.Peek()?.Height ?? height;
-
-    private void Bind(RaylibRenderTarget? surface) => RaylibApi.BeginTextureMode(surface?.Native ?? frame);
-
-    /// <summary>Copies the finished frame to the window and swaps; Raylib pumps the window's events here too.</summary>
-    private void Present()
-    {
-        RaylibApi.BeginDrawing();
-        RaylibApi.ClearBackground(Color.Black);
-
-        // Copy without blending so the window shows exactly the pixels a capture returns.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var screen = new Rectangle(0, 0, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
-        RaylibApi.DrawTexturePro(frame.Texture, new Rectangle(0, 0, width, -height), screen, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-
         RaylibApi.EndDrawing();
         PresentedSinceLastPoll = true;
     }
 
-    private void RequireSurface()
+    private static void ResetClip()
     {
-        if (surfaces.Count == 0)
-        {
-            throw new InvalidOperationException("Drawing outside Begin/End.");
-        }
+        Rlgl.DisableScissorTest();
+        Gl.Disable(Gl.StencilTest);
     }
 
-    private static Color ToRaylib(Color32 color) => new(color.R, color.G, color.B, color.A);
+    private static void SetUniforms(RaylibShaderProgram program, Material material)
+    {
+        foreach (var (name, value) in material.Parameters.Entries)
+        {
+            var location = program.Location(name);
+            if (location < 0)
+            {
+                continue;
+            }
+
+            switch (value.Value)
+            {
+                case float f:
+                    RaylibApi.SetShaderValue(program.Native, location, f, ShaderUniformDataType.Float);
+                    break;
+                case Color32 c:
+                    RaylibApi.SetShaderValue(program.Native, location, new Vector4(c.R, c.G, c.B, c.A) / 255f, ShaderUniformDataType.Vec4);
+                    break;
+            }
+        }
+    }
 }

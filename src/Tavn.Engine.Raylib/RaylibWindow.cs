@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IWindowBackend
     private static int openWindows;
 
     private readonly RaylibRenderBackend renderer;
+    private readonly GlyphAtlas glyphs;
     private readonly StringBuilder typed = new();
     private bool disposed;
 
@@ -45,7 +46,8 @@ public sealed class RaylibWindow : IWindowBackend
 
             // Escape belongs to the game, not to a built-in "close the window" shortcut.
             RaylibApi.SetExitKey(KeyboardKey.Null);
-            renderer = new RaylibRenderBackend(width, height, fontPath, warnings ?? Console.Error);
+            renderer = new RaylibRenderBackend(width, height);
+            glyphs = GlyphAtlas.Open(fontPath, warnings ?? Console.Error, renderer);
         }
         catch
         {
@@ -71,6 +73,8 @@ public sealed class RaylibWindow : IWindowBackend
     public bool HasFocus { get; private set; }
 
     public IRenderBackend Renderer => renderer;
+
+    public ITextDrawer Text => glyphs;
 
     public double Clock => RaylibApi.GetTime();
 
@@ -140,6 +144,7 @@ public sealed class RaylibWindow : IWindowBackend
         }
 
         disposed = true;
+        glyphs.Dispose();
         renderer.Dispose();
         RaylibApi.CloseWindow();
         Volatile.Write(ref openWindows, 0);

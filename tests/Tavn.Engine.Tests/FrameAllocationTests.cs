@@ -10,7 +10,7 @@ public class FrameAllocationTests
     public void SteadyStateFramesAllocateNothing()
     {
         var host = new HeadlessHost();
-        var texture = host.Renderer.CreateTexture(2, 2, new byte[16]);
+        var texture = new Texture2D("t", 2, 2, new byte[16]);
         var tickers = new List<Ticker>();
         for (var r = 0; r < 6; r++)
         {

@@ -60,6 +60,7 @@ public class HostTests
         public bool CloseRequested => polls >= CloseAtPoll;
         public bool HasFocus { get; private set; } = true;
         public IRenderBackend Renderer { get; } = new NullRenderBackend();
+        public ITextDrawer Text { get; } = new NullTextDrawer();
         public double Clock => polls / 60.0;
 
         public void PollEvents()

@@ -252,6 +252,6 @@ public class RoutineTests
     {
         public Action? Drawn { get; set; }
         public int SortOrder => 0;
-        public void Draw(IRenderBackend renderer) => Drawn?.Invoke();
+        public void Draw(RenderContext context) => Drawn?.Invoke();
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Tavn.Client.Resources;
 
@@ -40,18 +41,18 @@ public static class GZip
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
         var buffer = new byte[4096];
-        uint crc = 0;
+        var crc = new Crc32();
         int read;
         while ((read = gzip.Read(buffer, 0, buffer.Length)) > 0)
         {
-            crc = Crc32.Append(crc, buffer.AsSpan(0, read));
+            crc.Append(buffer.AsSpan(0, read));
             output.Write(buffer, 0, read);
         }
 
         ReadOnlySpan<byte> trailer = zippedData.AsSpan(zippedData.Length - 8);
         uint expectedCrc = BinaryPrimitives.ReadUInt32LittleEndian(trailer);
         uint expectedSize = BinaryPrimitives.ReadUInt32LittleEndian(trailer[4..]);
-        if (crc != expectedCrc || (uint)output.Length != expectedSize)
+        if (crc.GetCurrentHashAsUInt32() != expectedCrc || (uint)output.Length != expectedSize)
             throw new InvalidDataException("gzip stream is truncated or damaged: its CRC-32/length trailer does not match the data");
         return output.ToArray();
     }

@@ -1,3 +1,4 @@
+using Tavn.Engine.Imaging;
 
 namespace Tavn.Engine;
 
@@ -48,16 +49,28 @@ internal static class BundleDecoder
         switch (encoding)
         {
             case TextureEncoding.Rgba:
-                if (width is < 1 or > PngDecoder.MaxSide || height is < 1 or > PngDecoder.MaxSide || (long)width * height * 4 != r.Remaining)
+                if (!Images.SizeAllowed(width, height) || (long)width * height * 4 != r.Remaining)
                 {
                     throw new BundleFormatException($"texture '{entry.Name}': {r.Remaining} bytes do not make {width}x{height} RGBA");
                 }
                 return new Texture2D(entry.Name, width, height, r.ReadBytes(r.Remaining).ToArray());
             case TextureEncoding.Png:
-                var (w, h, rgba) = PngDecoder.Decode(r.ReadBytes(r.Remaining));
-                return new Texture2D(entry.Name, w, h, rgba);
+                var image = DecodeImage(entry, r.ReadMemory(r.Remaining));
+                return new Texture2D(entry.Name, image.Width, image.Height, image.Rgba);
             default:
                 throw new BundleFormatException($"texture '{entry.Name}': unknown encoding {encoding}");
+        }
+    }
+
+    private static RgbaImage DecodeImage(BundleEntry entry, ReadOnlyMemory<byte> file)
+    {
+        try
+        {
+            return Images.Codec.Decode(file);
+        }
+        catch (ImageDecodeException e)
+        {
+            throw new BundleFormatException($"texture '{entry.Name}': {e.Message}");
         }
     }
 

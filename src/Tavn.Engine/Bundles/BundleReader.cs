@@ -15,15 +15,17 @@ public sealed class BundleReader(ReadOnlyMemory<byte> data)
 
     public int Remaining => data.Length - Position;
 
-    public ReadOnlySpan<byte> ReadBytes(int count)
+    public ReadOnlySpan<byte> ReadBytes(int count) => ReadMemory(count).Span;
+
+    public ReadOnlyMemory<byte> ReadMemory(int count)
     {
         if (count < 0 || count > Remaining)
         {
             throw new BundleFormatException($"truncated: {count} bytes wanted at {Position}, {Remaining} left");
         }
-        var span = data.Span.Slice(Position, count);
+        var bytes = data.Slice(Position, count);
         Position += count;
-        return span;
+        return bytes;
     }
 
     public byte ReadByte() => ReadBytes(1)[0];

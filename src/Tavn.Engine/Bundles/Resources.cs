@@ -1,3 +1,5 @@
+using Tavn.Engine.Imaging;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -56,10 +58,10 @@ public static class Resources
         {
             try
             {
-                var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(basePath + ".png"));
-                return new Texture2D(name, w, h, rgba);
+                var image = Images.Codec.Decode(File.ReadAllBytes(basePath + ".png"));
+                return new Texture2D(name, image.Width, image.Height, image.Rgba);
             }
-            catch (BundleFormatException e)
+            catch (ImageDecodeException e)
             {
                 EngineLog.LogError($"Resources: '{path}.png' is damaged: {e.Message}");
                 return null;

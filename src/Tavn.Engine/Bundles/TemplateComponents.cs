@@ -46,7 +46,7 @@ public static class TemplateComponents
 
     /// <summary>
     /// "color", "size" [w, h], "fullScreen" (the screen's size, centred on it), "sortOrder", "texture"
-    /// (a texture of the bundle, drawn once a host's renderer is there).
+    /// (a texture of the bundle; the backend texture is made when it is first drawn).
     /// </summary>
     private static void ApplyQuad(QuadView view, BundlePropertyBag p, ObjectTemplate template)
     {
@@ -63,11 +63,6 @@ public static class TemplateComponents
         }
         view.SortOrder = p.GetInt("sortOrder");
         view.Enabled = p.GetBool("enabled", true);
-        var texture = template.Reference<Texture2D>(p.GetAssetRef("texture"));
-        if (texture is not null && Host.Current is { } host)
-        {
-            view.Texture = texture.GetBackendTexture(host.Renderer);
-            view.TextureAsset = texture;
-        }
+        view.Texture = template.Reference<Texture2D>(p.GetAssetRef("texture"));
     }
 }

@@ -4,7 +4,7 @@ namespace Tavn.Engine;
 /// An RGBA texture: <see cref="Pixels"/> hold the rows from the top row down, 4 bytes per pixel.
 /// A backend texture is made on first draw and freed with the texture.
 /// </summary>
-public sealed class Texture2D : Asset
+public sealed class Texture2D : Asset, ITextureSource
 {
     private ITexture? backendTexture;
     private byte[] pixels;

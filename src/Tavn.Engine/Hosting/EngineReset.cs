@@ -1,3 +1,5 @@
+using Tavn.Engine.Imaging;
+
 namespace Tavn.Engine;
 
 /// <summary>Puts the engine's static state back to its start.</summary>
@@ -18,7 +20,7 @@ internal static class EngineReset
         Resources.Reset();
     }
 
-    /// <summary>What an application or a test configures: app and device facts, screen, layer names, clock override.</summary>
+    /// <summary>What an application or a test configures: app and device facts, screen, layer names, clock override, image limits.</summary>
     public static void Configuration()
     {
         Screen.Reset();
@@ -27,5 +29,6 @@ internal static class EngineReset
         AppInfo.Reset();
         DeviceInfo.Reset();
         Network.Reachability = NetworkReachability.ViaLocalArea;
+        Images.Reset();
     }
 }

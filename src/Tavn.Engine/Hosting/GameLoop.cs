@@ -1,14 +1,12 @@
-using System.Runtime.InteropServices;
-
 namespace Tavn.Engine;
 
 /// <summary>Runs one frame of the engine at a time; hosts call <see cref="RunFrame"/> with the real time that passed.</summary>
-public sealed class GameLoop(IRenderBackend renderer)
+public sealed class GameLoop(IRenderBackend renderer, ITextDrawer text)
 {
-    public IRenderBackend Renderer { get; } = renderer;
+    public IRenderBackend Renderer => Pipeline.Backend;
 
-    /// <summary>The colour the screen is cleared to before drawing.</summary>
-    public Color32 ClearColor { get; set; } = Color32.Black;
+    /// <summary>Draws the frame's draw phase.</summary>
+    public RenderPipeline Pipeline { get; } = new(renderer, text);
 
     /// <summary>Runs each frame between the fixed steps and behaviours' updates (see <see cref="RunFrame"/>).</summary>
     public event Action? EventPhase;
@@ -31,7 +29,8 @@ public sealed class GameLoop(IRenderBackend renderer)
     /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
     /// <item>OnLateUpdate of every live, started behaviour.</item>
     /// <item>Layout: <see cref="LayoutPhase"/>, where layouts settle and canvases rebuild the meshes of what changed.</item>
-    /// <item>Draw: every drawable in sort order.</item>
+    /// <item>Draw: the cameras in depth order, each drawing the drawables on its layers in sort order
+    /// (<see cref="RenderPipeline"/>); a frame asked to be captured reads the window back here, before it is shown.</item>
     /// <item>Routines waiting for the end of the frame.</item>
     /// <item>Deferred destruction whose time has come.</item>
     /// <item>A scene load asked for during the frame.</item>
@@ -58,7 +57,7 @@ public sealed class GameLoop(IRenderBackend renderer)
 
         RunPhase(LayoutPhase);
 
-        Draw();
+        Pipeline.Render();
 
         Routines.ResumeEndOfFrame();
 
@@ -117,48 +116,5 @@ public sealed class GameLoop(IRenderBackend renderer)
         {
             ListPool<Behaviour>.Return(behaviours);
         }
-    }
-
-    private void Draw()
-    {
-        var drawables = ListPool<(IDrawable Drawable, Component Component, int SortOrder, int SceneOrder)>.Rent();
-        try
-        {
-            foreach (var root in Scenes.RootTransforms)
-            {
-                CollectDrawables(root, drawables);
-            }
-            // The scene order breaks ties, so the unstable in-place sort gives the stable order.
-            CollectionsMarshal.AsSpan(drawables).Sort(static (a, b) =>
-                a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneOrder.CompareTo(b.SceneOrder));
-            Renderer.Begin();
-            Renderer.Clear(ClearColor);
-            foreach (var (drawable, component, _, _) in drawables)
-            {
-                Lifecycle.Guard(static s => s.Drawable.Draw(s.Renderer), (Drawable: drawable, Renderer), component);
-            }
-            Renderer.End();
-        }
-        finally
-        {
-            ListPool<(IDrawable, Component, int, int)>.Return(drawables);
-        }
-    }
-
-    private static void CollectDrawables(Transform root, List<(IDrawable, Component, int, int)> into)
-    {
-        var tree = ListPool<Transform>.Rent();
-        root.CollectSubtree(tree, activeOnly: true);
-        foreach (var t in tree)
-        {
-            foreach (var c in t.SceneObject.ComponentList)
-            {
-                if (c is IDrawable d && c is not Behaviour { IsLive: false })
-                {
-                    into.Add((d, c, d.SortOrder, into.Count));
-                }
-            }
-        }
-        ListPool<Transform>.Return(tree);
     }
 }

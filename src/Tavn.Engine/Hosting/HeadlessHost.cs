@@ -13,7 +13,7 @@ public sealed class HeadlessHost : Host
     {
     }
 
-    private HeadlessHost(IRenderBackend renderer, string? dataFolder, ScriptedInput input) : base(renderer, input)
+    private HeadlessHost(IRenderBackend renderer, string? dataFolder, ScriptedInput input) : base(renderer, new NullTextDrawer(), input)
     {
         Input = input;
         EngineReset.Configuration();

@@ -7,12 +7,12 @@ namespace Tavn.Engine;
 /// </summary>
 public abstract class Host
 {
-    protected Host(IRenderBackend renderer, IInputSource input)
+    protected Host(IRenderBackend renderer, ITextDrawer text, IInputSource input)
     {
         Current?.Abandon();
         EngineReset.RunState();
         Input.Source = input;
-        Loop = new GameLoop(renderer);
+        Loop = new GameLoop(renderer, text);
         Current = this;
         AppInfo.IsPlaying = true;
     }

@@ -6,12 +6,17 @@ namespace Tavn.Engine;
 /// changes to the behaviours; the frame then reads its input from the window. It stops when
 /// the window asks to close or <see cref="Host.Quit"/> is called, then shuts down.
 /// </summary>
-public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, window)
+public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, window.Text, window)
 {
     public IWindowBackend Window { get; } = window;
 
-    /// <summary>Runs until closed or quit, or until <paramref name="maxFrames"/> frames have run; then <see cref="Host.Shutdown"/>.</summary>
-    public void Run(int? maxFrames = null)
+    /// <summary>
+    /// Runs until closed or quit, or until <paramref name="maxFrames"/> frames have run; then <see cref="Host.Shutdown"/>.
+    /// With <paramref name="captureLastFrame"/> the last frame is read back into <see cref="RenderPipeline.CapturedPng"/>:
+    /// the frame that reaches <paramref name="maxFrames"/>, or, when the window closes or the host quits, one more
+    /// drawing of the scene as it stands, before it shuts down.
+    /// </summary>
+    public void Run(int? maxFrames = null, bool captureLastFrame = false)
     {
         var hadFocus = true;
         double? previousStart = null;
@@ -36,10 +41,21 @@ public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, wi
                 // The first frame has no previous one to measure from: it counts as one target frame.
                 var delta = previousStart is double before ? start - before : 1.0 / Math.Max(1, EngineTime.TargetFrameRate);
                 previousStart = start;
+                if (captureLastFrame && frames + 1 == maxFrames)
+                {
+                    Loop.Pipeline.CaptureNextFrame();
+                }
+
                 Loop.RunFrame(delta);
                 frames++;
 
                 Window.WaitForNextFrame(EngineTime.TargetFrameRate, start);
+            }
+
+            if (captureLastFrame && frames != maxFrames)
+            {
+                Loop.Pipeline.CaptureNextFrame();
+                Loop.Pipeline.Render();
             }
         }
         finally

@@ -13,6 +13,9 @@ public interface IWindowBackend : IInputSource, IDisposable
     bool HasFocus { get; }
     IRenderBackend Renderer { get; }
 
+    /// <summary>Lays text out for <see cref="Renderer"/>'s draw lists.</summary>
+    ITextDrawer Text { get; }
+
     /// <summary>Pumps the window's events; called once at the start of every frame.</summary>
     void PollEvents();
 

@@ -1,33 +1,58 @@
+using System.Numerics;
+
 namespace Tavn.Engine;
 
 /// <summary>
-/// The drawing seam: the few primitives the engine draws with. All coordinates are screen pixels
-/// with the origin at the bottom-left (see <see cref="Conventions"/>); texture source rectangles are
-/// in texture pixels with the origin at the texture's bottom-left.
+/// The drawing seam, shaped like a GPU API: textures and shaders, then per frame targets with a
+/// view-projection matrix, clip state and batches of triangles. Ordering and batching are the
+/// engine's (<see cref="RenderPipeline"/>, <see cref="Batcher"/>); a backend draws what it is given.
+/// Texture pixels are given top row first, the order image files use; texture coordinates have
+/// their origin at the bottom-left (see <see cref="Conventions"/>).
 /// </summary>
 public interface IRenderBackend
 {
+    /// <summary>The window's size in pixels.</summary>
+    int Width { get; }
+
+    int Height { get; }
+
     ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>Replaces the pixels of a sub-rectangle (x, y from the texture's top-left, rows top first).</summary>
+    void UpdateTexture(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>
+    /// Compiles a shader from GLSL (version 330). The vertex stage reads <c>vertexPosition</c> (vec3),
+    /// <c>vertexTexCoord</c> (vec2) and <c>vertexColor</c> (vec4) and the uniform <c>mvp</c> (mat4); the
+    /// fragment stage samples <c>texture0</c>.
+    /// </summary>
+    IShaderProgram CreateShader(string vertexGlsl, string fragmentGlsl);
 
     IRenderTarget CreateRenderTarget(int width, int height);
 
-    /// <summary>Starts drawing into <paramref name="target"/>, or into the window when null.</summary>
-    void Begin(IRenderTarget? target = null);
+    /// <summary>Starts a frame; the window shows it at <see cref="EndFrame"/>.</summary>
+    void BeginFrame();
 
-    void Clear(Color32 color);
+    /// <summary>Starts drawing into <paramref name="target"/> (the window when null) with no clip. Targets do not nest.</summary>
+    void BeginTarget(IRenderTarget? target, in Matrix4x4 viewProjection);
 
-    void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint);
+    /// <summary>Clears the open target to <paramref name="color"/> (kept when null) and, when asked, its depth and stencil.</summary>
+    void Clear(Color32? color, bool depthAndStencil);
 
-    void DrawRectangle(ScreenRect rectangle, Color32 color);
+    void SetClip(in Clip clip);
 
-    /// <summary>Draws text with its baseline box's bottom-left corner at <paramref name="x"/>, <paramref name="y"/>.</summary>
-    void DrawText(string text, float x, float y, float fontSize, Color32 color);
+    /// <summary>
+    /// Draws the triangles <paramref name="indices"/> name (in threes) with the texture (none: plain
+    /// colour) through <paramref name="shader"/> (none: the backend's own), whose uniforms take the
+    /// material's float and colour parameters of the same names.
+    /// </summary>
+    void DrawBatch(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices);
 
-    (float Width, float Height) MeasureText(string text, float fontSize);
+    void EndTarget();
 
-    /// <summary>Finishes what <see cref="Begin"/> started.</summary>
-    void End();
+    /// <summary>The pixels of a finished target (the window when null), RGBA, top row first; for the window, before <see cref="EndFrame"/>.</summary>
+    byte[] ReadPixels(IRenderTarget? target);
 
-    /// <summary>The last finished frame of the window as a PNG file's bytes.</summary>
-    byte[] CaptureFramePng();
+    /// <summary>Ends the frame and shows it in the window.</summary>
+    void EndFrame();
 }

@@ -1,18 +1,24 @@
-using System.Text;
+using System.Numerics;
 
 namespace Tavn.Engine;
 
 /// <summary>
-/// The renderer for runs without a window (servers, tests, CI): it keeps the bookkeeping of
-/// textures, targets and Begin/End pairs so callers behave as they would on screen, measures text
-/// with fixed per-character widths, and draws nothing. Captured frames are blank.
+/// The renderer for runs without a window (servers, tests, CI). It draws nothing but records what
+/// it was asked to draw in the last frame (targets, batches with their texture, shader, material,
+/// clip and vertices), keeps every texture and shader it made, and reads back a target as the
+/// colour it was last cleared to (opaque black before that). The records reuse their storage, so
+/// a steady frame allocates nothing.
 /// </summary>
-public sealed class NullRenderBackend : IRenderBackend
+public sealed class NullRenderBackend : RenderBackend
 {
-    // Full-width (CJK) characters take a whole em; everything else half of one.
-    private const float NarrowAdvance = 0.5f;
-
-    private readonly Stack<IRenderTarget?> surfaces = new();
+    private readonly List<RecordedTarget> targets = [];
+    private readonly List<RecordedBatch> batches = [];
+    private readonly List<Vertex> vertices = [];
+    private readonly List<NullTexture> textures = [];
+    private readonly List<NullShaderProgram> shaders = [];
+    private readonly Dictionary<IRenderTarget, Color32> cleared = new(ReferenceEqualityComparer.Instance);
+    private Color32 windowCleared = Color32.Black;
+    private Clip clip;
 
     /// <summary>A null renderer of the current screen size.</summary>
     public NullRenderBackend() : this(Screen.Width, Screen.Height)
@@ -27,114 +33,114 @@ public sealed class NullRenderBackend : IRenderBackend
         Height = height;
     }
 
-    public int Width { get; }
+    public override int Width { get; }
 
-    public int Height { get; }
+    public override int Height { get; }
 
-    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    /// <summary>Frames ended so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The targets of the current (or last finished) frame, in the order they were begun.</summary>
+    public IReadOnlyList<RecordedTarget> Targets => targets;
+
+    /// <summary>The draw calls of the current (or last finished) frame, in order.</summary>
+    public IReadOnlyList<RecordedBatch> Batches => batches;
+
+    /// <summary>Every texture made on this backend, disposed ones included, in order of creation.</summary>
+    public IReadOnlyList<NullTexture> Textures => textures;
+
+    public IReadOnlyList<NullShaderProgram> Shaders => shaders;
+
+    /// <summary>The corners of a recorded batch's triangles, one per index.</summary>
+    public ReadOnlySpan<Vertex> VerticesOf(in RecordedBatch batch) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices).Slice(batch.FirstVertex, batch.VertexCount);
+
+    protected override bool Owns(ITexture texture) => texture is NullTexture t && t.Owner == this && !t.IsDisposed;
+
+    protected override bool Owns(IShaderProgram shader) => shader is NullShaderProgram s && s.Owner == this && !s.IsDisposed;
+
+    protected override bool Owns(IRenderTarget target) => target is NullRenderTarget t && t.Owner == this && !t.IsDisposed;
+
+    protected override ITexture CreateTextureCore(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (rgba.Length != checked(width * height * 4))
+        var texture = new NullTexture(this, width, height, rgba);
+        textures.Add(texture);
+        return texture;
+    }
+
+    protected override void UpdateTextureCore(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) =>
+        ((NullTexture)texture).Update(x, y, width, height, rgba);
+
+    protected override IShaderProgram CreateShaderCore(string vertexGlsl, string fragmentGlsl)
+    {
+        var shader = new NullShaderProgram(this, vertexGlsl, fragmentGlsl);
+        shaders.Add(shader);
+        return shader;
+    }
+
+    protected override IRenderTarget CreateRenderTargetCore(int width, int height) =>
+        new NullRenderTarget(new NullTexture(this, width, height, new byte[width * height * 4]));
+
+    protected override void BeginFrameCore()
+    {
+        targets.Clear();
+        batches.Clear();
+        vertices.Clear();
+    }
+
+    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection)
+    {
+        targets.Add(new RecordedTarget(target, viewProjection, null, false));
+        clip = Clip.None;
+    }
+
+    protected override void ClearCore(Color32? color, bool depthAndStencil)
+    {
+        var last = targets[^1];
+        targets[^1] = last with { ClearColor = color ?? last.ClearColor, ClearedDepthAndStencil = depthAndStencil || last.ClearedDepthAndStencil };
+        if (color is { } c)
         {
-            throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA for {width}x{height}, got {rgba.Length}.", nameof(rgba));
-        }
-
-        return new NullTexture(width, height);
-    }
-
-    public IRenderTarget CreateRenderTarget(int width, int height)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        return new NullRenderTarget(new NullTexture(width, height));
-    }
-
-    public void Begin(IRenderTarget? target = null)
-    {
-        if (surfaces.Contains(target))
-        {
-            throw new InvalidOperationException(target is null ? "The window frame is already begun." : "This render target is already begun.");
-        }
-
-        surfaces.Push(target);
-    }
-
-    public void Clear(Color32 color) => RequireSurface();
-
-    public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        RequireSurface();
-    }
-
-    public void DrawRectangle(ScreenRect rectangle, Color32 color) => RequireSurface();
-
-    public void DrawText(string text, float x, float y, float fontSize, Color32 color)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        RequireSurface();
-    }
-
-    public (float Width, float Height) MeasureText(string text, float fontSize)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (text.Length == 0)
-        {
-            return (0, 0);
-        }
-
-        var lines = text.Split('\n');
-        var widest = 0f;
-        foreach (var line in lines)
-        {
-            var ems = 0f;
-            foreach (var rune in line.EnumerateRunes())
+            if (last.Target is null)
             {
-                ems += IsWide(rune) ? 1f : NarrowAdvance;
+                windowCleared = c;
             }
-
-            widest = Math.Max(widest, ems * fontSize);
+            else
+            {
+                cleared[last.Target] = c;
+            }
         }
-
-        return (widest, TextMetrics.BlockHeight(lines.Length, fontSize));
     }
 
-    public void End()
+    protected override void SetClipCore(in Clip clip) => this.clip = clip;
+
+    protected override void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
     {
-        if (surfaces.Count == 0)
+        batches.Add(new RecordedBatch(targets.Count - 1, texture, shader, material, clip, this.vertices.Count, indices.Length));
+        foreach (var index in indices)
         {
-            throw new InvalidOperationException("End without a matching Begin.");
+            this.vertices.Add(vertices[index]);
         }
-
-        surfaces.Pop();
     }
 
-    public byte[] CaptureFramePng()
+    protected override void EndTargetCore()
     {
-        var pixels = new byte[Width * Height * 4];
-        for (var i = 3; i < pixels.Length; i += 4)
+    }
+
+    protected override byte[] ReadPixelsCore(IRenderTarget? target)
+    {
+        var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);
+        var colour = target is null ? windowCleared : cleared.GetValueOrDefault(target, Color32.Black);
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
         {
-            pixels[i] = 255;
+            pixels[i] = colour.R;
+            pixels[i + 1] = colour.G;
+            pixels[i + 2] = colour.B;
+            pixels[i + 3] = 255;
         }
 
-        return PngEncoder.Encode(Width, Height, pixels);
+        return pixels;
     }
 
-    private void RequireSurface()
-    {
-        if (surfaces.Count == 0)
-        {
-            throw new InvalidOperationException("Drawing outside Begin/End.");
-        }
-    }
-
-    // The East Asian wide ranges: Hangul Jamo, CJK and Kana blocks, Hangul syllables, compatibility
-    // ideographs, vertical and full-width forms, and the supplementary ideograph planes.
-    private static bool IsWide(Rune rune) => rune.Value switch
-    {
-        >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3 or >= 0xF900 and <= 0xFAFF
-            or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD => true,
-        _ => false,
-    };
+    protected override void EndFrameCore() => FrameCount++;
 }

@@ -1,15 +1,21 @@
 namespace Tavn.Engine;
 
 /// <summary>A render target of <see cref="NullRenderBackend"/>.</summary>
-public sealed class NullRenderTarget(NullTexture texture) : IRenderTarget
+public sealed class NullRenderTarget : IRenderTarget
 {
-    public int Width => Texture.Width;
+    private readonly NullTexture texture;
 
-    public int Height => Texture.Height;
+    internal NullRenderTarget(NullTexture texture) => this.texture = texture;
 
-    public ITexture Texture { get; } = texture;
+    public int Width => texture.Width;
 
-    public void Dispose()
-    {
-    }
+    public int Height => texture.Height;
+
+    public ITexture Texture => texture;
+
+    public bool IsDisposed => texture.IsDisposed;
+
+    internal NullRenderBackend Owner => texture.Owner;
+
+    public void Dispose() => texture.Dispose();
 }

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Tavn.Engine;
 
 /// <summary>
-/// Fills a screen rectangle with a texture (tinted by <see cref="Color"/>) or with the plain colour.
-/// The rectangle is <see cref="Size"/> pixels, centred on the transform's world position read as screen pixels.
+/// Fills a rectangle with a texture (tinted by <see cref="Color"/>) or with the plain colour; a freed
+/// texture draws as the plain colour. The rectangle is <see cref="Size"/> units, centred on the
+/// transform's world position (screen pixels under the screen camera).
 /// </summary>
 public sealed class QuadView : Behaviour, IDrawable
 {
-    public ITexture? Texture { get; set; }
+    private static readonly ScreenRect WholeTexture = new(0, 0, 1, 1);
 
-    /// <summary>The asset <see cref="Texture"/> was made from, held so that freeing unused assets leaves a texture still drawn here.</summary>
-    internal Texture2D? TextureAsset { get; set; }
+    public Texture2D? Texture { get; set; }
 
     public Color32 Color { get; set; } = Color32.White;
 
@@ -28,13 +28,9 @@ public sealed class QuadView : Behaviour, IDrawable
         }
     }
 
-    public void Draw(IRenderBackend renderer)
+    public void Draw(RenderContext context)
     {
-        if (Texture is null)
-        {
-            renderer.DrawRectangle(ScreenRect, Color);
-            return;
-        }
-        renderer.DrawTexture(Texture, new ScreenRect(0, 0, Texture.Width, Texture.Height), ScreenRect, 0f, Color);
+        context.DrawList.BeginCommand(Texture is { IsDestroyed: false } texture ? texture : null);
+        context.DrawList.AddRect(ScreenRect, WholeTexture, Color, Transform.Position.Z);
     }
 }

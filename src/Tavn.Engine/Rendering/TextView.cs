@@ -1,6 +1,6 @@
 namespace Tavn.Engine;
 
-/// <summary>Draws a line of text with its bottom-left corner at the transform's world position, read as screen pixels.</summary>
+/// <summary>Draws text with its block's bottom-left corner at the transform's world position (screen pixels under the screen camera).</summary>
 public sealed class TextView : Behaviour, IDrawable
 {
     public string Text { get; set; } = string.Empty;
@@ -11,13 +11,14 @@ public sealed class TextView : Behaviour, IDrawable
 
     public int SortOrder { get; set; }
 
-    public void Draw(IRenderBackend renderer)
+    public void Draw(RenderContext context)
     {
         if (Text.Length == 0)
         {
             return;
         }
+
         var at = Transform.Position;
-        renderer.DrawText(Text, at.X, at.Y, FontSize, Color);
+        context.Text.Draw(context.DrawList, Text, at.X, at.Y, FontSize, Color);
     }
 }

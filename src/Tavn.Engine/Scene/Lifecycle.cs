@@ -21,16 +21,18 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>As <see cref="Guard(Action, EngineObject)"/>, with the callback's state passed in so a static lambda needs no closure.</summary>
-    public static void Guard<TState>(Action<TState> callback, TState state, EngineObject context)
+    /// <summary>As <see cref="Guard(Action, EngineObject)"/>, with the callback's state passed in so a static lambda needs no closure; false when it threw.</summary>
+    public static bool Guard<TState>(Action<TState> callback, TState state, EngineObject context)
     {
         try
         {
             callback(state);
+            return true;
         }
         catch (Exception ex)
         {
             EngineLog.LogException(ex, context);
+            return false;
         }
     }
 

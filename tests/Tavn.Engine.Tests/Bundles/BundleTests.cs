@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavn.Engine;
+using Tavn.Engine.Imaging;
 
 namespace Tavn.Engine.Tests.Bundles;
 
@@ -39,7 +40,7 @@ public sealed class BundleTests : IDisposable
         root.Children.Add(label);
         return new BundleWriter()
             .AddTextureRgba("pixels", 2, 2, rgba)
-            .AddTexturePng("atlas", PngEncoder.Encode(4, 2, [.. Enumerable.Range(0, 32).Select(i => (byte)(i * 7))]))
+            .AddTexturePng("atlas", Images.Codec.EncodePng(4, 2, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray()))
             .AddSprite("icon", "atlas", 1, 0, 2, 2)
             .AddTemplate(root)
             .AddMaterial("mat", "UI/Test", new BundlePropertyBag().Set("_MainTex", BundleValue.AssetRef("atlas")).Set("_Cutoff", BundleValue.Of(0.5f)))
@@ -287,7 +288,7 @@ public sealed class BundleTests : IDisposable
         var ui = Path.Combine(folder, Resources.FolderName, "ui");
         Directory.CreateDirectory(ui);
         File.WriteAllBytes(Path.Combine(ui, "Screen.bundle"), Sample().ToArray());
-        File.WriteAllBytes(Path.Combine(ui, "dot.png"), PngEncoder.Blank(3, 1, new Color32(9, 8, 7)));
+        File.WriteAllBytes(Path.Combine(ui, "dot.png"), Images.Codec.EncodePng(3, 1, new byte[] { 9, 8, 7, 255, 9, 8, 7, 255, 9, 8, 7, 255 }));
         File.WriteAllText(Path.Combine(ui, "notes.txt"), "hello");
         try
         {
@@ -322,15 +323,36 @@ public sealed class BundleTests : IDisposable
     [Fact]
     public void UnusedAssetsKeepTheTextureOfAQuadMadeFromATemplateWhoseTemplateWasDropped()
     {
-        var renderer = new DisposalRecorder();
-        _ = new HeadlessHost(renderer);
         var quad = InstantiateAndDropTemplate();
+        host.RunFrame();
 
         Resources.UnloadUnusedAssets();
 
         Assert.NotNull(quad.Texture);
-        Assert.DoesNotContain(quad.Texture, renderer.Disposed);
+        Assert.False(Backend.Textures.Single().IsDisposed);
     }
+
+    [Fact]
+    public void ATemplatesTextureReachesTheBackendOnlyWhenFirstDrawn()
+    {
+        var quad = InstantiateAndDropTemplate();
+
+        Assert.Empty(Backend.Textures);
+        host.RunFrame();
+        host.RunFrame();
+
+        var texture = Assert.Single(Backend.Textures);
+        Assert.Equal((2, 2), (texture.Width, texture.Height));
+        Assert.Equal(200, texture.Pixels[0]);
+        Assert.Same(texture, Assert.Single(Backend.Batches).Texture);
+
+        quad.Texture!.Free();
+        host.RunFrame();
+        Assert.True(texture.IsDisposed);
+        Assert.Null(Assert.Single(Backend.Batches).Texture); // a freed texture draws as the plain colour
+    }
+
+    private NullRenderBackend Backend => (NullRenderBackend)host.Renderer;
 
     private static QuadView InstantiateAndDropTemplate()
     {
@@ -338,33 +360,6 @@ public sealed class BundleTests : IDisposable
         var screen = bundle.LoadAsset<ObjectTemplate>("Screen")!.Instantiate();
         bundle.Unload(false);
         return screen.GetComponent<QuadView>()!;
-    }
-
-    /// <summary>A null renderer that writes down the textures freed on it.</summary>
-    private sealed class DisposalRecorder : IRenderBackend
-    {
-        private readonly NullRenderBackend inner = new();
-
-        public List<ITexture> Disposed { get; } = [];
-
-        public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new Texture(this, width, height);
-        public IRenderTarget CreateRenderTarget(int width, int height) => inner.CreateRenderTarget(width, height);
-        public void Begin(IRenderTarget? target = null) => inner.Begin(target);
-        public void Clear(Color32 color) => inner.Clear(color);
-        public void DrawTexture(ITexture texture, ScreenRect source, ScreenRect destination, float rotationDegrees, Color32 tint) =>
-            inner.DrawTexture(texture, source, destination, rotationDegrees, tint);
-        public void DrawRectangle(ScreenRect rectangle, Color32 color) => inner.DrawRectangle(rectangle, color);
-        public void DrawText(string text, float x, float y, float fontSize, Color32 color) => inner.DrawText(text, x, y, fontSize, color);
-        public (float Width, float Height) MeasureText(string text, float fontSize) => inner.MeasureText(text, fontSize);
-        public void End() => inner.End();
-        public byte[] CaptureFramePng() => inner.CaptureFramePng();
-
-        private sealed class Texture(DisposalRecorder owner, int width, int height) : ITexture
-        {
-            public int Width { get; } = width;
-            public int Height { get; } = height;
-            public void Dispose() => owner.Disposed.Add(this);
-        }
     }
 
     private static void MakeAndDropTexture(IRenderBackend renderer)

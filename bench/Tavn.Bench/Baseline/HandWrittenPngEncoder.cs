@@ -1,16 +1,17 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
-namespace Tavn.Engine;
+namespace Tavn.Bench.Baseline;
 
 /// <summary>
-/// Writes 8-bit RGBA images as PNG files. Pixel rows are given top row first, the order image files
-/// and screenshots use.
+/// The engine's former hand-written PNG encoder, kept only as the benchmarks' comparison baseline
+/// for the library codec that replaced it. Its chunk checksums now come from System.IO.Hashing,
+/// which is faster than its own table was, so the baseline is if anything quicker than before.
 /// </summary>
-public static class PngEncoder
+public static class HandWrittenPngEncoder
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -53,21 +54,6 @@ public static class PngEncoder
         return output.ToArray();
     }
 
-    /// <summary>A PNG of one colour.</summary>
-    public static byte[] Blank(int width, int height, Color32 color)
-    {
-        var pixels = new byte[checked(width * height * 4)];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = color.R;
-            pixels[i + 1] = color.G;
-            pixels[i + 2] = color.B;
-            pixels[i + 3] = color.A;
-        }
-
-        return Encode(width, height, pixels);
-    }
-
     private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> data)
     {
         Span<byte> word = stackalloc byte[4];
@@ -83,35 +69,10 @@ public static class PngEncoder
         output.Write(typeBytes);
         output.Write(data);
 
-        var crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
+        var crc = new Crc32();
+        crc.Append(typeBytes);
+        crc.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc.GetCurrentHashAsUInt32());
         output.Write(word);
-    }
-
-    private static uint Crc(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (var b in data)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }

@@ -1,14 +1,13 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Tavn.Engine;
+namespace Tavn.Bench.Baseline;
 
 /// <summary>
-/// Decodes the PNG files the content builder embeds: 8-bit greyscale, grey+alpha, RGB, RGBA and
-/// palette images without interlacing, into RGBA rows from the top row down. Anything else, and
-/// any damaged file, fails with <see cref="BundleFormatException"/>.
+/// The engine's former hand-written PNG decoder, kept only as the benchmarks' comparison baseline
+/// for the library codec that replaced it. 8-bit, non-interlaced images only.
 /// </summary>
-public static class PngDecoder
+public static class HandWrittenPngDecoder
 {
     /// <summary>Largest side accepted; keeps a forged header from asking for gigabytes.</summary>
     public const int MaxSide = 8192;
@@ -22,7 +21,7 @@ public static class PngDecoder
     {
         if (png.Length < Signature.Length || !png[..Signature.Length].SequenceEqual(Signature))
         {
-            throw new BundleFormatException("not a PNG file");
+            throw new InvalidDataException("not a PNG file");
         }
         int width = 0, height = 0, colorType = -1;
         byte[]? palette = null;
@@ -33,12 +32,12 @@ public static class PngDecoder
         {
             if (png.Length - pos < 12)
             {
-                throw new BundleFormatException("PNG truncated");
+                throw new InvalidDataException("PNG truncated");
             }
             var length = BinaryPrimitives.ReadUInt32BigEndian(png[pos..]);
             if (length > png.Length - pos - 12)
             {
-                throw new BundleFormatException("PNG chunk runs past the end");
+                throw new InvalidDataException("PNG chunk runs past the end");
             }
             var type = png.Slice(pos + 4, 4);
             var data = png.Slice(pos + 8, (int)length);
@@ -47,18 +46,18 @@ public static class PngDecoder
             {
                 if (data.Length != 13)
                 {
-                    throw new BundleFormatException("PNG header malformed");
+                    throw new InvalidDataException("PNG header malformed");
                 }
                 width = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(data), int.MaxValue);
                 height = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(data[4..]), int.MaxValue);
                 colorType = data[9];
                 if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
                 {
-                    throw new BundleFormatException($"PNG size {width}x{height} not supported");
+                    throw new InvalidDataException($"PNG size {width}x{height} not supported");
                 }
                 if (data[8] != 8 || colorType is not (0 or 2 or 3 or 4 or 6) || data[10] != 0 || data[11] != 0 || data[12] != 0)
                 {
-                    throw new BundleFormatException("PNG must be 8-bit, non-interlaced");
+                    throw new InvalidDataException("PNG must be 8-bit, non-interlaced");
                 }
             }
             else if (type.SequenceEqual("PLTE"u8))
@@ -80,11 +79,11 @@ public static class PngDecoder
         }
         if (colorType < 0)
         {
-            throw new BundleFormatException("PNG header missing");
+            throw new InvalidDataException("PNG header missing");
         }
         if (colorType == 3 && palette is null)
         {
-            throw new BundleFormatException("PNG palette missing");
+            throw new InvalidDataException("PNG palette missing");
         }
         var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         var stride = width * channels;
@@ -92,7 +91,7 @@ public static class PngDecoder
         // A forged header over a few bytes of data must not make us reserve the image's size first.
         if (idat.Length * MaxDeflateRatio < expected)
         {
-            throw new BundleFormatException("PNG image data too short");
+            throw new InvalidDataException("PNG image data too short");
         }
         var raw = Inflate(idat, expected);
         Unfilter(raw, stride, height, channels);
@@ -112,14 +111,14 @@ public static class PngDecoder
                 var n = z.Read(raw, read, expected - read);
                 if (n == 0)
                 {
-                    throw new BundleFormatException("PNG image data too short");
+                    throw new InvalidDataException("PNG image data too short");
                 }
                 read += n;
             }
         }
         catch (InvalidDataException e)
         {
-            throw new BundleFormatException("PNG image data damaged: " + e.Message);
+            throw new InvalidDataException("PNG image data damaged: " + e.Message);
         }
         return raw;
     }
@@ -144,7 +143,7 @@ public static class PngDecoder
                     2 => (byte)b,
                     3 => (byte)((a + b) / 2),
                     4 => Paeth(a, b, c),
-                    _ => throw new BundleFormatException($"PNG filter {filter} unknown"),
+                    _ => throw new InvalidDataException($"PNG filter {filter} unknown"),
                 };
             }
         }
@@ -186,7 +185,7 @@ public static class PngDecoder
                         var index = raw[src];
                         if (index * 3 + 2 >= palette!.Length)
                         {
-                            throw new BundleFormatException("PNG palette index out of range");
+                            throw new InvalidDataException("PNG palette index out of range");
                         }
                         rgba[o] = palette[index * 3];
                         rgba[o + 1] = palette[index * 3 + 1];

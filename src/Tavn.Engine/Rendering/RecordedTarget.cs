@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Tavn.Engine;
+
+/// <summary>A target <see cref="NullRenderBackend"/> was asked to draw into (none: the window), with how it was cleared.</summary>
+public readonly record struct RecordedTarget(IRenderTarget? Target, Matrix4x4 ViewProjection, Color32? ClearColor, bool ClearedDepthAndStencil);

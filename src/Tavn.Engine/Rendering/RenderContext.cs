@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Tavn.Engine;
+
+/// <summary>What a drawable draws with: the camera it is drawn for, that camera's draw list, and text layout.</summary>
+public sealed class RenderContext
+{
+    internal RenderContext(ITextDrawer text) => Text = text;
+
+    /// <summary>The camera drawing; none for the screen camera that draws when the scene has no camera.</summary>
+    public Camera? Camera { get; private set; }
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public DrawList DrawList { get; } = new();
+
+    public ITextDrawer Text { get; }
+
+    internal void Begin(Camera? camera, in Matrix4x4 viewProjection)
+    {
+        Camera = camera;
+        ViewProjection = viewProjection;
+        DrawList.Clear();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Runtime.InteropServices;
+using Tavn.Engine.Imaging;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// Draws a frame: the enabled cameras in ascending <see cref="Camera.Depth"/> (ties in scene
+/// order), each into its target with its clear flags, drawing the drawables on the layers it sees
+/// in their order (<see cref="IDrawable"/>). A scene without a camera is drawn by the screen
+/// camera (<see cref="Camera.ScreenViewProjection"/>), which sees every layer and clears to
+/// <see cref="ClearColor"/>. Each camera's draw list goes through the <see cref="Batcher"/> to the
+/// backend. Buffers are reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class RenderPipeline
+{
+    private readonly List<DrawEntry> drawables = [];
+    private readonly List<(Camera Camera, int SceneOrder)> cameras = [];
+    private readonly List<Transform> walk = [];
+    private readonly Batcher batcher = new();
+    private readonly RenderContext context;
+    private bool captureNext;
+
+    public RenderPipeline(IRenderBackend backend, ITextDrawer text)
+    {
+        Backend = backend;
+        context = new RenderContext(text);
+    }
+
+    public IRenderBackend Backend { get; }
+
+    public ITextDrawer Text => context.Text;
+
+    /// <summary>The colour the screen camera clears to.</summary>
+    public Color32 ClearColor { get; set; } = Color32.Black;
+
+    /// <summary>Draw calls of the last frame, over all cameras.</summary>
+    public int BatchCount { get; private set; }
+
+    /// <summary>Vertices drawn in the last frame, over all cameras.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>The window's pixels of the last frame that asked for them (<see cref="CaptureNextFrame"/>), as a PNG file's bytes.</summary>
+    public byte[]? CapturedPng { get; private set; }
+
+    /// <summary>Makes the next frame read the window back before it is shown, into <see cref="CapturedPng"/>.</summary>
+    public void CaptureNextFrame() => captureNext = true;
+
+    public void Render()
+    {
+        Collect();
+        BatchCount = 0;
+        VertexCount = 0;
+        Backend.BeginFrame();
+        if (cameras.Count == 0)
+        {
+            DrawCamera(null, null, Camera.ScreenViewProjection(Backend.Width, Backend.Height), ClearColor, true);
+        }
+
+        foreach (var (camera, _) in cameras)
+        {
+            var target = camera.TargetTexture;
+            var viewProjection = camera.ViewProjection(target?.Width ?? Backend.Width, target?.Height ?? Backend.Height);
+            var clearColor = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color32?)null;
+            DrawCamera(camera, target, viewProjection, clearColor, camera.ClearFlags != CameraClearFlags.Nothing);
+        }
+
+        if (captureNext)
+        {
+            captureNext = false;
+            CapturedPng = Images.Codec.EncodePng(Backend.Width, Backend.Height, Backend.ReadPixels(null));
+        }
+
+        Backend.EndFrame();
+        drawables.Clear();
+        cameras.Clear();
+    }
+
+    private void DrawCamera(Camera? camera, IRenderTarget? target, System.Numerics.Matrix4x4 viewProjection, Color32? clearColor, bool clearDepth)
+    {
+        context.Begin(camera, viewProjection);
+        var list = context.DrawList;
+        foreach (var entry in drawables)
+        {
+            if (camera is not null && !camera.Sees(entry.Layer))
+            {
+                continue;
+            }
+
+            // A drawable that fails half way leaves nothing behind.
+            var mark = list.BeginDrawable();
+            if (!Lifecycle.Guard(static s => s.Drawable.Draw(s.Context), (entry.Drawable, Context: context), entry.Component))
+            {
+                list.Rewind(mark);
+            }
+        }
+
+        batcher.Build(list, viewProjection);
+        Backend.BeginTarget(target, viewProjection);
+        if (clearColor is not null || clearDepth)
+        {
+            Backend.Clear(clearColor, clearDepth);
+        }
+
+        var clip = Clip.None;
+        var indices = batcher.Indices;
+        foreach (var batch in batcher.Batches)
+        {
+            if (batch.Clip != clip)
+            {
+                clip = batch.Clip;
+                Backend.SetClip(clip);
+            }
+
+            Backend.DrawBatch(batch.Texture?.GetBackendTexture(Backend), null, batch.Material, list.Vertices, indices.Slice(batch.FirstIndex, batch.IndexCount));
+        }
+
+        Backend.EndTarget();
+        BatchCount += batcher.Batches.Length;
+        VertexCount += batcher.VertexCount;
+        list.Clear();
+    }
+
+    /// <summary>Gathers drawables and cameras in scene order (roots in order, depth first), then sorts them.</summary>
+    private void Collect()
+    {
+        foreach (var root in Scenes.RootTransforms)
+        {
+            root.CollectSubtree(walk, activeOnly: true);
+        }
+
+        foreach (var t in walk)
+        {
+            foreach (var c in t.SceneObject.ComponentList)
+            {
+                if (c is Behaviour { IsLive: false })
+                {
+                    continue;
+                }
+
+                if (c is IDrawable d)
+                {
+                    drawables.Add(new DrawEntry(d, c, d.SortOrder, drawables.Count, t.SceneObject.Layer));
+                }
+                else if (c is Camera camera)
+                {
+                    cameras.Add((camera, cameras.Count));
+                }
+            }
+        }
+
+        walk.Clear();
+
+        // Scene order breaks ties, so the in-place sorts give a stable order.
+        CollectionsMarshal.AsSpan(drawables).Sort(static (a, b) =>
+            a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneOrder.CompareTo(b.SceneOrder));
+        CollectionsMarshal.AsSpan(cameras).Sort(static (a, b) =>
+            a.Camera.Depth != b.Camera.Depth ? a.Camera.Depth.CompareTo(b.Camera.Depth) : a.SceneOrder.CompareTo(b.SceneOrder));
+    }
+
+    private readonly record struct DrawEntry(IDrawable Drawable, Component Component, int SortOrder, int SceneOrder, int Layer);
+}
