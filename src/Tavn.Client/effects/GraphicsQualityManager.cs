@@ -1,5 +1,4 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Engine;
 
 namespace Tavn.Client.Effects;
@@ -53,10 +52,10 @@ public class GraphicsQualityManager : Behaviour
     {
         try
         {
-            if (LuaHelper.HasKey(QualityLevelKey))
+            if (GameSettings.HasKey(QualityLevelKey))
             {
-                deviceLevel = LuaHelper.GetInt(QualityLevelKey);
-                oldDeviceLevel = LuaHelper.HasKey(DefaultQualityLevelKey) ? LuaHelper.GetInt(DefaultQualityLevelKey) : 0;
+                deviceLevel = GameSettings.GetInt(QualityLevelKey);
+                oldDeviceLevel = GameSettings.HasKey(DefaultQualityLevelKey) ? GameSettings.GetInt(DefaultQualityLevelKey) : 0;
                 return;
             }
 
@@ -68,8 +67,8 @@ public class GraphicsQualityManager : Behaviour
                 level = memory > 3500 && processors > 6 ? DEVICE_HIGHT_LEVEL : DEVICE_MEDIUM_LEVEL;
             }
             deviceLevel = oldDeviceLevel = level;
-            LuaHelper.SetInt(QualityLevelKey, level);
-            LuaHelper.SetInt(DefaultQualityLevelKey, level);
+            GameSettings.SetInt(QualityLevelKey, level);
+            GameSettings.SetInt(DefaultQualityLevelKey, level);
         }
         catch (Exception e)
         {
@@ -81,7 +80,7 @@ public class GraphicsQualityManager : Behaviour
     public void SetQuality(int level_)
     {
         deviceLevel = level_;
-        LuaHelper.SetInt(QualityLevelKey, level_);
+        GameSettings.SetInt(QualityLevelKey, level_);
     }
 
     public void UpdateQuality()

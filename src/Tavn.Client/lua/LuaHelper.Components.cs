@@ -1,3 +1,4 @@
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
 
@@ -30,8 +31,7 @@ public static partial class LuaHelper
         return ApplicationUtil.AddMissComponent(go, typeName);
     }
 
-    /// <summary>The object's component of class <typeparamref name="T"/>; a new one when it has none.</summary>
-    public static T AddMissComponent<T>(SceneObject go) where T : Component => go.GetComponent<T>() ?? go.AddComponent<T>();
+    public static T AddMissComponent<T>(SceneObject go) where T : Component => go.AddMissComponent<T>();
 
     /// <summary>
     /// The <paramref name="parentLevel"/>-th ancestor of <paramref name="com"/>, counting only holders of a

@@ -13,13 +13,7 @@ public static partial class LuaHelper
 {
     /// <summary>One holder's release of <paramref name="fn"/>; an absent or already freed reference is ignored.</summary>
     [LuaMember]
-    public static void DisposeLuaFunction(ILuaCallback? fn)
-    {
-        if (fn is { IsAlive: true })
-        {
-            fn.Release();
-        }
-    }
+    public static void DisposeLuaFunction(ILuaCallback? fn) => fn?.Release();
 
     /// <summary>A callback that calls <paramref name="fn"/> once with no arguments and then releases it.</summary>
     [LuaMember]

@@ -1,60 +1,23 @@
-using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Lua;
 
 namespace Tavn.Client.Lua;
 
-/// <summary>Collections of unused assets and managed memory, with paced forms that skip when one ran recently.</summary>
+/// <summary>Memory collections of the script API, run by <see cref="MemoryCollection"/>.</summary>
 public static partial class LuaHelper
 {
-    private const float TryTriggerGap = 60;
-
-    private static float _lastGcTime;
-
-    // One callback object for every delayed collection: the frame timer keys its items by callback,
-    // so a pending delay is never doubled.
-    private static DelegateDefine.OnTick0? _gcCallback;
-
-    /// <summary>Real seconds since start-up at the start of the last collection; 0 before the first.</summary>
     [LuaMember]
-    public static float lastGcTime => _lastGcTime;
+    public static float lastGcTime => MemoryCollection.LastGcTime;
 
-    /// <summary>Unloads assets nothing references any more and collects managed memory, now.</summary>
     [LuaMember]
-    public static void GC()
-    {
-        // Taken before the work, so the paced forms measure from the start of a collection.
-        _lastGcTime = RealClock.Now;
-        Tavn.Engine.Resources.UnloadUnusedAssets();
-        System.GC.Collect();
-    }
+    public static void GC() => MemoryCollection.GC();
 
-    /// <summary>Collects and answers true when at least 60 real seconds passed since the last collection.</summary>
     [LuaMember]
-    public static bool tryTriggerGC()
-    {
-        if (RealClock.Now - _lastGcTime < TryTriggerGap)
-        {
-            return false;
-        }
-        GC();
-        return true;
-    }
+    public static bool tryTriggerGC() => MemoryCollection.TryTriggerGC();
 
-    /// <summary>Collects when none ran yet, or when <see cref="GameUtil.GC_GAP_TIME"/> seconds passed since the last.</summary>
     [LuaMember]
-    public static void GcByCheck()
-    {
-        if (_lastGcTime == 0 || RealClock.Now - _lastGcTime >= GameUtil.GC_GAP_TIME)
-        {
-            GC();
-        }
-    }
+    public static void GcByCheck() => MemoryCollection.GcByCheck();
 
-    /// <summary>One collection on the "default" frame timer after <paramref name="frames"/> timer frames; a pending one stands.</summary>
     [LuaMember]
-    public static void DelayToGC(int frames)
-    {
-        _gcCallback ??= GC;
-        FrameTimerManager.GetInstance("default").Add(frames, 1, _gcCallback, null, -1);
-    }
+    public static void DelayToGC(int frames) => MemoryCollection.DelayToGC(frames);
 }

@@ -1,62 +1,32 @@
 using Tavn.Client.Core;
-using Tavn.Engine;
 using Tavn.Lua;
 
 namespace Tavn.Client.Lua;
 
-/// <summary>
-/// Stored settings: every key gets the <see cref="GameUtil.cacheKey"/> prefix here, never at the
-/// callers, and every write reaches the disk before the call returns. Reads ask the store each time.
-/// </summary>
+/// <summary>Stored settings of the script API, kept by <see cref="GameSettings"/>.</summary>
 public static partial class LuaHelper
 {
-    /// <summary>The effective key: the prefix followed by <paramref name="key"/> (a missing key is the empty one).</summary>
     [LuaMember]
-    public static string GetKey(string? key) => GameUtil.cacheKey + key;
+    public static string GetKey(string? key) => GameSettings.GetKey(key);
 
     [LuaMember]
-    public static bool HasKey(string? key) => StoredSettings.HasKey(GetKey(key));
-
-    /// <summary>The integer under the key; 0 when absent.</summary>
-    [LuaMember]
-    public static int GetInt(string? key) => StoredSettings.GetInt(GetKey(key));
-
-    /// <summary>Replaces whatever the key held with the integer, then writes the store to disk.</summary>
-    [LuaMember]
-    public static void SetInt(string? key, int value)
-    {
-        var effective = GetKey(key);
-        StoredSettings.DeleteKey(effective);
-        StoredSettings.SetInt(effective, value);
-        StoredSettings.Save();
-    }
-
-    /// <summary>The text under the key; empty when absent.</summary>
-    [LuaMember]
-    public static string GetString(string? key) => StoredSettings.GetString(GetKey(key));
-
-    /// <summary>Replaces whatever the key held with the text, then writes the store to disk.</summary>
-    [LuaMember]
-    public static void SetString(string? key, string? value)
-    {
-        var effective = GetKey(key);
-        StoredSettings.DeleteKey(effective);
-        StoredSettings.SetString(effective, value ?? string.Empty);
-        StoredSettings.Save();
-    }
+    public static bool HasKey(string? key) => GameSettings.HasKey(key);
 
     [LuaMember]
-    public static void RemoveData(string? key)
-    {
-        StoredSettings.DeleteKey(GetKey(key));
-        StoredSettings.Save();
-    }
+    public static int GetInt(string? key) => GameSettings.GetInt(key);
 
-    /// <summary>Deletes every stored setting, whatever its prefix, then writes the store to disk.</summary>
     [LuaMember]
-    public static void PlayerPrefsDeleteAll()
-    {
-        StoredSettings.DeleteAll();
-        StoredSettings.Save();
-    }
+    public static void SetInt(string? key, int value) => GameSettings.SetInt(key, value);
+
+    [LuaMember]
+    public static string GetString(string? key) => GameSettings.GetString(key);
+
+    [LuaMember]
+    public static void SetString(string? key, string? value) => GameSettings.SetString(key, value);
+
+    [LuaMember]
+    public static void RemoveData(string? key) => GameSettings.RemoveData(key);
+
+    [LuaMember]
+    public static void PlayerPrefsDeleteAll() => GameSettings.DeleteAll();
 }

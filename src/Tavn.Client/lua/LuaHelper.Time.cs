@@ -18,20 +18,8 @@ public static partial class LuaHelper
     [LuaMember]
     public static DateTime Date1970 = EpochInLocalTime();
 
-    /// <summary>Local now as year.month.day.hour.minute.second, each without leading zeros: 2019.3.5.9.7.2.</summary>
     [LuaMember]
-    public static string GetTimeFormat()
-    {
-        var now = Clock.Now;
-        var sb = StringBuilderCache.Acquire(256);
-        sb.Append(now.Year).Append('.')
-            .Append(now.Month).Append('.')
-            .Append(now.Day).Append('.')
-            .Append(now.Hour).Append('.')
-            .Append(now.Minute).Append('.')
-            .Append(now.Second);
-        return StringBuilderCache.GetStringAndRelease(sb);
-    }
+    public static string GetTimeFormat() => TimeUtil.GetTimeFormat();
 
     /// <summary>Local now in the device locale's short date and long time.</summary>
     [LuaMember]
@@ -41,13 +29,8 @@ public static partial class LuaHelper
     [LuaMember]
     public static double getTime() => (UtcNow() - dateTime1970).TotalSeconds;
 
-    /// <summary>Whole seconds between two moments, rounded up; the kinds of the two are ignored.</summary>
     [LuaMember]
-    public static double GetGapTime(DateTime begin, DateTime end)
-    {
-        var ticks = Math.Abs(begin.Ticks - end.Ticks);
-        return Math.Ceiling(TimeSpan.FromTicks(ticks).TotalMilliseconds / 1000d);
-    }
+    public static double GetGapTime(DateTime begin, DateTime end) => TimeUtil.GetGapTime(begin, end);
 
     /// <summary>
     /// The date-time read as UTC, moved to local time, minus <see cref="Date1970"/>, in seconds. A double:

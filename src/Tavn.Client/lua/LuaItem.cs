@@ -147,7 +147,7 @@ public class LuaItem
             }
             if (_loadCount == FullCollectionAttempt)
             {
-                LuaHelper.GC();
+                MemoryCollection.GC();
             }
             Debugger.LogError("Decompress lua error,try again:" + _loadCount + "," + e.Message);
             _byteContent = null;

@@ -90,8 +90,8 @@ public partial class LuaScriptMgr
 
     private void ReleaseStackFunctions()
     {
-        LuaHelper.DisposeLuaFunction(_stackInfo);
-        LuaHelper.DisposeLuaFunction(_callStack);
+        _stackInfo?.Release();
+        _callStack?.Release();
         _stackInfo = null;
         _callStack = null;
     }

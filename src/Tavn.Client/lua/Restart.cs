@@ -1,4 +1,5 @@
 using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
 namespace Tavn.Client.Lua;
@@ -9,7 +10,7 @@ public class Restart : Behaviour
     protected override void OnStarted()
     {
         Debugger.StartLog("restart!!");
-        LuaHelper.GC();
+        MemoryCollection.GC();
         Scenes.Load("main");
     }
 }

@@ -22,7 +22,7 @@ public static class CrashHandler
     {
         try
         {
-            _beginTime = LuaHelper.GetTimeFormat();
+            _beginTime = TimeUtil.GetTimeFormat();
         }
         catch (Exception e)
         {
@@ -53,7 +53,7 @@ public static class CrashHandler
     {
         try
         {
-            var record = "CrashHandler|" + key_ + "|" + _beginTime + "|" + LuaHelper.GetTimeFormat();
+            var record = "CrashHandler|" + key_ + "|" + _beginTime + "|" + TimeUtil.GetTimeFormat();
             if (!string.IsNullOrEmpty(crashLuaStack_) && GameUtil.LuaScritptMgr is not null)
             {
                 record += "\r\t" + crashLuaStack_;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Update;
 using Tavn.Engine;
@@ -174,7 +173,7 @@ public class LzmaCommand : ControllerCommand
                 ShowTip("解压资源失败，请重启游戏重新解压！");
                 return;
             }
-            LuaHelper.GC();
+            MemoryCollection.GC();
         }
         _lzmaDecode?.Add(new LzmaDecode(name));
     }
@@ -220,10 +219,10 @@ public class LzmaCommand : ControllerCommand
     public void ZipOverHandler()
     {
         EngineLog.Log("totalZipTime=" + (RealClock.Now - time).ToString(CultureInfo.InvariantCulture));
-        LuaHelper.GC();
+        MemoryCollection.GC();
         if (!string.IsNullOrEmpty(GameUtil.inlayVersionConfig?.twZipFileName))
         {
-            if (!LuaHelper.HasKey(GameUtil.clientBigPatchVersionCache))
+            if (!GameSettings.HasKey(GameUtil.clientBigPatchVersionCache))
             {
                 GameUtil.isTWVersion = true;
             }

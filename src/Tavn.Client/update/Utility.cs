@@ -1,5 +1,4 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 
 namespace Tavn.Client.Update;
@@ -30,7 +29,7 @@ public static class Utility
         }
 
         // Only the install record proves that this app version finished its unpack here.
-        if (!needUnpack && !LuaHelper.HasKey(GameUtil.clientVersionCache))
+        if (!needUnpack && !GameSettings.HasKey(GameUtil.clientVersionCache))
         {
             needUnpack = true;
         }
@@ -41,7 +40,7 @@ public static class Utility
             LzmaDecode.isZip = true;
             if (GameUtil.isMobilePlatform)
             {
-                LuaHelper.PlayerPrefsDeleteAll();
+                GameSettings.DeleteAll();
             }
             // The engine keeps no cache of downloaded bundles, so the storage folder is all there is to clear.
             QFileUtils.DeleteDir(UrlMgr.GetSdCardPath(), true);
@@ -63,7 +62,7 @@ public static class Utility
             return;
         }
         CreateDirectory(UrlMgr.GetSdCardPath());
-        LuaHelper.SetInt(GameUtil.clientVersionCache, 1);
+        GameSettings.SetInt(GameUtil.clientVersionCache, 1);
         var xml = GameUtil.localNewestVersionConfig?.xmlData;
         if (!string.IsNullOrEmpty(xml))
         {

@@ -1,5 +1,4 @@
 using System.Text;
-using Tavn.Client.Resources;
 
 namespace Tavn.Client.Tests.Resources;
 

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Tavn.Client.Core;
 using Tavn.Client.Resources;
 
 namespace Tavn.Client.Tests.Resources;

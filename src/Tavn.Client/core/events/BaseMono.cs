@@ -1,4 +1,3 @@
-using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
 
@@ -108,7 +107,7 @@ public class BaseMono : Behaviour, IColliderMouseHandler, ITriggerHandler, IColl
     {
         if (func is not null)
         {
-            LuaHelper.DisposeLuaFunction(func);
+            func?.Release();
             func = null;
         }
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Lua;
@@ -89,7 +88,7 @@ public static partial class Debugger
         GameUtil.bOpenLogUpload && GameUtil.isMobilePlatform && (GameUtil.isIosPlatform || GameUtil.isAndroidPlatform);
 
     private static string DeviceStamp() => string.Format(
-        CultureInfo.InvariantCulture, "{0}-{1}-{2}-{3} ", DeviceInfo.Model, LuaHelper.GetTimeFormat(), AppInfo.Version, GameUtil.version);
+        CultureInfo.InvariantCulture, "{0}-{1}-{2}-{3} ", DeviceInfo.Model, TimeUtil.GetTimeFormat(), AppInfo.Version, GameUtil.version);
 
     private static void WriteAndUploadReport(string header)
     {
@@ -128,7 +127,7 @@ public static partial class Debugger
             header,
             ReportRule,
             "deviceModel:" + DeviceInfo.Model,
-            "TimeFormat:" + LuaHelper.GetTimeFormat(),
+            "TimeFormat:" + TimeUtil.GetTimeFormat(),
             "Application.version:" + AppInfo.Version,
             "GameUtil.version:" + GameUtil.version,
             "设备模型:" + DeviceInfo.Model,

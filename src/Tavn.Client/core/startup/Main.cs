@@ -1,4 +1,3 @@
-using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.Engine;
@@ -54,7 +53,7 @@ public class Main : Behaviour
         }
 
         var now = Clock.Now;
-        if (LuaHelper.GetGapTime(BackApplication.backTime, now) >= 10)
+        if (TimeUtil.GetGapTime(BackApplication.backTime, now) >= 10)
         {
             BackApplication.backTime = now;
             BackApplication.CheckPatcherUpdate();

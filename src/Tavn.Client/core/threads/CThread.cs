@@ -1,4 +1,3 @@
-using Tavn.Client.Lua;
 using Tavn.Engine;
 
 namespace Tavn.Client.Core;
@@ -48,7 +47,7 @@ public partial class CThread : Behaviour
 
         var go = new SceneObject("_Thread");
         BackApplication.DontDestroyOnLoad(go);
-        _current = LuaHelper.AddMissComponent<CThread>(go);
+        _current = go.AddMissComponent<CThread>();
     }
 
     public static void QueueOnMainThread(Action action) => QueueOnMainThread(action, 0f);

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tavn.Client.Lua;
 using Tavn.Engine;
 
 namespace Tavn.Client.Core;
@@ -23,7 +22,7 @@ public class CoDelegator : Behaviour
         }
 
         var go = new SceneObject("_CoDelegator");
-        _instance = LuaHelper.AddMissComponent<CoDelegator>(go);
+        _instance = go.AddMissComponent<CoDelegator>();
         BackApplication.DontDestroyOnLoad(go);
     }
 

@@ -1,4 +1,3 @@
-using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
 
@@ -130,7 +129,7 @@ public class TimeManager
     public static TimeVo? HasFunc(LuaFunction? func)
     {
         var vo = Find(func);
-        LuaHelper.DisposeLuaFunction(func);
+        func?.Release();
         return vo;
     }
 
@@ -139,7 +138,7 @@ public class TimeManager
     public static void Remove(LuaFunction? func)
     {
         RemoveByTimeVo(Find(func));
-        LuaHelper.DisposeLuaFunction(func);
+        func?.Release();
     }
 
     [LuaMember]

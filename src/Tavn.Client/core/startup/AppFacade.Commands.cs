@@ -1,23 +1,10 @@
 using Tavn.Client.Lua;
 using Tavn.Client.Resources;
-using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
-/// <summary>The application's facade, made on first use and made again after its disposal.</summary>
-[LuaClass]
-public class AppFacade : Facade
+public partial class AppFacade
 {
-    private static AppFacade? _instance;
-
-    [LuaMember]
-    public AppFacade()
-    {
-    }
-
-    [LuaMember]
-    public static AppFacade Instance => _instance ??= new AppFacade();
-
     /// <summary>Registers every command of the system, in the chain's order, and the launcher view.</summary>
     protected override void InitFramework()
     {
@@ -37,16 +24,5 @@ public class AppFacade : Facade
         RegisterCommand(NoticeConst.INIT_SCENE, typeof(SceneCommand));
         RegisterCommand(NoticeConst.DISPOSE_BEGIN_SCENE, typeof(SceneCommand));
         RegisterViewCommand(new LuncherView(), [NoticeConst.SHOW_LUNCHER_WINDOW, NoticeConst.DISPOSE_LUNCHER_WINDOW]);
-    }
-
-    /// <summary>Starts the start-up chain; the entry component calls it once.</summary>
-    [LuaMember]
-    public void StartUp() => SendMsgCmd(NoticeConst.START_UP, null, true);
-
-    [LuaMember]
-    public override void Dispose()
-    {
-        base.Dispose();
-        _instance = null;
     }
 }
