@@ -96,9 +96,17 @@ internal sealed class ImageSharpCodec : IImageCodec
             throw new ImageDecodeException(
                 $"image size {info.Width}x{info.Height} exceeds the limits ({Images.MaxSide} a side, {Images.MaxPixelBytes} bytes of pixels)");
         }
-        // A forged PNG header over a few bytes of data must not make the decoder reserve the whole image:
-        // even its smallest form (one bit a pixel) cannot come from fewer compressed bytes than this.
-        if (format is PngFormat && file.Length * MaxDeflateRatio < ((long)info.Width + 7) / 8 * info.Height + info.Height)
+        // A forged header over a few bytes of data must not make the decoder reserve the whole image
+        // (and fill it up with nothing): a PNG's smallest form, one bit a pixel, cannot come from
+        // fewer deflated bytes than this, and a JPEG's Huffman codes take at least a bit for each
+        // 8 x 8 block of its first component.
+        var tooShort = format switch
+        {
+            PngFormat => file.Length * MaxDeflateRatio < ((long)info.Width + 7) / 8 * info.Height + info.Height,
+            JpegFormat => file.Length * 8L < ((long)info.Width + 7) / 8 * ((info.Height + 7) / 8),
+            _ => false,
+        };
+        if (tooShort)
         {
             throw new ImageDecodeException($"image data too short for its stated size {info.Width}x{info.Height}");
         }

@@ -313,6 +313,26 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedBuiltInImageFailsItsLoadWithOneLogLine()
+    {
+        AppInfo.PackagedFolder = folder;
+        var ui = Path.Combine(folder, Resources.FolderName, "ui");
+        Directory.CreateDirectory(ui);
+        var png = Images.Codec.EncodePng(3, 1, new byte[12]);
+        File.WriteAllBytes(Path.Combine(ui, "cut.png"), png[..(png.Length - 20)]);
+        try
+        {
+            Assert.Null(Resources.Load<Texture2D>("ui/cut"));
+            Assert.Equal(1, Errors);
+            Assert.Contains("'ui/cut.png' is damaged", log.Single().Text);
+        }
+        finally
+        {
+            EngineReset.Configuration();
+        }
+    }
+
+    [Fact]
     public void UnusedAssetsFreeTheBackendTexturesOfCollectedTextures()
     {
         MakeAndDropTexture(host.Renderer);

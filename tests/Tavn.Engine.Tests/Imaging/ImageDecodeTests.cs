@@ -113,6 +113,7 @@ public class ImageDecodeTests
     [InlineData("PNG stating 65535 x 65535")]
     [InlineData("JPEG stating 65535 x 65535")]
     [InlineData("PNG stating the largest size over a few bytes of data")]
+    [InlineData("JPEG stating the largest size over a few bytes of data")]
     [InlineData("random bytes")]
     [InlineData("zero bytes")]
     public void DamagedOrOversizedFilesFailWithoutReservingTheirStatedSize(string kind)
@@ -124,6 +125,7 @@ public class ImageDecodeTests
             "PNG stating 65535 x 65535" => Png(65535, 65535, 6, Deflate(new byte[64])),
             "JPEG stating 65535 x 65535" => JpegStating(65535, 65535),
             "PNG stating the largest size over a few bytes of data" => Png(Images.MaxSide, Images.MaxSide, 6, Deflate(new byte[64])),
+            "JPEG stating the largest size over a few bytes of data" => JpegStating(Images.MaxSide, Images.MaxSide),
             "random bytes" => Gradient(64, 64).Select((b, i) => (byte)(b ^ (i * 7919 >> 3))).ToArray(),
             _ => [],
         };
@@ -145,6 +147,19 @@ public class ImageDecodeTests
 
         Assert.Equal((side, side), (image.Width, image.Height));
         Assert.False(image.Rgba.AsSpan().ContainsAnyExcept((byte)0));
+    }
+
+    [Fact]
+    public void AJpegOfOneColourStillDecodes()
+    {
+        const int side = 2048;
+        var grey = new byte[side * side * 4];
+        Array.Fill(grey, (byte)128);
+
+        var image = Images.Codec.Decode(Images.Codec.EncodeJpeg(side, side, grey, 1));
+
+        Assert.Equal((side, side), (image.Width, image.Height));
+        Assert.InRange(image.Rgba[^4], 126, 130);
     }
 
     [Theory]

@@ -37,22 +37,26 @@ public static class Resources
         var asset = LoadFile(path, parts[^1]);
         if (asset is null)
         {
-            EngineLog.LogError($"Resources: nothing at '{path}'");
             return null;
         }
         Cache[path] = new WeakReference<Asset>(asset);
         return asset as T;
     }
 
+    /// <summary>The asset at the path, or none with one log line saying why (a damaged file is not "nothing").</summary>
     private static Asset? LoadFile(string path, string name)
     {
         var basePath = Path.Combine(Root, path);
         if (File.Exists(basePath + ".bundle"))
         {
             var bundle = AssetBundle.LoadFromFile(basePath + ".bundle");
-            var asset = bundle?.LoadAsset(name);
-            bundle?.Unload(false);
-            return asset;
+            if (bundle is null)
+            {
+                return null;
+            }
+            var asset = bundle.LoadAsset(name);
+            bundle.Unload(false);
+            return asset ?? Nothing(path);
         }
         if (File.Exists(basePath + ".png"))
         {
@@ -74,6 +78,12 @@ public static class Resources
                 return new TextAsset(name, new BundlePropertyBag(), File.ReadAllBytes(basePath + extension));
             }
         }
+        return Nothing(path);
+    }
+
+    private static Asset? Nothing(string path)
+    {
+        EngineLog.LogError($"Resources: nothing at '{path}'");
         return null;
     }
 
