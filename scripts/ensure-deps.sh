@@ -15,6 +15,7 @@ packages=(
 if [[ "${1:-}" == "--test" ]]; then
   packages+=(xvfb xauth)        # a display for the tests that open a window
   packages+=(libjpeg-turbo-progs) # cjpeg and djpeg write the JPEG fixtures the image decoder is checked against
+  packages+=(nginx)             # a real web server for the patch-server tests (run privately; its service is never started)
 fi
 
 if ! command -v dpkg-query >/dev/null 2>&1; then
@@ -41,5 +42,23 @@ fi
 
 echo "ensure-deps: installing ${missing[*]}" >&2
 export DEBIAN_FRONTEND=noninteractive
+# No service may start during the install (nginx would otherwise serve port 80 on this machine):
+# a policy-rc.d that refuses every start stands in for the machine's own until apt-get is done.
+policy=/usr/sbin/policy-rc.d
+saved=""
+if [[ -e "$policy" ]]; then
+  saved="$(mktemp)"
+  cp -p "$policy" "$saved"
+fi
+restore_policy() {
+  if [[ -n "$saved" ]]; then
+    mv -f "$saved" "$policy"
+  else
+    rm -f "$policy"
+  fi
+}
+trap restore_policy EXIT
+printf '#!/bin/sh\n# ensure-deps: no service starts while packages are installed\nexit 101\n' >"$policy"
+chmod 755 "$policy"
 apt-get update -q >&2
 apt-get install -y -q --no-install-recommends "${missing[@]}" >&2

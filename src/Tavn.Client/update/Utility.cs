@@ -1,5 +1,7 @@
+using System.Globalization;
 using Tavn.Client.Core;
 using Tavn.Client.Resources;
+using Tavn.Engine;
 
 namespace Tavn.Client.Update;
 
@@ -68,6 +70,54 @@ public static class Utility
         {
             SaveFileByStr(xml, UrlMgr.GetSdCardPath() + UrlMgr.localVersionFileName);
         }
+    }
+
+    /// <summary>After the high-definition pack was applied on its road: records it for this app version.</summary>
+    public static void SaveTWBigPatchSign()
+    {
+        if (GameUtil.isTWVersion)
+        {
+            GameSettings.SetInt(GameUtil.clientBigPatchVersionCache, 1);
+        }
+    }
+
+    /// <summary>
+    /// A remote address with a random "r=" query parameter, so no cache answers it; an address
+    /// without "http" (a local path) is returned unchanged.
+    /// </summary>
+    public static string AddRandomParamToUrl(string url_)
+    {
+        if (!url_.Contains("http", StringComparison.Ordinal))
+        {
+            return url_;
+        }
+        return string.Format(CultureInfo.InvariantCulture, "{0}{1}r={2}", url_, url_.Contains('?') ? "&" : "?", new Random().Next());
+    }
+
+    /// <summary>The application version with its points removed, as a number (1.2.3 gives 123).</summary>
+    public static int GetCurrentVersion() => int.Parse(AppInfo.Version.Replace(".", string.Empty), CultureInfo.InvariantCulture);
+
+    /// <summary>The root's "value" of a version file read as an integer; 0 when that fails.</summary>
+    public static int GetProgramCurrentVersion(string xml_)
+    {
+        try
+        {
+            var value = ServerXml.Parse(xml_).Root!.Attribute("value")?.Value ?? throw new FormatException("attribute value not found");
+            return int.Parse(value, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is System.Xml.XmlException or FormatException or OverflowException)
+        {
+            Debugger.LogError("GetProgramCurrentVersion Exception:" + e.Message);
+            return 0;
+        }
+    }
+
+    /// <summary>The text at the address, read within the call; empty on any error.</summary>
+    public static string GetStreamXml(string path_)
+    {
+        using var request = WebRequest.Get(path_);
+        request.Wait();
+        return request.Error is null ? request.Text : string.Empty;
     }
 
     /// <summary>Prepares the storage folder's resource file list before the unpack decides.</summary>

@@ -51,7 +51,7 @@ public class VersionConfig
 
     private void Parse(string content)
     {
-        var root = XDocument.Parse(content).Root ?? throw new FormatException("no root element");
+        var root = ServerXml.Parse(content).Root!;
         originVersion = Required(root, "value");
 
         var verify = root.Attribute("verifyVersion");

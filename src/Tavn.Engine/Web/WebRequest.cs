@@ -3,7 +3,8 @@ using System.Text;
 namespace Tavn.Engine;
 
 /// <summary>
-/// A GET of a "file://" or "http(s)://" address (the latter through <see cref="WebTransport.Shared"/>). The work runs in the background; its result becomes
+/// A GET of a "file://" or "http(s)://" address (the latter through <see cref="WebTransport.Shared"/>),
+/// or an http(s) POST of a body (<see cref="Post"/>). The work runs in the background; its result becomes
 /// visible on the main thread at the start of a later frame (never mid-frame), when <see cref="IsDone"/>
 /// turns true together with <see cref="Error"/>, <see cref="Bytes"/> and <see cref="Text"/>. A routine
 /// waits for one with <c>yield return new WaitUntilDone(request)</c>. Whatever is made of the bytes
@@ -20,9 +21,14 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     private byte[]? bytes;
     private string? text;
 
-    private WebRequest(string url)
+    private readonly byte[]? postBody;
+    private readonly string? postContentType;
+
+    private WebRequest(string url, byte[]? postBody = null, string? postContentType = null)
     {
         Url = url;
+        this.postBody = postBody;
+        this.postContentType = postContentType;
     }
 
     /// <summary>How long an http(s) request may take before it fails.</summary>
@@ -51,11 +57,52 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         return request;
     }
 
+    /// <summary>
+    /// A POST of <paramref name="body"/> (an empty one still carries its type) with the header
+    /// "Content-Type: <paramref name="contentType"/>"; http(s) addresses only. The answer is read like a GET's.
+    /// </summary>
+    public static WebRequest Post(string url, byte[] body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentException.ThrowIfNullOrEmpty(contentType);
+        var request = new WebRequest(url, body, contentType);
+        request.Begin();
+        return request;
+    }
+
+    /// <summary>
+    /// Blocks until the request has finished (or <see cref="Timeout"/> has passed and a little more)
+    /// and makes its result visible at once, for a caller that must have the answer within its call.
+    /// </summary>
+    public void Wait()
+    {
+        if (IsDone || IsDisposed)
+        {
+            return;
+        }
+        WaitForBackground(Timeout + TimeSpan.FromSeconds(5));
+        if (!work!.IsCompleted)
+        {
+            cancel.Cancel();
+            WaitForBackground(TimeSpan.FromSeconds(5));
+        }
+        lock (Gate)
+        {
+            Pending.Remove(this);
+        }
+        Complete();
+    }
+
     private void Begin()
     {
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
         {
             work = Task.FromException<byte[]>(new InvalidOperationException($"Not an absolute URL: {Url}"));
+        }
+        else if (postBody is not null && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            work = Task.FromException<byte[]>(new NotSupportedException($"A POST needs an http(s) URL: {Url}"));
         }
         else if (uri.IsFile)
         {
@@ -66,7 +113,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
         else if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         {
-            work = FetchAsync(uri, cancel.Token);
+            work = FetchAsync(uri, postBody, postContentType, cancel.Token);
         }
         else
         {
@@ -78,9 +125,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         }
     }
 
-    private static async Task<byte[]> FetchAsync(Uri uri, CancellationToken token)
+    private static async Task<byte[]> FetchAsync(Uri uri, byte[]? postBody, string? postContentType, CancellationToken token)
     {
-        var answer = await WebTransport.Shared.GetAsync(uri, Timeout, token).ConfigureAwait(false);
+        var answer = postBody is null
+            ? await WebTransport.Shared.GetAsync(uri, Timeout, token).ConfigureAwait(false)
+            : await WebTransport.Shared.SendAsync(HttpMethod.Post, uri, postBody, [KeyValuePair.Create("Content-Type", postContentType!)], Timeout, token).ConfigureAwait(false);
         return answer.Status.IsSuccess ? answer.Body : throw new HttpRequestException(answer.Status.Error);
     }
 

@@ -1,0 +1,18 @@
+namespace Tavn.Client.Update;
+
+/// <summary>One entry of a patcher's download list, keyed by its digest.</summary>
+public class UpdateItemVo
+{
+    /// <summary>The package address with a random query parameter against caches.</summary>
+    public string url = string.Empty;
+
+    public string md5 = string.Empty;
+
+    /// <summary>Bytes.</summary>
+    public int fileSize;
+
+    /// <summary>The base address <see cref="url"/> was built on.</summary>
+    public string patchZipAddress = string.Empty;
+
+    public string fileName = string.Empty;
+}
