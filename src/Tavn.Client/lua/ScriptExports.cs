@@ -23,6 +23,12 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(StoredSettings), Module = "Tavn.Engine", Members = [
     "FolderName", "Store", "HasKey", "GetInt", "GetFloat", "GetString", "SetInt", "SetFloat", "SetString", "DeleteKey", "DeleteAll", "Save"])]
 
+// The list of values scripts get from LuaHelper.GetListByValue: count, items as a table, changes.
+[assembly: LuaExport(typeof(List<object>), "List_object", Members = [
+    ".ctor", "Count", "Capacity", "Add", "AddRange", "Insert", "InsertRange", "Remove", "RemoveAt", "RemoveAll", "RemoveRange", "Clear",
+    "Contains", "Exists", "Find", "FindAll", "FindIndex", "FindLast", "FindLastIndex", "IndexOf", "LastIndexOf", "BinarySearch", "TrueForAll",
+    "ForEach", "GetEnumerator", "GetRange", "Slice", "CopyTo", "ToArray", "AsReadOnly", "Reverse", "Sort", "EnsureCapacity", "TrimExcess"])]
+
 // The engine components scripts add and find by name; the image and text components are its quad and text views.
 [assembly: LuaComponent(typeof(QuadView))]
 [assembly: LuaComponent(typeof(TextView))]

@@ -76,16 +76,28 @@ public static class UrlMgr
     public static string INLAY_IOS_PATH = DataPath() + "/Raw/res/";
     [LuaMember]
     public static string videoPrefix = ".mp4";
+    private static string androidRoot = string.Empty;
+    private static string windowOutSideRoot = string.Empty;
+    private static string sdCardRoot = string.Empty;
+    private static string inlayRoot = string.Empty;
+    private static string inlayLoadFromFileRoot = string.Empty;
+
+    // The cached roots: "" has the next call find the root again; scripts can set them, but nil
+    // would break every later path call, so it is refused and the old root stays.
     [LuaMember]
-    public static string androidPath = string.Empty;
+    public static string androidPath { get => androidRoot; set => androidRoot = Root(value, nameof(androidPath)); }
+
     [LuaMember]
-    public static string window_outSide_path = string.Empty;
+    public static string window_outSide_path { get => windowOutSideRoot; set => windowOutSideRoot = Root(value, nameof(window_outSide_path)); }
+
     [LuaMember]
-    public static string _sdCardPath = string.Empty;
+    public static string _sdCardPath { get => sdCardRoot; set => sdCardRoot = Root(value, nameof(_sdCardPath)); }
+
     [LuaMember]
-    public static string _inlayPath = string.Empty;
+    public static string _inlayPath { get => inlayRoot; set => inlayRoot = Root(value, nameof(_inlayPath)); }
+
     [LuaMember]
-    public static string _inlayLoadFromFilePath = string.Empty;
+    public static string _inlayLoadFromFilePath { get => inlayLoadFromFileRoot; set => inlayLoadFromFileRoot = Root(value, nameof(_inlayLoadFromFilePath)); }
 
     [LuaMember]
     public static string skillTexturesPath { get; set; } = string.Empty;
@@ -239,6 +251,9 @@ public static class UrlMgr
 
     [LuaMember]
     public static string GetTypeByPlatForm(string? name_) => name_ == string.Empty ? string.Empty : name_ + currentAssetBundleType;
+
+    private static string Root(string? value, string name) =>
+        value ?? throw new ArgumentNullException(name, "UrlMgr." + name + " cannot be nil (\"\" has it found again)");
 
     /// <summary>Forgets the roots computed on first use, as at a fresh start (platform switches in tests).</summary>
     internal static void ResetCachedRoots()
