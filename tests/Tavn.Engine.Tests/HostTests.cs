@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine.Tests;
 
@@ -56,7 +57,7 @@ public class HostTests
         host.Run(maxFrames, captureLastFrame: true);
 
         Assert.Equal(framesDrawn, backend.FrameCount);
-        var image = Tavn.Tests.PngTestImage.Decode(host.Loop.Pipeline.CapturedPng!);
+        var image = Tavn.Tests.PngTestImage.Decode(host.Loop.Pipeline.CapturedPng!.Result);
         Assert.Equal((800, 600, 0x010203FFu), (image.Width, image.Height, image.Pixel(10, 10)));
     }
 
@@ -77,7 +78,7 @@ public class HostTests
         public bool CloseRequested => polls >= CloseAtPoll;
         public bool HasFocus { get; private set; } = true;
         public IRenderBackend Renderer { get; } = new NullRenderBackend(800, 600);
-        public ITextDrawer Text { get; } = new NullTextDrawer();
+        public IGlyphRasterizer GlyphRasterizer => NullGlyphRasterizer.Instance;
         public double Clock => polls / 60.0;
 
         public void PollEvents()

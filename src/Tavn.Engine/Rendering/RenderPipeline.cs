@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Tavn.Engine.Imaging;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine;
 
@@ -20,15 +21,16 @@ public sealed class RenderPipeline
     private readonly RenderContext context;
     private bool captureNext;
 
-    public RenderPipeline(IRenderBackend backend, ITextDrawer text)
+    /// <param name="glyphs">Rasterises the glyphs text needs, into the pages of <see cref="Glyphs"/>.</param>
+    public RenderPipeline(IRenderBackend backend, IGlyphRasterizer glyphs)
     {
         Backend = backend;
-        context = new RenderContext(text);
+        context = new RenderContext(new GlyphPages(glyphs));
     }
 
     public IRenderBackend Backend { get; }
 
-    public ITextDrawer Text => context.Text;
+    public GlyphPages Glyphs => context.Glyphs;
 
     /// <summary>The colour the screen camera clears to.</summary>
     public Color32 ClearColor { get; set; } = Color32.Black;
@@ -39,8 +41,12 @@ public sealed class RenderPipeline
     /// <summary>Vertices drawn in the last frame, over all cameras.</summary>
     public int VertexCount { get; private set; }
 
-    /// <summary>The window's pixels of the last frame that asked for them (<see cref="CaptureNextFrame"/>), as a PNG file's bytes.</summary>
-    public byte[]? CapturedPng { get; private set; }
+    /// <summary>
+    /// The window's pixels of the last frame that asked for them (<see cref="CaptureNextFrame"/>), as a PNG
+    /// file's bytes. The frame only reads the pixels back; encoding them takes longer than a frame and
+    /// runs on a worker thread.
+    /// </summary>
+    public Task<byte[]>? CapturedPng { get; private set; }
 
     /// <summary>Makes the next frame read the window back before it is shown, into <see cref="CapturedPng"/>.</summary>
     public void CaptureNextFrame() => captureNext = true;
@@ -67,7 +73,8 @@ public sealed class RenderPipeline
         if (captureNext)
         {
             captureNext = false;
-            CapturedPng = Images.Codec.EncodePng(Backend.Width, Backend.Height, Backend.ReadPixels(null));
+            var (width, height, pixels) = (Backend.Width, Backend.Height, Backend.ReadPixels(null));
+            CapturedPng = Task.Run(() => Images.Codec.EncodePng(width, height, pixels));
         }
 
         Backend.EndFrame();
