@@ -32,9 +32,9 @@ public class ApplicationUtil
         _init = true;
         try
         {
-            foreach (var (name, type) in LuaRegistry.Components)
+            foreach (var entry in LuaRegistry.Components)
             {
-                _componentList.Add(name, type);
+                _componentList.Add(entry.Key, entry.Value);
             }
         }
         catch (Exception e)
