@@ -278,5 +278,6 @@ public partial class LoadManager
             _instance = null;
         }
         _prefabDependencies.Clear();
+        ResetSwitches();
     }
 }

@@ -21,15 +21,28 @@ public partial class LoadManager : IDispose
     [LuaMember]
     public static bool isIngoreTimeOut;
     [LuaMember]
-    public static float disposeTimeOut = 5;
+    public static float disposeTimeOut;
     [LuaMember]
-    public static int CHECK_MEMORY_GAP_TIME = 150;
+    public static int CHECK_MEMORY_GAP_TIME;
     [LuaMember]
-    public static int REMOVE_MAX_GC = 15;
+    public static int REMOVE_MAX_GC;
     [LuaMember]
-    public static bool canCheckMemory = true;
+    public static bool canCheckMemory;
     [LuaMember]
     public static bool autoCheckDelayRemoveRes;
+
+    static LoadManager() => ResetSwitches();
+
+    /// <summary>The switches and tuning above at their defaults: the one place they are written.</summary>
+    private static void ResetSwitches()
+    {
+        isIngoreTimeOut = false;
+        disposeTimeOut = 5;
+        CHECK_MEMORY_GAP_TIME = 150;
+        REMOVE_MAX_GC = 15;
+        canCheckMemory = true;
+        autoCheckDelayRemoveRes = false;
+    }
 
     [LuaMember]
     public int MAX_LOAD_REQUEST = MAX_LOAD_COUNT;

@@ -38,9 +38,6 @@ public class LoadParam
     {
     }
 
-    /// <summary>Seconds since start-up; the release mark and its test use it. Tests may replace it.</summary>
-    internal static Func<double> Now = () => EngineTime.RealtimeSinceStartup;
-
     [LuaMember]
     public AssetBundle? assetbundle
     {
@@ -145,13 +142,13 @@ public class LoadParam
         {
             return;
         }
-        _disposeBeiginTime = Math.Max(Now(), double.Epsilon);
+        _disposeBeiginTime = Math.Max(EngineTime.RealtimeSinceStartup, double.Epsilon);
         _releaseDelay = delayTime_;
     }
 
     /// <summary>A pending release may be carried out once its delay has passed since the mark.</summary>
     [LuaMember]
-    public bool CanReleaseByTime() => CanReleaseAt(_disposeBeiginTime, Now(), _releaseDelay);
+    public bool CanReleaseByTime() => CanReleaseAt(_disposeBeiginTime, EngineTime.RealtimeSinceStartup, _releaseDelay);
 
     /// <summary>The release rule: a mark is set and now minus the mark has reached the delay.</summary>
     public static bool CanReleaseAt(double mark, double now, float delay) => mark > 0 && now - mark >= delay;
