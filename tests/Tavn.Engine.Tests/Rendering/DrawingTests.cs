@@ -56,18 +56,17 @@ public class DrawingTests
     }
 
     [Fact]
-    public void AFrameAskedToBeCapturedGivesAValidPngOfTheWindowSize()
+    public async Task AFrameAskedToBeCapturedGivesAValidPngOfTheWindowSize()
     {
         host.Loop.Pipeline.CaptureNextFrame();
         host.RunFrame();
         var capture = host.Loop.Pipeline.CapturedPng!;
-
-        var image = PngTestImage.Decode(capture.Result);
-        Assert.Equal((1334, 750), (image.Width, image.Height));
-        Assert.Equal(0x000000FFu, image.Pixel(600, 300));
-
         host.RunFrame();
         Assert.Same(capture, host.Loop.Pipeline.CapturedPng); // only the frame that asked reads back
+
+        var image = PngTestImage.Decode(await capture);
+        Assert.Equal((1334, 750), (image.Width, image.Height));
+        Assert.Equal(0x000000FFu, image.Pixel(600, 300));
     }
 
     [Fact]
