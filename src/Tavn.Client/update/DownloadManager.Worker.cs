@@ -4,6 +4,18 @@ namespace Tavn.Client.Update;
 
 public partial class DownloadManager
 {
+    /// <summary>True while a worker thread runs (it ends when it finds the queue empty).</summary>
+    internal bool IsWorking
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _worker is not null;
+            }
+        }
+    }
+
     /// <summary>Starts a worker when none runs and the queue holds a task.</summary>
     private void UpdateActiveTask()
     {

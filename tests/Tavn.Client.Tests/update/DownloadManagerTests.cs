@@ -150,11 +150,12 @@ public sealed class DownloadManagerTests : IDisposable
 
         Assert.True(stop == "pause" ? manager.PauseTask(_f.Md5) : manager.RemoveTask(_f.Md5));
         resume.SetResult();
+        // A start before the stopped pass has seen the pause would let that pass go on.
+        Assert.True(SpinWait.SpinUntil(() => !manager.IsWorking, TimeSpan.FromSeconds(60)));
 
         Assert.Equal(stop == "pause", manager.FindTask(_f.Md5, out _));
 
-        // The worker serves this pass after the stopped one, which reported nothing (the first
-        // finish call is this pass's) and kept the partial copy and its fingerprint (the pass resumes).
+        // The stopped pass reported nothing and kept the partial copy and its fingerprint (this pass resumes).
         var pass = _f.Run(manager);
 
         Assert.Equal(DownloadTaskStatus.Finished, pass.Info.status);

@@ -138,8 +138,13 @@ public sealed class ItemDownloaderTests : IDisposable
         var row = Rows[name];
         row.Arrange(_f);
         using var manager = _f.NewManager();
-        // Short enough for the stall row, long enough for the trickle row's pauses on a busy machine.
-        manager.BlockTimeout = name.StartsWith("stall", StringComparison.Ordinal) ? TimeSpan.FromMilliseconds(500) : TimeSpan.FromSeconds(3);
+        // The stall row waits for a short time-out; the trickle row's whole body takes longer than its time-out.
+        manager.BlockTimeout = name switch
+        {
+            "stall: a network failure" => TimeSpan.FromMilliseconds(500),
+            "slow trickle completes" => TimeSpan.FromSeconds(3),
+            _ => manager.BlockTimeout,
+        };
 
         var pass = _f.Run(manager, url: row.Url);
 
