@@ -21,4 +21,12 @@ public static partial class GameUtil
 
     /// <summary>The newest local version file: the packaged one after an unpack, else the cached one.</summary>
     public static VersionConfig? localNewestVersionConfig;
+
+    /// <summary>None of the objects above.</summary>
+    internal static void ResetObjects()
+    {
+        mainGame = null;
+        logo = null;
+        inlayVersionConfig = sdcardVersionConfig = serverVersionConfig = localNewestVersionConfig = null;
+    }
 }
