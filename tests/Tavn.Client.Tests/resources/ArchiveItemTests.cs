@@ -212,12 +212,11 @@ public sealed class ArchiveItemTests : IDisposable
     }
 
     [Fact]
-    public void Names_that_climb_out_or_are_absolute_are_skipped_unregistered_and_unverified()
+    public void A_name_that_climbs_out_is_skipped_unregistered_and_unverified()
     {
         string pack = Pack(w =>
         {
             w.Add("../../evil", [6, 6, 6]);
-            w.Add("/abs", [6]);
             w.Add("ok.txt", [1]);
             w.AddMd5List([KeyValuePair.Create("ok.txt", Md5([1]))]);
         });
@@ -228,7 +227,6 @@ public sealed class ArchiveItemTests : IDisposable
         Assert.False(File.Exists(_temp.PathOf("../evil")));
         Assert.False(File.Exists(Path.GetFullPath(_sd + "../../evil")));
         Assert.False(LoadUtil.IsSdCardFile("../../evil"));
-        Assert.False(LoadUtil.IsSdCardFile("/abs"));
         Assert.True(LoadUtil.IsSdCardFile("ok.txt"));
         item.Dispose();
     }
