@@ -111,17 +111,16 @@ public sealed class ScriptPackageTests : IDisposable
     [Fact]
     public void A_package_that_never_decodes_is_tried_30_times_and_collects_once_at_the_fifteenth()
     {
-        // Real time moves one second per step, so every collection leaves a time stamp of its own.
-        var now = 1000.0;
-        RealClock.Source = () => now;
         _host.WritePackage("not a gzip stream, not scrambled"u8.ToArray());
+        _host.Host.Advance(1);
         _host.LoadLua();
         var item = Assert.Single(_host.Manager.allLuaItemDic!.Values)!;
 
+        // Real time moves one second per step, so every collection leaves a time stamp of its own.
         var collectedAtAttempt = new List<int>();
         for (var step = 0; step < 2 + 40 * 12; step++)
         {
-            now += 1;
+            _host.Host.Advance(1);
             var last = LuaHelper.lastGcTime;
             _host.Steps(1);
             if (LuaHelper.lastGcTime != last)
@@ -177,6 +176,7 @@ public sealed class ScriptPackageTests : IDisposable
     public void A_decode_result_is_read_only_while_its_callback_runs()
     {
         _host.WritePackage("not a gzip stream, not scrambled"u8.ToArray());
+        _host.Host.Advance(1);
         _host.LoadLua();
         _host.Steps(2);
         try
