@@ -1,32 +1,10 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
-using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 public class TimerFrameTests
 {
-    [Fact]
-    public void Update_TicksAtMostOncePerSecondOfTheHostsRealTime()
-    {
-        using var run = new ClientTestHost();
-        var timer = new TimerFrame();
-        var ticks = new List<double>();
-        timer.Add(1, 0, () => ticks.Add(EngineTime.RealtimeSinceStartup), null);
-
-        for (var frame = 0; frame < 12; frame++)
-        {
-            run.RunFrame(0.25);
-            timer.Update();
-        }
-        run.Advance(10);
-        timer.Update();
-        timer.Update();
-
-        // More than a second apart: 1.25 s, 2.5 s; then one tick for the long pause, not ten.
-        Assert.Equal([1.25, 2.5, 13], ticks);
-    }
-
     [Theory]
     [InlineData(1, 0, new[] { 1, 2, 3, 4, 5, 6 })]
     [InlineData(3, 0, new[] { 3, 6 })]
@@ -49,6 +27,33 @@ public class TimerFrameTests
         Assert.Equal(expected, fired);
         Assert.Equal(repeat > 0 ? 1 : 0, overs);
         Assert.Equal(repeat > 0 ? -1 : 0, timer.GetIndex(cb));
+    }
+
+    [Theory]
+    // The first step ticks once the app has run for over a second.
+    [InlineData(new[] { 1.5 }, new[] { 1 })]
+    // Within the first second since start-up nothing ticks.
+    [InlineData(new[] { 0.5, 0.5, 0.25 }, new[] { 3 })]
+    // At most one tick per second: exactly a second after a tick is not enough, the next step ticks.
+    [InlineData(new[] { 1.5, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25 }, new[] { 1, 6, 11 })]
+    // After a long gap the next step ticks once, and the steps right after it do not.
+    [InlineData(new[] { 1.5, 10, 0.25, 0.25 }, new[] { 1, 2 })]
+    public void Update_TicksAtTheFirstStepMoreThanARealSecondAfterTheLastTick(double[] secondsBeforeEachStep, int[] tickingSteps)
+    {
+        using var host = new HeadlessHost();
+        var timer = new TimerFrame();
+        var step = 0;
+        var ticked = new List<int>();
+        timer.Add(1, 0, () => ticked.Add(step), null);
+
+        foreach (var seconds in secondsBeforeEachStep)
+        {
+            host.Advance(seconds);
+            step++;
+            timer.Update();
+        }
+
+        Assert.Equal(tickingSteps, ticked);
     }
 
     [Fact]
