@@ -30,7 +30,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     /// <item>OnStarted of behaviours that became live since the last frame, then OnUpdate of every live, started behaviour.</item>
     /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
     /// <item>OnLateUpdate of every live, started behaviour.</item>
-    /// <item>Layout: <see cref="LayoutPhase"/>, where layouts settle and canvases rebuild the meshes of what changed.</item>
+    /// <item>Layout: <see cref="LayoutPhase"/>, where layouts settle; then root canvases take the screen's
+    /// (or their camera's) size and scale, and dirty canvases rebuild the meshes of what changed (<see cref="UI.Canvas"/>).</item>
     /// <item>Draw: the cameras in depth order, each drawing the drawables on its layers in sort order
     /// (<see cref="RenderPipeline"/>); a frame asked to be captured reads the window back here, before it is shown.</item>
     /// <item>Routines waiting for the end of the frame.</item>
@@ -58,6 +59,7 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
         ForEachStarted(static b => b.OnLateUpdate());
 
         RunPhase(LayoutPhase);
+        RunPhase(UI.Canvas.UpdateCanvases);
 
         Pipeline.Render();
 
