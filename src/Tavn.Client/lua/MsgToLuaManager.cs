@@ -17,9 +17,18 @@ public class MsgToLuaManager : BaseManager
     public const int MAP = 4;
     public const int ERROR = 5;
 
-    public static string luaPath = "game/manager/ReceiveMsgManager";
+    public static string luaPath = DefaultLuaPath;
 
-    public static string luaFunc = "CSharpCallBack";
+    public static string luaFunc = DefaultLuaFunc;
+
+    private const string DefaultLuaPath = "game/manager/ReceiveMsgManager";
+    private const string DefaultLuaFunc = "CSharpCallBack";
+
+    internal static void Reset()
+    {
+        luaPath = DefaultLuaPath;
+        luaFunc = DefaultLuaFunc;
+    }
 
     public static void CallLuaFunction(string func_, params object?[] data_) => GameUtil.LuaScritptMgr?.CallLuaFunction(func_, data_);
 

@@ -19,7 +19,11 @@ public class LoadRequest : IDispose
     }
 
     [LuaMember]
-    public static int TIME_OUT_FRAMES = 25000;
+    public static int TIME_OUT_FRAMES = DefaultTimeOutFrames;
+
+    private const int DefaultTimeOutFrames = 25000;
+
+    internal static void ResetTimeOut() => TIME_OUT_FRAMES = DefaultTimeOutFrames;
 
     [LuaMember]
     public string requestURl = string.Empty;

@@ -14,5 +14,10 @@ public static class ConstantData
     public const string DOT_LUA = ".lua";
 
     /// <summary>Where a new scene object is parked.</summary>
-    public static Vector3 defaultPos = new(-1000, 0, 0);
+    // Before the field it starts: static fields start in the order they are written.
+    private static readonly Vector3 DefaultPos = new(-1000, 0, 0);
+
+    public static Vector3 defaultPos = DefaultPos;
+
+    internal static void Reset() => defaultPos = DefaultPos;
 }

@@ -84,4 +84,35 @@ public static class MainPanel
 
     [LuaMember]
     public static SceneObject? soundGo;
+
+    /// <summary>None of the anchors and layers.</summary>
+    internal static void Reset()
+    {
+        topLeft = null;
+        topRight = null;
+        topMiddle = null;
+        bottomLeft = null;
+        bottomRight = null;
+        bottomMiddle = null;
+        middleLeft = null;
+        middleRight = null;
+        debugObj = null;
+        uiCam = null;
+        uiMiddle = null;
+        uiTop = null;
+        uiBottom = null;
+        things = null;
+        uiRoleParent = null;
+        uiMonsterBlood = null;
+        uiRoleBlood = null;
+        uiFight = null;
+        util = null;
+        uiBottomUtil = null;
+        mainUI = null;
+        debugWnd = null;
+        uiRoot = null;
+        globalTouch = null;
+        ghostShadow = null;
+        soundGo = null;
+    }
 }

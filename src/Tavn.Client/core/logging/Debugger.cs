@@ -45,7 +45,7 @@ public static partial class Debugger
         threadStack = logFilePath = sHotLogFilePath = hotLogChannelId = string.Empty;
         bHotLogUploadCount = 0;
         bTempHotTest = false;
-        uploadTimeout = DefaultUploadTimeout;
+        uploadTimeout = TimeSpan.FromSeconds(DefaultUploadSeconds);
     }
 
     /// <summary>

@@ -38,9 +38,11 @@ public static class ClientReset
         LzmaCommand.Reset();
         LzmaDecode.Reset();
         MemoryCollection.Reset();
+        LoadRequest.ResetTimeOut();
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();
+        MsgToLuaManager.Reset();
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
@@ -48,7 +50,9 @@ public static class ClientReset
         Utility.Reset();
         UIDebug.Reset();
 
-        // Start-up wiring and the process-wide defaults.
+        // UI anchors, start-up wiring and the process-wide defaults.
+        MainPanel.Reset();
+        ConstantData.Reset();
         Main.Reset();
         BackApplication.Reset();
         FocusCommand.Reset();

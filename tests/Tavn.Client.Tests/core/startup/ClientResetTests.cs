@@ -38,6 +38,10 @@ public sealed class ClientResetTests : IDisposable
         ["epoch"] = (() => LuaHelper.Date1970 = LuaHelper.Date1970.AddDays(1), () => LuaHelper.Date1970 == TimeZoneInfo.ConvertTimeFromUtc(DateTime.UnixEpoch, TimeZoneInfo.Local)),
         ["script folder"] = (() => LuaConst.luaDir = "/x/", () => LuaConst.luaDir == string.Empty),
         ["quality"] = (() => GraphicsQualityManager.deviceLevel = GraphicsQualityManager.DEVICE_LOW_LEVEL, () => GraphicsQualityManager.deviceLevel == GraphicsQualityManager.DEVICE_HIGHT_LEVEL),
+        ["script messages"] = (() => MsgToLuaManager.luaPath = "x", () => MsgToLuaManager.luaPath == "game/manager/ReceiveMsgManager"),
+        ["load time-out"] = (() => LoadRequest.TIME_OUT_FRAMES = 1, () => LoadRequest.TIME_OUT_FRAMES == 25000),
+        ["UI anchors"] = (() => MainPanel.uiRoot = new SceneObject("root"), () => MainPanel.uiRoot is null),
+        ["parking place"] = (() => ConstantData.defaultPos = default, () => ConstantData.defaultPos == new System.Numerics.Vector3(-1000, 0, 0)),
         ["version sign"] = (() => Utility.inlaySign = "s", () => Utility.inlaySign == string.Empty),
     };
 
