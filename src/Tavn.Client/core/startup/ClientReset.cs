@@ -1,4 +1,5 @@
 using Tavn.Client.Effects;
+using Tavn.Client.Handles;
 using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
@@ -39,6 +40,9 @@ public static class ClientReset
         LzmaDecode.Reset();
         MemoryCollection.Reset();
         LoadRequest.ResetTimeOut();
+
+        // Handle tables.
+        TransUtil.Reset();
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();
