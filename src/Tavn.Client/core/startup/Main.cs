@@ -10,11 +10,15 @@ namespace Tavn.Client.Core;
 /// engine's per-frame and per-fixed-step calls to the system's services.
 /// </summary>
 [LuaClass]
-[ScriptComponent]
+[LuaComponent]
 public class Main : Behaviour
 {
     /// <summary>How long the main thread is held when the entry component is created, in milliseconds.</summary>
-    public static int startPauseMilliseconds = 2000;
+    public static int startPauseMilliseconds = DefaultStartPauseMilliseconds;
+
+    private const int DefaultStartPauseMilliseconds = 2000;
+
+    internal static void Reset() => startPauseMilliseconds = DefaultStartPauseMilliseconds;
 
     protected override void OnCreated()
     {
