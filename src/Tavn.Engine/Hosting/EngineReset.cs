@@ -20,6 +20,7 @@ internal static class EngineReset
         StoredSettings.Reset();
         AssetBundle.Reset();
         Resources.Reset();
+        UI.Canvas.Reset();
     }
 
     /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits.</summary>
