@@ -125,7 +125,7 @@ public sealed class EventSystem : Behaviour
             results[kept++] = hit;
         }
         results.RemoveRange(kept, results.Count - kept);
-        results.Sort(RaycastOrder.Instance);
+        results.Sort(RaycastOrder.Topmost);
     }
 
     internal static Action ProcessFrame => ProcessCurrent;

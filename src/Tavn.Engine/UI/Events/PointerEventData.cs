@@ -27,7 +27,7 @@ public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(e
     public int ClickCount { get; set; }
 
     /// <summary>Unscaled time of the last press.</summary>
-    public float ClickTime { get; set; }
+    public double ClickTime { get; set; }
 
     public bool Dragging { get; set; }
 

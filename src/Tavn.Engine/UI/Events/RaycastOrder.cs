@@ -4,11 +4,12 @@ namespace Tavn.Engine.UI.Events;
 /// The order of merged raycast hits, topmost first: higher sorting layer, then higher sorting order,
 /// then greater depth, then nearer distance, then the order found.
 /// </summary>
-internal sealed class RaycastOrder : IComparer<RaycastResult>
+internal static class RaycastOrder
 {
-    public static readonly RaycastOrder Instance = new();
+    // One delegate for every sort: sorting through an IComparer would make a new one each time.
+    public static readonly Comparison<RaycastResult> Topmost = Compare;
 
-    public int Compare(RaycastResult a, RaycastResult b)
+    private static int Compare(RaycastResult a, RaycastResult b)
     {
         if (a.SortingLayer != b.SortingLayer)
         {
