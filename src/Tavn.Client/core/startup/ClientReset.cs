@@ -21,6 +21,7 @@ public static class ClientReset
         GameUtil.LuaScritptMgr?.Destroy();
         GameUtil.LuaScritptMgr = null;
         LuaScriptMgr.callBackGetCode = null;
+        TavnLib.SetImageData(null);
         GcHelper.Reset();
         Debugger.Reset();
 
