@@ -20,7 +20,7 @@ internal static class EngineReset
         Resources.Reset();
     }
 
-    /// <summary>What an application or a test configures: app and device facts, screen, layer names, clock override, image limits.</summary>
+    /// <summary>What an application or a test configures: app and device facts, screen, layer names, clock override, image limits, the web time-out.</summary>
     public static void Configuration()
     {
         Screen.Reset();
@@ -30,5 +30,6 @@ internal static class EngineReset
         DeviceInfo.Reset();
         Network.Reachability = NetworkReachability.ViaLocalArea;
         Images.Reset();
+        WebRequest.Timeout = WebRequest.DefaultTimeout;
     }
 }

@@ -21,4 +21,7 @@ public static partial class GameUtil
 
     /// <summary>The newest local version file: the packaged one after an unpack, else the cached one.</summary>
     public static VersionConfig? localNewestVersionConfig;
+
+    /// <summary>The channel configuration component while it runs.</summary>
+    public static YanZhengServer? yanzhengServerScript;
 }
