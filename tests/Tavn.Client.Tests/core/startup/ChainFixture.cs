@@ -4,6 +4,7 @@ using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.ContentBuilder;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
@@ -58,6 +59,23 @@ internal sealed class ChainFixture : IDisposable
 
     public bool Logged(string text) => Log.Any(l => l.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>
+    /// Gives the packaged version file the server as its verification address and has the server
+    /// answer "yanzheng.xml" with a configuration for the desktop channel of this version.
+    /// </summary>
+    public void ServeChannelConfiguration(LoopbackHttpServer server)
+    {
+        var versionFile = Path.Combine(Packaged, "local_version.xml");
+        var yanzheng = $"""<yanzheng sign="tavn_desktop"><server address="{server.Url("config")}" /></yanzheng>""";
+        File.WriteAllText(versionFile, File.ReadAllText(versionFile).Replace("</version>", yanzheng + "</version>", StringComparison.Ordinal));
+        server.Route("config/yanzheng.xml", LoopbackReply.Text($"""
+            <yanzheng>
+              <server sign="common"><log ip="127.0.0.1" port="7000" /><patch address="{server.Url("patch")}" /></server>
+              <server sign="tavn_desktop"><version value="1.0.0"><login ip="127.0.0.1" port="7071" /><log ip="127.0.0.1" port="7001" /></version></server>
+            </yanzheng>
+            """));
+    }
+
     /// <summary>Loads the main scene and runs frames until the scripts run (or the frame budget ends).</summary>
     public bool RunToScripts(int maxFrames = 2000)
     {
@@ -92,6 +110,7 @@ internal sealed class ChainFixture : IDisposable
         LoadManager.Reset();
         LoadMgrLua.Reset();
         AppFacade.Instance.Dispose();
+        Tavn.Client.Tests.Update.UpdateFixture.ResetSettings();
     }
 
     private void OnLog(string text, string stack, LogLevel level) => Log.Add(text);
