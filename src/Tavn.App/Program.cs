@@ -52,7 +52,7 @@ using (window)
     Scenes.Load(GameScenes.Main);
     // Closing the window, or the last frame of --frames, ends the run with "GAME_EXIT" (sent by the entry component).
     host.Run(options.Frames, captureLastFrame: options.ScreenshotPath is not null);
-    if (options.ScreenshotPath is not null && host.Loop.Pipeline.CapturedPng is { } png)
+    if (options.ScreenshotPath is not null && host.Loop.Pipeline.CapturedPng is { } capture)
     {
         var path = Path.GetFullPath(options.ScreenshotPath);
         try
@@ -62,7 +62,7 @@ using (window)
             {
                 Directory.CreateDirectory(folder);
             }
-            File.WriteAllBytes(path, png);
+            File.WriteAllBytes(path, capture.GetAwaiter().GetResult());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

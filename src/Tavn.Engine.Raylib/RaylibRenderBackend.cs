@@ -12,13 +12,14 @@ using Texture2D = Raylib_cs.Texture2D;
 /// Draws through Raylib's GL layer, straight into the window's back buffer (or a render target).
 /// The view-projection matrix maps engine space to OpenGL's directly, so nothing is flipped per
 /// draw except texture rows: textures made from pixel data hold their top row first, render
-/// targets their bottom row first. Each batch is one draw call. A frame's pixels are read back
+/// targets their bottom row first. Each batch is one draw call (Raylib uploads a frame's batches
+/// together and splits its draws where the texture changes). A frame's pixels are read back
 /// only when asked, before the buffers are swapped.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
 {
-    // Triangle corners handed to Raylib's vertex buffer at a time, well inside its size.
-    private const int ChunkIndices = 3 * 1024;
+    // Indices handed to Raylib's vertex buffer at a time (whole quads and triangles), well inside its size.
+    private const int ChunkIndices = 6 * 1024;
 
     private RaylibRenderTarget? target;
     private bool disposed;
@@ -132,6 +133,9 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         Rlgl.MultMatrixf(&matrix.M11);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+
+        // A mirrored sprite winds the other way round and must still show.
+        Rlgl.DisableBackfaceCulling();
         ResetClip();
     }
 
@@ -196,31 +200,64 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
             }
         }
 
+        // Quads (the common case) go to Raylib as quads: four corners instead of six, drawn from its
+        // own quad index buffer; anything else as triangles.
+        var quads = IsQuadList(indices);
         for (var start = 0; start < indices.Length; start += ChunkIndices)
         {
             var part = indices.Slice(start, Math.Min(ChunkIndices, indices.Length - start));
             Rlgl.CheckRenderBatchLimit(part.Length);
 
             // Raylib resets the texture when the draw mode changes, so the texture comes second.
-            Rlgl.Begin((int)DrawMode.Triangles);
+            Rlgl.Begin(quads ? (int)DrawMode.Quads : (int)DrawMode.Triangles);
             Rlgl.SetTexture(textureId);
-            foreach (var index in part)
+            for (var i = 0; i < part.Length; i += quads ? 6 : 1)
             {
-                ref readonly var v = ref vertices[index];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv.X, flipRows ? 1 - v.Uv.Y : v.Uv.Y);
-                Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+                Emit(vertices[part[i]], flipRows);
+                if (quads)
+                {
+                    Emit(vertices[part[i + 1]], flipRows);
+                    Emit(vertices[part[i + 2]], flipRows);
+                    Emit(vertices[part[i + 5]], flipRows);
+                }
             }
 
             Rlgl.End();
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        // Raylib draws on when the texture changes; a shader's uniforms must be drawn with before they change.
         if (program is not null)
         {
+            Rlgl.DrawRenderBatchActive();
             RaylibApi.EndShaderMode();
         }
+    }
+
+    private static void Emit(in Vertex v, bool flipRows)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, flipRows ? 1 - v.Uv.Y : v.Uv.Y);
+        Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+    }
+
+    /// <summary>Whether every six indices are the two triangles (a, a+1, a+2) and (a, a+2, a+3) of a quad, as draw lists write them.</summary>
+    private static bool IsQuadList(ReadOnlySpan<int> indices)
+    {
+        if (indices.Length % 6 != 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < indices.Length; i += 6)
+        {
+            var a = indices[i];
+            if (indices[i + 1] != a + 1 || indices[i + 2] != a + 2 || indices[i + 3] != a || indices[i + 4] != a + 2 || indices[i + 5] != a + 3)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     protected override void EndTargetCore()

@@ -9,9 +9,31 @@ namespace Tavn.Lua;
 /// </summary>
 public sealed class LuaFunction : LuaReference, ILuaCallback
 {
+    // The delegates made from this function, by type and self table, while someone holds them: the
+    // same function crossing again as the same type yields the same delegate, so a callback list
+    // finds by equality (and removes) what a script bound earlier with that function.
+    private List<(Type Type, LuaTable? Self, WeakReference<Delegate> Made)>? delegates;
+
     internal LuaFunction(LuaState state, int reference) : base(state, reference)
     {
     }
+
+    /// <summary>The live delegate of <paramref name="type"/> already made for this function with <paramref name="self"/>, if any.</summary>
+    internal Delegate? FindDelegate(Type type, LuaTable? self)
+    {
+        if (delegates is null)
+            return null;
+        delegates.RemoveAll(d => !d.Made.TryGetTarget(out _));
+        foreach (var (t, s, made) in delegates)
+        {
+            if (t == type && ReferenceEquals(s, self) && made.TryGetTarget(out var found))
+                return found;
+        }
+        return null;
+    }
+
+    internal void RememberDelegate(Type type, LuaTable? self, Delegate made) =>
+        (delegates ??= []).Add((type, self, new WeakReference<Delegate>(made)));
 
     /// <summary>Calls with untyped arguments (see <see cref="LuaState.PushObject"/>) and returns every result.</summary>
     public object?[] Call(params object?[] args)

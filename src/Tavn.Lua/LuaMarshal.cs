@@ -168,10 +168,15 @@ public static unsafe class LuaMarshal
         return array is null ? null : [.. array];
     }
 
-    /// <summary>The arguments from <paramref name="first"/> to the top as a params array.</summary>
+    /// <summary>
+    /// The arguments from <paramref name="first"/> to the top as a params array. One table where a
+    /// table cannot be a single element is the array itself, as C# passes an array to params.
+    /// </summary>
     public static T[] GetParams<T>(nint L, int first)
     {
         var n = Math.Max(0, lua_gettop(L) - first + 1);
+        if (n == 1 && lua_type(L, first) == LUA_TTABLE && !Is<T>(L, first))
+            return GetArray<T>(L, first)!;
         var result = new T[n];
         for (var i = 0; i < n; i++)
             result[i] = Get<T>(L, first + i);
@@ -180,7 +185,8 @@ public static unsafe class LuaMarshal
 
     /// <summary>
     /// A delegate for the value at idx: the delegate held by a userdata, or one made from a Lua
-    /// function (which then owns one holder of the function) by the factory of its type.
+    /// function (which then owns one holder of the function) by the factory of its type; a function
+    /// that crosses again as the same type while its delegate is held gives that same delegate.
     /// </summary>
     public static TDelegate? GetDelegate<TDelegate>(nint L, int idx) where TDelegate : Delegate
     {
@@ -216,6 +222,13 @@ public static unsafe class LuaMarshal
 
     private static Delegate MakeDelegate(Type type, LuaFunction fn, LuaTable? self)
     {
+        if (fn.FindDelegate(type, self) is { } known)
+        {
+            // That delegate owns its holders already; this crossing's go back.
+            fn.Release();
+            self?.Release();
+            return known;
+        }
         if (!DelegateFactories.TryGetValue(type, out var factory))
         {
             fn.Release();
@@ -223,7 +236,9 @@ public static unsafe class LuaMarshal
             throw new LuaArgumentException(0,
                 $"no Lua callback form is generated for the delegate type {type.Name} (use it in a [LuaMember] signature or mark it [LuaDelegate])");
         }
-        return factory(fn, self);
+        var made = factory(fn, self);
+        fn.RememberDelegate(type, self, made);
+        return made;
     }
 
     /// <summary>

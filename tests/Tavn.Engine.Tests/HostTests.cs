@@ -43,6 +43,23 @@ public class HostTests
         Assert.Equal(1, EngineTime.FrameCount);
     }
 
+    [Theory]
+    [InlineData(1000, 5, 5)] // the fifth frame reads itself back
+    [InlineData(3, null, 3)] // two frames, then a close: one more drawing to read
+    public void ACapturedRunReadsBackItsLastFrameBeforeShuttingDown(int closeAtPoll, int? maxFrames, int framesDrawn)
+    {
+        var window = new ScriptedWindow { CloseAtPoll = closeAtPoll };
+        var host = new WindowHost(window);
+        var backend = (NullRenderBackend)window.Renderer;
+        host.Loop.Pipeline.ClearColor = new Color32(1, 2, 3);
+
+        host.Run(maxFrames, captureLastFrame: true);
+
+        Assert.Equal(framesDrawn, backend.FrameCount);
+        var image = Tavn.Tests.PngTestImage.Decode(host.Loop.Pipeline.CapturedPng!.Result);
+        Assert.Equal((800, 600, 0x010203FFu), (image.Width, image.Height, image.Pixel(10, 10)));
+    }
+
     private sealed class Quitter : Behaviour
     {
         protected internal override void OnUpdate() => Host.Current!.Quit();
@@ -59,7 +76,7 @@ public class HostTests
         public int Height => 600;
         public bool CloseRequested => polls >= CloseAtPoll;
         public bool HasFocus { get; private set; } = true;
-        public IRenderBackend Renderer { get; } = new NullRenderBackend();
+        public IRenderBackend Renderer { get; } = new NullRenderBackend(800, 600);
         public ITextDrawer Text { get; } = new NullTextDrawer();
         public double Clock => polls / 60.0;
 

@@ -57,6 +57,22 @@ public class DelegateTests : LuaFixture
     }
 
     [Fact]
+    public void TheSameFunctionCrossingAgainGivesTheDelegateStillHeld()
+    {
+        Lua.DoString("function f(n) end; panel = {}; Test.Hub.SetAction(f)");
+        var first = Hub.Action;
+        Lua.DoString("Test.Hub.SetAction(f)");
+        Assert.Same(first, Hub.Action);
+        Lua.DoString("Test.Hub.SetAction(System.ActionInt(f, panel))");
+        Assert.NotSame(first, Hub.Action);
+
+        // One holder for the delegate made without self, one for the one with it.
+        var f = Lua.GetFunction("f")!;
+        Assert.Equal(3, f.HolderCount);
+        f.Release();
+    }
+
+    [Fact]
     public void ADroppedDelegateReleasesItsFunction()
     {
         Lua.DoString("function f(n) end");

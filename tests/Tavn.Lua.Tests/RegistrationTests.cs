@@ -79,6 +79,7 @@ public class RegistrationTests : LuaFixture
     [InlineData("Describe(Test.Zoo.Dog('rex'))", "animal rex")]
     [InlineData("Join('-', 'a', 'b', 'c')", "a-b-c")]
     [InlineData("Join('-')", "")]
+    [InlineData("Join('-', {'a', 'b'})", "a-b")]
     [InlineData("Scaled(3)", 30.0)]
     [InlineData("Scaled(3, 2)", 6.0)]
     public void OverloadsAreChosenByCountAndLuaType(string call, object expected) =>

@@ -53,6 +53,31 @@ public static partial class LuaHelper
         return copy;
     }
 
+    /// <summary>
+    /// A new instance of <paramref name="template"/> (what the load cache keeps of a loaded template,
+    /// usable after its bundle's own data was unloaded) under <paramref name="parent"/> with local
+    /// position zero, scale one and angles zero; none when the template is absent.
+    /// </summary>
+    [LuaMember]
+    public static SceneObject? InstantiateGameObject(ObjectTemplate? template, Transform? parent)
+    {
+        if (!EngineObject.IsAlive(template))
+        {
+            return null;
+        }
+        var copy = template!.Instantiate(parent);
+        var t = copy.Transform;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.LocalEulerAngles = Vector3.Zero;
+        return copy;
+    }
+
+    /// <summary>A new instance of <paramref name="template"/> under <paramref name="parent"/>, placed there as the template's root is placed; none when the template is absent.</summary>
+    [LuaMember]
+    public static SceneObject? InstantiateGameObjectLocal(ObjectTemplate? template, Transform? parent) =>
+        EngineObject.IsAlive(template) ? template!.Instantiate(parent) : null;
+
     /// <summary>A copy of <paramref name="obj"/> under <paramref name="parent"/>, placed there as obj sat under its own parent; none when obj is absent.</summary>
     [LuaMember]
     public static SceneObject? InstantiateGameObjectLocal(SceneObject? obj, Transform? parent)

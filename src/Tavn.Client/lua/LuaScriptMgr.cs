@@ -137,9 +137,19 @@ public partial class LuaScriptMgr
     public static void CallBackGetCodeHandler(nint result_, int len_, string fileName_) =>
         GameUtil.LuaScritptMgr?.LuaCallBackOver(result_, len_, fileName_);
 
+    /// <summary>
+    /// Hands a decode result to its package's item. Scripts can call it too, but only with the
+    /// decoded bytes of a decode whose callback is running: any other address would be read as
+    /// memory it no longer (or never) was, so it is refused.
+    /// </summary>
     [LuaMember]
     public void LuaCallBackOver(nint result_, int len_, string fileName_)
     {
+        if (!TavnLib.IsHandedOut(result_, len_))
+        {
+            throw new ArgumentException(
+                "LuaCallBackOver takes only the decoded bytes of a running decode callback (" + len_ + " bytes at " + result_ + " are not)");
+        }
         if (_allLuaItemDic is not null && _allLuaItemDic.TryGetValue(fileName_, out var item) && item is not null)
         {
             item.DecodeOver(result_, len_, fileName_);

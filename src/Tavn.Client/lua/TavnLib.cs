@@ -29,9 +29,26 @@ public static class TavnLib
         ArgumentNullException.ThrowIfNull(callback_);
         var decoded = CryptographyUtil.DecodeByteAll(data_, len_, packageKey);
         var length = ReferenceEquals(decoded, data_) ? len_ : decoded.Length;
+        var outer = handedOut;
         fixed (byte* p = decoded)
         {
-            callback_((nint)p, length, fileName_);
+            handedOut = ((nint)p, length);
+            try
+            {
+                callback_((nint)p, length, fileName_);
+            }
+            finally
+            {
+                handedOut = outer;
+            }
         }
     }
+
+    // The decoded bytes handed to the callback running now (main thread): the only memory a
+    // decode result may be read from, and only while that callback runs.
+    private static (nint Address, int Length) handedOut;
+
+    /// <summary>Whether <paramref name="length"/> bytes at <paramref name="address"/> are the decoded bytes of a decode whose callback is running.</summary>
+    public static bool IsHandedOut(nint address, int length) =>
+        handedOut.Address != 0 && address == handedOut.Address && length >= 0 && length <= handedOut.Length;
 }

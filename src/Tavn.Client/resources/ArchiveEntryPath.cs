@@ -15,7 +15,7 @@ public static class ArchiveEntryPath
     /// name at the file system's length limit still extracts.
     /// </summary>
     public static string TempPathBeside(string path) =>
-        path[..(path.LastIndexOfAny(['/', '\\']) + 1)] + "." + Guid.NewGuid().ToString("N")[..16] + TempSuffix;
+        path[..(path.LastIndexOfAny(['/', '\\']) + 1)] + "." + Random.Shared.NextInt64().ToString("x16") + TempSuffix;
 
     /// <summary>Removes a temporary file of <see cref="TempPathBeside"/> if it can.</summary>
     public static void DeleteTemp(string temp)

@@ -19,7 +19,14 @@ public static class LoadUtil
     public const int READ_FILE_LIST_RETRIES = 2;
 
     private static readonly Lock Gate = new();
-    public static Dictionary<string, string> _localFileList = new();
+    private static Dictionary<string, string> fileList = new();
+
+    /// <summary>The file list: relative name to the root it lies under. Scripts read and replace it; never null.</summary>
+    public static Dictionary<string, string> _localFileList
+    {
+        get => fileList;
+        set => fileList = value ?? throw new ArgumentNullException(nameof(value), "LoadUtil._localFileList cannot be nil");
+    }
     public static string? _tempKey;
     private static string _fileListPath = string.Empty;
     private static bool _isAddNewFile;

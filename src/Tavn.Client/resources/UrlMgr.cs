@@ -42,11 +42,23 @@ public static class UrlMgr
     public static string INLAY_ANDROID_LOADFROMFILE_PATH = DataPath() + "!assets/res/";
     public static string INLAY_IOS_PATH = DataPath() + "/Raw/res/";
     public static string videoPrefix = ".mp4";
-    public static string androidPath = string.Empty;
-    public static string window_outSide_path = string.Empty;
-    public static string _sdCardPath = string.Empty;
-    public static string _inlayPath = string.Empty;
-    public static string _inlayLoadFromFilePath = string.Empty;
+    private static string androidRoot = string.Empty;
+    private static string windowOutSideRoot = string.Empty;
+    private static string sdCardRoot = string.Empty;
+    private static string inlayRoot = string.Empty;
+    private static string inlayLoadFromFileRoot = string.Empty;
+
+    // The cached roots: "" has the next call find the root again; scripts can set them, but nil
+    // would break every later path call, so it is refused and the old root stays.
+    public static string androidPath { get => androidRoot; set => androidRoot = Root(value, nameof(androidPath)); }
+
+    public static string window_outSide_path { get => windowOutSideRoot; set => windowOutSideRoot = Root(value, nameof(window_outSide_path)); }
+
+    public static string _sdCardPath { get => sdCardRoot; set => sdCardRoot = Root(value, nameof(_sdCardPath)); }
+
+    public static string _inlayPath { get => inlayRoot; set => inlayRoot = Root(value, nameof(_inlayPath)); }
+
+    public static string _inlayLoadFromFilePath { get => inlayLoadFromFileRoot; set => inlayLoadFromFileRoot = Root(value, nameof(_inlayLoadFromFilePath)); }
 
     public static string skillTexturesPath { get; set; } = string.Empty;
     public static string mapTexturesPath { get; set; } = string.Empty;
@@ -163,6 +175,9 @@ public static class UrlMgr
     public static string GetAssetBundles(string? objName_) => ASSETBUNDLES + "/" + objName_ + currentAssetBundleType;
 
     public static string GetTypeByPlatForm(string? name_) => name_ == string.Empty ? string.Empty : name_ + currentAssetBundleType;
+
+    private static string Root(string? value, string name) =>
+        value ?? throw new ArgumentNullException(name, "UrlMgr." + name + " cannot be nil (\"\" has it found again)");
 
     /// <summary>Forgets the roots computed on first use, as at a fresh start (platform switches in tests).</summary>
     internal static void ResetCachedRoots()

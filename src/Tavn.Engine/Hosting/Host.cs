@@ -19,6 +19,11 @@ public abstract class Host
 
     public static Host? Current { get; private set; }
 
+    /// <summary>True on the thread that made the current host, the one thread that may touch engine objects.</summary>
+    public static bool IsMainThread => Current is { } host && host.threadId == Environment.CurrentManagedThreadId;
+
+    private readonly int threadId = Environment.CurrentManagedThreadId;
+
     public GameLoop Loop { get; }
 
     public IRenderBackend Renderer => Loop.Renderer;

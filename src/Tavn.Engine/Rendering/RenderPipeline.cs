@@ -39,8 +39,12 @@ public sealed class RenderPipeline
     /// <summary>Vertices drawn in the last frame, over all cameras.</summary>
     public int VertexCount { get; private set; }
 
-    /// <summary>The window's pixels of the last frame that asked for them (<see cref="CaptureNextFrame"/>), as a PNG file's bytes.</summary>
-    public byte[]? CapturedPng { get; private set; }
+    /// <summary>
+    /// The window's pixels of the last frame that asked for them (<see cref="CaptureNextFrame"/>), as a PNG
+    /// file's bytes. The frame only reads the pixels back; encoding them takes longer than a frame and
+    /// runs on a worker thread.
+    /// </summary>
+    public Task<byte[]>? CapturedPng { get; private set; }
 
     /// <summary>Makes the next frame read the window back before it is shown, into <see cref="CapturedPng"/>.</summary>
     public void CaptureNextFrame() => captureNext = true;
@@ -67,7 +71,8 @@ public sealed class RenderPipeline
         if (captureNext)
         {
             captureNext = false;
-            CapturedPng = Images.Codec.EncodePng(Backend.Width, Backend.Height, Backend.ReadPixels(null));
+            var (width, height, pixels) = (Backend.Width, Backend.Height, Backend.ReadPixels(null));
+            CapturedPng = Task.Run(() => Images.Codec.EncodePng(width, height, pixels));
         }
 
         Backend.EndFrame();

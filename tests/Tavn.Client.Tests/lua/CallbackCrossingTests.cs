@@ -84,6 +84,53 @@ public sealed class CallbackCrossingTests : IDisposable
         Assert.Equal(0, Holders());
     }
 
+    [Theory]
+    [InlineData("fn")]
+    [InlineData("DelegateDefine.EventCallBackDelegate(fn)")]
+    public void A_native_listener_bound_by_a_script_is_removed_by_the_same_function(string callback)
+    {
+        // A panel opened and closed three times, then open: one listener, called once.
+        _lua.DoString($"ev = EventListener.getInstance(); for i = 1, 3 do ev:Bind(6, {callback}); ev:Remove(6, {callback}) end; ev:Bind(6, {callback})");
+        _lua.DoString("ev:Broadcast(6, 'open')");
+        Assert.Equal(1, Calls());
+
+        _lua.DoString($"ev:Remove(6, {callback}); ev:Broadcast(6, 'closed')");
+        Assert.Equal(1, Calls());
+        Assert.Equal(true, _lua.DoString("return ev:IsContainEvent(6)")[0]);
+        // Constructed callbacks live in script values until the script's collector frees them.
+        _lua.DoString("collectgarbage()");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        _lua.ReleasePending();
+        Assert.Equal(0, Holders());
+    }
+
+    [Fact]
+    public void Removing_no_function_drops_every_native_listener_of_the_id()
+    {
+        _lua.DoString("ev = EventListener.getInstance(); ev:Bind(6, fn); ev:Bind(6, function() calls = calls + 10 end); ev:Remove(6, nil); ev:Broadcast(6)");
+
+        Assert.Equal(0, Calls());
+        Assert.Equal(false, _lua.DoString("return ev:IsContainEvent(6)")[0]);
+    }
+
+    [Theory]
+    [InlineData("EventCallBackDelegate")]
+    [InlineData("EventTriggerGoDelegate")]
+    [InlineData("LoadOverCallBackDelegate")]
+    [InlineData("DownCompleteDelegate")]
+    [InlineData("ErrorDelegate")]
+    [InlineData("ProcessDelegate")]
+    [InlineData("LoadHttpConfigCallBackDelegate")]
+    [InlineData("DisposeCallBack")]
+    public void Scripts_construct_the_system_callback_types(string type)
+    {
+        var made = _lua.DoString($"return DelegateDefine.{type}(fn), DelegateDefine.{type}(fn, {{}})");
+
+        Assert.IsAssignableFrom<Delegate>(made[0]);
+        Assert.IsAssignableFrom<Delegate>(made[1]);
+    }
+
     [Fact]
     public void LuaHelper_binding_is_balanced_the_same_way()
     {
@@ -104,10 +151,12 @@ public sealed class CallbackCrossingTests : IDisposable
         Assert.Equal(0, Holders());
     }
 
-    [Fact]
-    public void A_function_queued_for_the_main_thread_is_called_then_released()
+    [Theory]
+    [InlineData("zq.ThreadManager.Init(); ")]
+    [InlineData("")]
+    public void A_function_queued_for_the_main_thread_is_called_then_released(string init)
     {
-        _lua.DoString("zq.ThreadManager.Init(); zq.ThreadManager.CallLuaFunctionInMainThread(fn)");
+        _lua.DoString(init + "zq.ThreadManager.CallLuaFunctionInMainThread(fn)");
         Assert.Equal(1, Holders());
         _host.Host.RunFrame();
         Assert.Equal(1, Calls());

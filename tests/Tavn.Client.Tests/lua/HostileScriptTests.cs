@@ -1,5 +1,6 @@
 using Tavn.Client.Core;
 using Tavn.Client.Lua;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Lua;
 
@@ -54,6 +55,53 @@ public sealed class HostileScriptTests : IDisposable
         LuaHelper.SetInt("hostile", 3);
         Assert.Equal(3, LuaHelper.GetInt("hostile"));
     }
+    [Theory]
+    [InlineData("zq.GameUtil.version")]
+    [InlineData("LoadUtil._localFileList")]
+    [InlineData("zq.UrlMgr._sdCardPath")]
+    [InlineData("zq.UrlMgr.androidPath")]
+    [InlineData("zq.UrlMgr._inlayPath")]
+    [InlineData("zq.UrlMgr._inlayLoadFromFilePath")]
+    [InlineData("zq.UrlMgr.window_outSide_path")]
+    public void Nil_written_to_a_value_the_system_builds_on_is_refused_and_the_old_value_stays(string target)
+    {
+        GameUtil.version = "1.2.3";
+        UrlMgr.SetSdCardPath("/storage/");
+        _ = (UrlMgr.GetAndroidPath(), UrlMgr.GetInlayPath(), UrlMgr.GetInlayLoadFromFilePath(), UrlMgr.GetWindowPath());
+        var before = _lua.DoString("return " + target)[0];
+
+        var result = _lua.DoString("return pcall(function() " + target + " = nil end)");
+
+        Assert.Equal(false, result[0]);
+        Assert.Contains("nil", (string)result[1]!, StringComparison.Ordinal);
+        Assert.Equal(before, _lua.DoString("return " + target)[0]);
+        Assert.Equal("1.2", GameUtil.serverYanZhengVersion);
+        Assert.Equal("/storage/res.ab", LoadUtil.GetSdCardFullPath("res.ab"));
+        Assert.False(LoadUtil.IsSdCardFile("res.ab"));
+    }
+
+    [Fact]
+    public void Scripts_read_walk_and_replace_the_file_list_and_use_a_list_of_values()
+    {
+        LoadUtil._localFileList = new() { ["a.ab"] = "/storage/" };
+
+        var results = _lua.DoString("""
+            local files = LoadUtil._localFileList
+            local names = {}
+            local e = files:GetEnumerator()
+            while e:MoveNext() do names[#names + 1] = e.Current.Key .. '=' .. e.Current.Value end
+            local found, root = files:TryGetValue('a.ab')
+            local mine = Dictionary_string_string.New()
+            mine:Add('b.ab', '/mine/')
+            LoadUtil._localFileList = mine
+            local list = LuaHelper.GetListByValue('only')
+            return table.concat(names, ','), files.Count, found, root, list.Count, list:ToArray()[1]
+            """);
+
+        Assert.Equal(["a.ab=/storage/", 1.0, true, "/storage/", 1.0, "only"], results);
+        Assert.Equal("/mine/", LoadUtil._localFileList["b.ab"]);
+    }
+
     [Theory]
     [InlineData("other.Transform:SetParent(dying.Transform)")]
     [InlineData("child.Transform:SetParent(other.Transform)")]

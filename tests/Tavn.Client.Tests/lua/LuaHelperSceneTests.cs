@@ -168,8 +168,8 @@ public sealed class LuaHelperSceneTests : IDisposable
     public void Instantiating_an_absent_object_makes_nothing()
     {
         var before = Scenes.RootObjects.Count;
-        Assert.Null(LuaHelper.InstantiateGameObject(null, null));
-        Assert.Null(LuaHelper.InstantiateGameObjectLocal(null, null));
+        Assert.Null(LuaHelper.InstantiateGameObject((SceneObject?)null, null));
+        Assert.Null(LuaHelper.InstantiateGameObjectLocal((ObjectTemplate?)null, null));
         Assert.Equal(before, Scenes.RootObjects.Count);
     }
 

@@ -161,6 +161,54 @@ public sealed class ScriptPackageTests : IDisposable
     }
 
     [Fact]
+    public void A_decode_result_is_read_only_while_its_callback_runs()
+    {
+        _host.WritePackage("not a gzip stream, not scrambled"u8.ToArray());
+        _host.LoadLua();
+        _host.Steps(2);
+        try
+        {
+            // The next attempt hands its decoded bytes to the script's own function, which keeps the address.
+            _host.Lua.DoString("mgr = zq.GameUtil.LuaScritptMgr; LuaScriptMgr.callBackGetCode = function(p, l, n) saved = { p, l, n } end");
+            _host.Steps(40);
+
+            var results = _host.Lua.DoString("""
+                local late = { pcall(function() mgr:LuaCallBackOver(saved[1], saved[2], saved[3]) end) }
+                local made_up = { pcall(function() mgr:LuaCallBackOver(4096, 16, 'gemgem.os') end) }
+                return late[1], late[2], made_up[1]
+                """);
+
+            Assert.Equal(false, results[0]);
+            Assert.Contains("running decode callback", (string)results[1]!, StringComparison.Ordinal);
+            Assert.Equal(false, results[2]);
+        }
+        finally
+        {
+            LuaScriptMgr.callBackGetCode = null;
+        }
+    }
+
+    [Fact]
+    public void A_package_of_joined_gzip_members_boots()
+    {
+        // Two gzip streams of one record each, made on their own and joined.
+        static byte[] Records(string name, string source)
+        {
+            var data = System.Text.Encoding.UTF8.GetBytes(source);
+            byte[] length = [(byte)(data.Length >> 24), (byte)(data.Length >> 16), (byte)(data.Length >> 8), (byte)data.Length];
+            return [(byte)name.Length, .. System.Text.Encoding.ASCII.GetBytes(name), .. length, .. data];
+        }
+        byte[] zipped = [.. GZip.Compress(Records("game/Helper", "helped = true")), .. GZip.Compress(Records("MainGame", "require 'game/Helper' started = helped"))];
+        _host.WritePackage(CryptographyUtil.encodeByteAll(zipped, zipped.Length, TavnLib.packageKey));
+
+        _host.LoadLua();
+        _host.Steps(3);
+
+        Assert.True(_host.Manager.isInit);
+        Assert.Equal(true, _host.Lua.GetGlobal("started"));
+    }
+
+    [Fact]
     public void The_package_key_is_a_setting_that_is_never_logged()
     {
         const string key = "a-key-of-this-install";

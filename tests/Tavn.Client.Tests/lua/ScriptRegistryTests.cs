@@ -127,4 +127,23 @@ public sealed class ScriptRegistryTests : IDisposable
         Assert.Equal(false, _lua.DoString("return AppFacade.Instance:HasCommand('NO_SUCH')")[0]);
         Assert.Equal("START_UP", _lua.DoString("return NoticeConst.START_UP")[0]);
     }
+
+    [Theory]
+    [InlineData("f:RegisterMultiCommand(T, {'MULTI_A', 'MULTI_B'}); f:RemoveMultiCommand({'MULTI_A'})")]
+    [InlineData("f:RegisterMultiCommand(T, 'MULTI_A', 'MULTI_B'); f:RemoveMultiCommand('MULTI_A')")]
+    public void Scripts_register_and_remove_several_commands_by_a_table_or_by_names(string calls)
+    {
+        _lua.SetGlobal("T", typeof(FocusCommand));
+        try
+        {
+            _lua.DoString("f = AppFacade.Instance; " + calls);
+
+            Assert.False(AppFacade.Instance.HasCommand("MULTI_A"));
+            Assert.True(AppFacade.Instance.HasCommand("MULTI_B"));
+        }
+        finally
+        {
+            AppFacade.Instance.RemoveMultiCommand("MULTI_A", "MULTI_B");
+        }
+    }
 }

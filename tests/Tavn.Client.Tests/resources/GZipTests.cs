@@ -42,4 +42,42 @@ public class GZipTests
         zipped[^3] ^= 0x40;
         Assert.Throws<InvalidDataException>(() => GZip.Decompress(zipped));
     }
+
+    private static readonly byte[] First = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, 500).Select(i => "first " + i + "\n")));
+    private static readonly byte[] Second = Encoding.UTF8.GetBytes("second member");
+
+    [Fact]
+    public void Joined_members_decode_to_their_contents_in_order()
+    {
+        byte[] joined = [.. GZip.Compress(First), .. GZip.Compress([]), .. WithName(GZip.Compress(Second), "second.txt")];
+
+        Assert.Equal([.. First, .. Second], GZip.Decompress(joined));
+    }
+
+    [Theory]
+    [InlineData("first member's CRC")]
+    [InlineData("first member's length")]
+    [InlineData("bytes after the last member")]
+    [InlineData("second member's header")]
+    public void A_fault_in_any_member_is_detected(string fault)
+    {
+        var first = GZip.Compress(First);
+        var second = GZip.Compress(Second);
+        switch (fault)
+        {
+            case "first member's CRC": first[^8] ^= 1; break;
+            case "first member's length": first[^4] ^= 1; break;
+            case "second member's header": second[2] = 9; break;
+        }
+        byte[] joined = fault == "bytes after the last member" ? [.. first, .. second, 0, 0, 0, 0] : [.. first, .. second];
+
+        Assert.Throws<InvalidDataException>(() => GZip.Decompress(joined));
+    }
+
+    /// <summary>The member with an original file name in its header, as command-line gzip writes it.</summary>
+    private static byte[] WithName(byte[] member, string name)
+    {
+        member[3] |= 8;
+        return [.. member[..10], .. Encoding.ASCII.GetBytes(name + "\0"), .. member[10..]];
+    }
 }

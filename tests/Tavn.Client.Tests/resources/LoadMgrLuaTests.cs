@@ -128,4 +128,35 @@ public sealed class LoadMgrLuaTests : IDisposable
 
         Assert.IsType<Tavn.Engine.ObjectTemplate>(((LoadParam)done.Calls[0][0]!).mainAsset);
     }
+
+    [Fact]
+    public void ACachedTemplateStaysInstantiableByScriptsAfterItsBundleDataIsUnloaded()
+    {
+        var url = f.AddBundle("modules/p.win", content: new Tavn.Engine.BundleWriter().AddTemplate(new Tavn.Engine.TemplateNode("Panel")));
+        var lua = new Tavn.Lua.LuaState();
+        try
+        {
+            Tavn.Client.Lua.LuaBinder.Bind(lua);
+            lua["url"] = url;
+            lua.DoString("LoadMgrLua.GetInstance():LoadPrefab(url, function(rec) held = rec end, 'Panel', nil)");
+            f.Frame();
+            // Past the delayed unload of the bundle's own data.
+            f.Frame(GameUtil.DELAY_UNLOAD_AB_TIME + 1);
+
+            var results = lua.DoString("""
+                LoadMgrLua.GetInstance():LoadPrefab(url, function(rec) again = rec end, 'Panel', nil)
+                local a = LuaHelper.InstantiateGameObject(held.mainAsset, nil)
+                local b = LuaHelper.InstantiateGameObjectLocal(again.mainAsset, nil)
+                return held == again, held.assetbundle, a.Name, b.Name
+                """);
+
+            Assert.Equal(true, results[0]);
+            Assert.Null(results[1]);
+            Assert.All(results[2..], name => Assert.StartsWith("Panel", (string)name!, StringComparison.Ordinal));
+        }
+        finally
+        {
+            lua.Close();
+        }
+    }
 }

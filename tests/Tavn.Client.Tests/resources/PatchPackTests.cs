@@ -229,6 +229,23 @@ public class PatchPackTests : IDisposable
         Assert.True(File.Exists(_target + "first.txt"));
     }
 
+    [Fact]
+    public void A_pack_cut_inside_a_skipped_record_fails_it()
+    {
+        WritePack(w =>
+        {
+            w.Add("first.txt", [1]);
+            w.Add("../outside.bin", Files["atlas/ui.ab"]);
+        });
+        File.WriteAllBytes(_pack, File.ReadAllBytes(_pack)[..^100]);
+
+        var result = Extract();
+
+        Assert.False(result.Succeeded);
+        Assert.Equal("../outside.bin", result.FailedRecord!.Name);
+        Assert.Equal("the pack ends inside this record", result.FailedRecord.Reason);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]

@@ -60,14 +60,14 @@ public class DrawingTests
     {
         host.Loop.Pipeline.CaptureNextFrame();
         host.RunFrame();
-        var png = host.Loop.Pipeline.CapturedPng!;
+        var capture = host.Loop.Pipeline.CapturedPng!;
 
-        var image = PngTestImage.Decode(png);
+        var image = PngTestImage.Decode(capture.Result);
         Assert.Equal((1334, 750), (image.Width, image.Height));
         Assert.Equal(0x000000FFu, image.Pixel(600, 300));
 
         host.RunFrame();
-        Assert.Same(png, host.Loop.Pipeline.CapturedPng); // only the frame that asked reads back
+        Assert.Same(capture, host.Loop.Pipeline.CapturedPng); // only the frame that asked reads back
     }
 
     [Fact]

@@ -1,29 +1,40 @@
 using Tavn.Client.Resources;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
-/// <summary>The callback types that loaders, timers, the event bus and the patchers pass to each other.</summary>
+/// <summary>
+/// The callback types that loaders, timers, the event bus and the patchers pass to each other. Scripts
+/// make the eight marked ones from a function (and a self table): <c>DelegateDefine.EventCallBackDelegate(fn)</c>.
+/// </summary>
 public class DelegateDefine
 {
     public delegate void CommonEventCallBackDelegate();
 
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void EventCallBackDelegate(object? param);
 
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void DownCompleteDelegate(LoadParam param);
 
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void ErrorDelegate(LoadRequest r, object? param);
 
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void ProcessDelegate(float processValue, int fileTotalSize);
 
     /// <summary><paramref name="url"/> holds the text read, or null when the read failed.</summary>
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void LoadOverCallBackDelegate(string? url);
 
     public delegate void BaseManagerLoadCallback();
 
     /// <summary><paramref name="go"/> is the scene object under the pointer.</summary>
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void EventTriggerGoDelegate(SceneObject go);
 
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void DisposeCallBack();
 
     public delegate void ThingPlayerLoadCallback();
@@ -42,5 +53,6 @@ public class DelegateDefine
 
     public delegate void PatcherUpdateDelegate(bool update);
 
+    [LuaDelegate(Module = "DelegateDefine")]
     public delegate void LoadHttpConfigCallBackDelegate(string url);
 }

@@ -250,12 +250,18 @@ public static partial class GameUtil
 
     public static string ASSETBUNDLE_PREFIX = "_zq02bytes";
 
-    /// <summary>The full client version; setting it also sets <see cref="serverYanZhengVersion"/>.</summary>
+    /// <summary>The full client version; setting it also sets <see cref="serverYanZhengVersion"/>. Never null.</summary>
     public static string version
     {
         get => _version;
         set
         {
+            // Scripts can write it; nil would leave the two versions apart.
+            if (value is null)
+            {
+                throw new ArgumentNullException(nameof(value), "GameUtil.version cannot be nil");
+            }
+
             _version = value;
             // A version without a point has no shorter form; the whole text stands for it.
             var lastPoint = value.LastIndexOf('.');

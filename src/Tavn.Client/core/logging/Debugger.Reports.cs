@@ -12,10 +12,19 @@ public static partial class Debugger
     /// <summary>Path of the last error report file.</summary>
     public static string logFilePath = string.Empty;
 
-    /// <summary>An error report is being uploaded; no new report is made meanwhile.</summary>
+    /// <summary>
+    /// An error report is being uploaded; reports made meanwhile are written and sent after it. Left
+    /// set by a failed upload: no further report is made in this run.
+    /// </summary>
     public static volatile bool bLogUploading;
 
     private static readonly Dictionary<string, int> _errorLogCache = new();
+
+    // Guards the upload state below and bLogUploading's changes; reports come from any thread and
+    // uploads end on pool threads.
+    private static readonly Lock ReportGate = new();
+    private static readonly Queue<(string Address, byte[] Body)> _waitingReports = new();
+    private static bool _reportInFlight;
 
     private static Action<string, string, LogLevel>? _logHook;
 
@@ -34,7 +43,7 @@ public static partial class Debugger
     /// <summary>Writes and uploads a report for one text, once per text in the run.</summary>
     public static void LogErrorMessage(string logMessage)
     {
-        if (!ReportsAllowed() || string.IsNullOrEmpty(logMessage) || bLogUploading)
+        if (!ReportsAllowed() || string.IsNullOrEmpty(logMessage) || ReportingEnded)
         {
             return;
         }
@@ -42,7 +51,7 @@ public static partial class Debugger
         var header = string.Format(CultureInfo.InvariantCulture, "[GAME ERROR]:{0}\n {1}\n{2}\n ", logMessage, string.Empty, DeviceStamp());
         lock (_errorLogCache)
         {
-            if (!bLogUploading && _errorLogCache.TryAdd(logMessage, 1))
+            if (!ReportingEnded && _errorLogCache.TryAdd(logMessage, 1))
             {
                 WriteAndUploadReport(header);
             }
@@ -51,7 +60,7 @@ public static partial class Debugger
 
     private static void HandleMessage(string logString, string logStackTrace, LogLevel logType)
     {
-        if (!ReportsAllowed() || (string.IsNullOrEmpty(logString) && string.IsNullOrEmpty(logStackTrace)) || bLogUploading)
+        if (!ReportsAllowed() || (string.IsNullOrEmpty(logString) && string.IsNullOrEmpty(logStackTrace)) || ReportingEnded)
         {
             return;
         }
@@ -74,9 +83,21 @@ public static partial class Debugger
         // The engine calls its log hooks on whichever thread logged.
         lock (_errorLogCache)
         {
-            if (!bLogUploading && _errorLogCache.TryAdd(header, 1))
+            if (!ReportingEnded && _errorLogCache.TryAdd(header, 1))
             {
                 WriteAndUploadReport(header);
+            }
+        }
+    }
+
+    /// <summary>A report upload failed in this run (the flag stays set with nothing in flight).</summary>
+    private static bool ReportingEnded
+    {
+        get
+        {
+            lock (ReportGate)
+            {
+                return bLogUploading && !_reportInFlight;
             }
         }
     }
@@ -104,9 +125,59 @@ public static partial class Debugger
 
         if (UploadsConfigured())
         {
-            bLogUploading = true;
-            _ = FtpUploadFile();
+            // The file holds only the newest report of the hour: each report's bytes are taken now.
+            QueueReport(ReportAddress(Clock.Now), File.ReadAllBytes(logFilePath));
         }
+    }
+
+    /// <summary>Sends the report now, or after the upload in flight; nothing once reporting ended.</summary>
+    private static void QueueReport(string address, byte[] body)
+    {
+        lock (ReportGate)
+        {
+            if (bLogUploading && !_reportInFlight)
+            {
+                return;
+            }
+            if (_reportInFlight)
+            {
+                _waitingReports.Enqueue((address, body));
+                return;
+            }
+            bLogUploading = _reportInFlight = true;
+        }
+        SendReport(address, body);
+    }
+
+    /// <summary>
+    /// Uploads one report in the background; when it was answered the next waiting one follows,
+    /// when it failed the waiting ones are dropped and <see cref="bLogUploading"/> stays set.
+    /// </summary>
+    private static void SendReport(string address, byte[] body)
+    {
+        var answered = false;
+        Upload(address, body, onAnswer: () => answered = true).ContinueWith(
+            _ =>
+            {
+                (string Address, byte[] Body) next;
+                lock (ReportGate)
+                {
+                    if (!answered)
+                    {
+                        _reportInFlight = false;
+                        _waitingReports.Clear();
+                        return;
+                    }
+                    if (!_waitingReports.TryDequeue(out next))
+                    {
+                        _reportInFlight = false;
+                        bLogUploading = false;
+                        return;
+                    }
+                }
+                SendReport(next.Address, next.Body);
+            },
+            TaskScheduler.Default);
     }
 
     private static string ReportFolder()
@@ -146,29 +217,18 @@ public static partial class Debugger
         ];
     }
 
-    /// <summary>
-    /// Starts the upload of the last report and answers with the service's reply, or "" when there
-    /// is no file. The upload runs in the background; a failure leaves <see cref="bLogUploading"/>
-    /// set, so no further report is made in this run.
-    /// </summary>
-    private static Task<string> FtpUploadFile()
+    /// <summary>The upload address of a report made at <paramref name="now"/>: its name holds the time to the second.</summary>
+    private static string ReportAddress(DateTime now)
     {
-        if (string.IsNullOrEmpty(logFilePath) || !File.Exists(logFilePath))
-        {
-            return Task.FromResult(string.Empty);
-        }
-
-        bLogUploading = true;
-        var now = Clock.Now;
+        var inv = CultureInfo.InvariantCulture;
         var prefix = UploadPrefix();
-        var address = string.Format(
-            CultureInfo.InvariantCulture,
+        return string.Format(
+            inv,
             "{0}{1}/{2}/{3}",
             GameUtil.logFtpUrl,
-            now.ToString("yyyyMMdd", CultureInfo.InvariantCulture),
-            prefix + now.ToString("HH", CultureInfo.InvariantCulture),
-            prefix + GameUtil.iUserId.ToString(CultureInfo.InvariantCulture) + "_" + now.ToString("yyyyMMdd_HH_mm_ss", CultureInfo.InvariantCulture) + ".txt");
-        return Upload(address, File.ReadAllBytes(logFilePath), onAnswer: () => bLogUploading = false);
+            now.ToString("yyyyMMdd", inv),
+            prefix + now.ToString("HH", inv),
+            prefix + GameUtil.iUserId.ToString(inv) + "_" + now.ToString("yyyyMMdd_HH_mm_ss", inv) + ".txt");
     }
 
     private static string UploadPrefix() =>

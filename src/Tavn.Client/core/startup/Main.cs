@@ -28,6 +28,8 @@ public class Main : Behaviour
     protected override void OnStarted()
     {
         Screen.SleepTimeout = Screen.NeverSleep;
+        // The funnel's first steps go out before "START_UP" and already need the platform flags.
+        StartUpCommand.InitPlatform();
         Debugger.FtpGameHotPMessage("01step_main_start", "游戏的入口脚本=游戏开始启动");
         AppFacade.Instance.StartUp();
     }

@@ -6,8 +6,9 @@ namespace Tavn.Client.Core;
 /// The one place where work crosses threads. Any thread may queue an action; the host component
 /// runs the queued actions on the main thread once per frame, at once or when a delay in scaled
 /// game time has passed. Worker jobs run on the thread pool, at most <see cref="maxThreads"/> at
-/// once. The queues are class-wide, so queuing never touches an engine object and works before
-/// the host exists and while a soft restart has left none.
+/// once. The queues are class-wide, so queuing from another thread never touches an engine object
+/// and works before the host exists and while a soft restart has left none; queuing on the main
+/// thread makes the host when there is none.
 /// </summary>
 public partial class CThread : Behaviour
 {
@@ -55,6 +56,13 @@ public partial class CThread : Behaviour
     /// <summary>A delay of exactly 0 runs the action at the next frame; any other delay, negative included, once the game time has passed now + delay.</summary>
     public static void QueueOnMainThread(Action action, float time)
     {
+        // The first use on the main thread makes the host; other threads only queue (an engine
+        // object may be made on the main thread only), and their work waits for that first use.
+        if (!_current && Host.IsMainThread && !Host.Current!.IsShutDown)
+        {
+            Initialize();
+        }
+
         if (time == 0f)
         {
             lock (_actions)

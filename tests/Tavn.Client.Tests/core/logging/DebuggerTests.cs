@@ -205,6 +205,49 @@ public sealed class DebuggerTests : IDisposable
     }
 
     [Fact]
+    public void AnErrorOnAPhone_GivesTwoReports_TheSecondSentAfterTheUploadInFlight()
+    {
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };
+        GameUtil.logFtpUrl = server.Url("lualog/");
+        SetPlatform(android: true, ios: false);
+        const string path = "lualog/20240102/ab_09/ab_7_20240102_09_05_03.txt";
+        var release = new TaskCompletionSource();
+        server.Route(path, LoopbackReply.Text("ok") with { Hold = release.Task });
+
+        Debugger.LogError("boom");
+        Assert.True(server.WaitForRequests(1, TimeSpan.FromSeconds(10)));
+        // The engine's message and the text with its stack: two reports, the file holding the newer.
+        var newest = File.ReadAllBytes(ReportPath);
+        Assert.False(server.WaitForRequests(2, TimeSpan.FromMilliseconds(300)));
+
+        server.Route(path, LoopbackReply.Text("ok"));
+        release.SetResult();
+        Assert.True(server.WaitForRequests(2, TimeSpan.FromSeconds(10)));
+        Assert.True(WaitFor(() => !Debugger.bLogUploading));
+
+        Assert.NotEqual(server.Requests[0].Body, server.Requests[1].Body);
+        Assert.Equal(newest, server.Requests[1].Body);
+        Assert.All(server.Requests, r => Assert.StartsWith("[GAME ERROR]:", Encoding.UTF8.GetString(r.Body)));
+    }
+
+    [Fact]
+    public void AFailedUpload_DropsTheWaitingReports_AndEndsReporting()
+    {
+        using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Silent };
+        GameUtil.logFtpUrl = server.Url("lualog/");
+        Debugger.uploadTimeout = TimeSpan.FromMilliseconds(300);
+        SetPlatform(android: true, ios: false);
+
+        Debugger.LogError("boom");
+        Assert.True(WaitFor(() => { lock (_log) { return _log.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("log upload failed")); } }));
+        Debugger.LogErrorMessage("later error");
+        Thread.Sleep(300);
+
+        Assert.Equal(1, server.RequestCount);
+        Assert.True(Debugger.bLogUploading);
+    }
+
+    [Fact]
     public void SameTextTwice_IsReportedOnce()
     {
         using var server = new LoopbackHttpServer { Fallback = LoopbackReply.Text("ok") };

@@ -166,6 +166,38 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void OnAndroidTheFirstLaunchRecordsTheFunnelFromItsFirstStepAndTheNextSendsNothing()
+    {
+        f.Dispose();
+        f = new ChainFixture(PlatformKind.Android);
+        var hotTest = Debugger.bTempHotTest;
+        var channel = Debugger.hotLogChannelId;
+        Debugger.bTempHotTest = false;
+        Debugger.hotLogChannelId = "tavn";
+        GameUtil.bOpenHotLogUpload = true;
+        try
+        {
+            Scenes.Load("main");
+            f.Host.RunFrames(3);
+
+            Assert.True(StoredSettings.HasKey("FtpGameHotPMessage"));
+            var steps = File.ReadAllLines(Debugger.sHotLogFilePath).Select(l => l.Split('|')[0]).ToList();
+            Assert.Equal(["01step_main_start", "02step_START_UP"], steps.Take(2));
+
+            // The next launch finds the install key at its first step: the funnel is off, nothing is recorded.
+            Debugger.FtpGameHotPMessage("01step_main_start", "游戏的入口脚本=游戏开始启动");
+            Assert.False(GameUtil.bOpenHotLogUpload);
+            Assert.Equal(steps.Count, File.ReadAllLines(Debugger.sHotLogFilePath).Length);
+        }
+        finally
+        {
+            Debugger.bTempHotTest = hotTest;
+            Debugger.hotLogChannelId = channel;
+            GameUtil.bOpenHotLogUpload = true;
+        }
+    }
+
+    [Fact]
     public void AnAndroidRefusalEndsTheChainBeforeTheVersionFile()
     {
         f.Dispose();

@@ -169,17 +169,14 @@ public sealed class CThreadTests : IDisposable
     }
 
     [Fact]
-    public void QueuedWithoutAHost_RunsOnceAHostIsMadeAgain()
+    public void QueuedOnTheMainThreadWithoutAHost_MakesANewHostAndRunsAtTheNextFrame()
     {
         var host = CThread.Current!;
         SceneObject.DestroyImmediate(host.SceneObject);
         var ran = 0;
         CThread.QueueOnMainThread(() => ran++);
-        _host.RunFrame();
-        Assert.Equal(0, ran);
+        Assert.NotNull(SceneObject.Find("_Thread"));
 
-        ThreadManager.Init();
-        Assert.NotSame(host, CThread.Current);
         _host.RunFrame();
         Assert.Equal(1, ran);
     }
