@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
+using Tavn.Engine.Text;
 using RaylibApi = Raylib_cs.Raylib;
 using Texture2D = Tavn.Engine.Texture2D;
 
@@ -33,7 +34,7 @@ public static class DrawBenchmark
         using var window = new RaylibWindow(Width, Height, "Tavn draw benchmark");
         var host = new WindowHost(window);
         var (sprites, labels) = BuildScene();
-        var raw = RawFrame.From(window, sprites, labels);
+        var raw = RawFrame.From(host.Loop.Pipeline.Glyphs, sprites, labels);
 
         var pipeline = host.Loop.Pipeline;
         for (var i = 0; i < WarmUpFrames; i++)
@@ -145,7 +146,7 @@ public static class DrawBenchmark
 
         public int TextureGroups => groups.Count;
 
-        public static RawFrame From(RaylibWindow window, List<QuadView> sprites, List<TextView> labels)
+        public static RawFrame From(GlyphPages glyphs, List<QuadView> sprites, List<TextView> labels)
         {
             var frame = new RawFrame();
             foreach (var group in sprites.GroupBy(s => s.Texture!))
@@ -154,27 +155,22 @@ public static class DrawBenchmark
                 frame.groups.Add((texture, group.Select(s => (new Rectangle(0, 0, 32, 32), TopDown(s.ScreenRect))).ToList()));
             }
 
-            // The labels' glyph quads as the window's text drawer lays them out, on a page of the same size.
-            var list = new DrawList();
+            // The labels' glyph quads as the engine lays them out, on a page of the glyph page's size.
+            var quads = new List<(Rectangle, Rectangle)>();
             foreach (var label in labels)
             {
                 var at = label.Transform.Position;
-                window.Text.Draw(list, label.Text, at.X, at.Y, label.FontSize, label.Color);
+                var layout = label.Layout;
+                foreach (var quad in new GlyphQuads(layout, glyphs, at.X, at.Y, TextAnchor.UpperLeft, layout.PreferredWidth, layout.PreferredHeight))
+                {
+                    var (uv, size) = (quad.Uv, glyphs.Pages[quad.Page]);
+                    quads.Add((new Rectangle(uv.X * size.Width, (1 - uv.Top) * size.Height, uv.Width * size.Width, uv.Height * size.Height), TopDown(quad.Destination)));
+                }
             }
 
-            var page = list.Commands[0].Texture!.GetBackendTexture(window.Renderer)!;
+            var page = glyphs.Pages[0];
             var stand = RaylibApi.LoadTextureFromImage(RaylibApi.GenImageColor(page.Width, page.Height, Color.White));
             RaylibApi.SetTextureFilter(stand, TextureFilter.Bilinear);
-            var quads = new List<(Rectangle, Rectangle)>();
-            var vertices = list.Vertices;
-            for (var i = 0; i < vertices.Length; i += 4)
-            {
-                var (bottomLeft, topRight) = (vertices[i], vertices[i + 2]);
-                var rect = new ScreenRect(bottomLeft.Position.X, bottomLeft.Position.Y, topRight.Position.X - bottomLeft.Position.X, topRight.Position.Y - bottomLeft.Position.Y);
-                var source = new Rectangle(bottomLeft.Uv.X * page.Width, (1 - topRight.Uv.Y) * page.Height, (topRight.Uv.X - bottomLeft.Uv.X) * page.Width, (topRight.Uv.Y - bottomLeft.Uv.Y) * page.Height);
-                quads.Add((source, TopDown(rect)));
-            }
-
             frame.groups.Add((stand, quads));
             return frame;
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tavn.Engine;
+using Tavn.Engine.Text;
 
 namespace Tavn.App;
 
@@ -28,7 +29,7 @@ public sealed class HeadlessWindow : IWindowBackend
 
     public IRenderBackend Renderer { get; }
 
-    public ITextDrawer Text { get; } = new NullTextDrawer();
+    public IGlyphRasterizer GlyphRasterizer => NullGlyphRasterizer.Instance;
 
     public double Clock => clock.Elapsed.TotalSeconds;
 

@@ -42,9 +42,6 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
 
     public void Dispose() => disposed = true;
 
-    /// <summary>Wraps a texture Raylib made itself (a font page), which stays Raylib's to free.</summary>
-    internal ITexture Borrow(Texture2D texture) => new RaylibTexture(this, texture, bottomRowFirst: false, owned: false);
-
     protected override bool Owns(ITexture texture) => texture is RaylibTexture t && t.IsOwnedBy(this);
 
     protected override bool Owns(IShaderProgram shader) => shader is RaylibShaderProgram s && s.IsOwnedBy(this);

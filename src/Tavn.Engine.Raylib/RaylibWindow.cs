@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Tavn.Engine.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
 namespace Tavn.Engine.Raylib;
@@ -14,17 +15,13 @@ namespace Tavn.Engine.Raylib;
 /// </remarks>
 public sealed class RaylibWindow : IWindowBackend
 {
-    public const string DefaultFontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-
     private static int openWindows;
 
     private readonly RaylibRenderBackend renderer;
-    private readonly GlyphAtlas glyphs;
     private readonly StringBuilder typed = new();
     private bool disposed;
 
-    /// <param name="warnings">Where set-up problems that are worked around (a missing font) are reported; standard error by default.</param>
-    public RaylibWindow(int width, int height, string title, string fontPath = DefaultFontPath, TextWriter? warnings = null)
+    public RaylibWindow(int width, int height, string title)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -47,7 +44,6 @@ public sealed class RaylibWindow : IWindowBackend
             // Escape belongs to the game, not to a built-in "close the window" shortcut.
             RaylibApi.SetExitKey(KeyboardKey.Null);
             renderer = new RaylibRenderBackend(width, height);
-            glyphs = GlyphAtlas.Open(fontPath, warnings ?? Console.Error, renderer);
         }
         catch
         {
@@ -74,7 +70,7 @@ public sealed class RaylibWindow : IWindowBackend
 
     public IRenderBackend Renderer => renderer;
 
-    public ITextDrawer Text => glyphs;
+    public IGlyphRasterizer GlyphRasterizer { get; } = new RaylibGlyphRasterizer();
 
     public double Clock => RaylibApi.GetTime();
 
@@ -144,7 +140,6 @@ public sealed class RaylibWindow : IWindowBackend
         }
 
         disposed = true;
-        glyphs.Dispose();
         renderer.Dispose();
         RaylibApi.CloseWindow();
         Volatile.Write(ref openWindows, 0);

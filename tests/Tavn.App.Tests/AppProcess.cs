@@ -2,14 +2,20 @@ using System.Diagnostics;
 
 namespace Tavn.App.Tests;
 
-/// <summary>Runs the built app (copied beside the tests), or the launcher, as its own process.</summary>
+/// <summary>Runs the built app (copied beside the tests), the launcher, or this test assembly as a program, as its own process.</summary>
 public static class AppProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    public static (int ExitCode, string Output, string Errors) Run(string? display, params string[] arguments)
+    public static (int ExitCode, string Output, string Errors) Run(string? display, params string[] arguments) =>
+        RunAssembly(Path.Combine(AppContext.BaseDirectory, "Tavn.App.dll"), display, arguments);
+
+    /// <summary>Runs this test assembly's own entry point (<see cref="WindowProgram"/>).</summary>
+    public static (int ExitCode, string Output, string Errors) RunTests(string? display, params string[] arguments) =>
+        RunAssembly(typeof(AppProcess).Assembly.Location, display, arguments);
+
+    private static (int ExitCode, string Output, string Errors) RunAssembly(string app, string? display, string[] arguments)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "Tavn.App.dll");
         Assert.True(File.Exists(app), $"{app} is missing; build the solution first");
 
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");

@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine.Tests;
 
@@ -77,7 +78,7 @@ public class HostTests
         public bool CloseRequested => polls >= CloseAtPoll;
         public bool HasFocus { get; private set; } = true;
         public IRenderBackend Renderer { get; } = new NullRenderBackend(800, 600);
-        public ITextDrawer Text { get; } = new NullTextDrawer();
+        public IGlyphRasterizer GlyphRasterizer => NullGlyphRasterizer.Instance;
         public double Clock => polls / 60.0;
 
         public void PollEvents()

@@ -6,7 +6,8 @@ namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The registry from short component names to component types, through which scripts add, find and
-/// list components by name. Each subsystem's component classes join the registry as they exist.
+/// list components by name. The engine's components are listed here; the system's own join it by
+/// carrying <see cref="ScriptComponentAttribute"/>.
 /// </summary>
 [LuaClass]
 public class ApplicationUtil
@@ -23,6 +24,13 @@ public class ApplicationUtil
             .GroupBy(t => t.Name)
             .Where(g => g.Count() == 1)
             .ToDictionary(g => g.Key, g => g.Single()));
+
+    // The system's own components marked for the registry, in a fixed order.
+    private static readonly Lazy<Type[]> _scriptComponents = new(() =>
+        typeof(ApplicationUtil).Assembly.GetTypes()
+            .Where(t => t.IsDefined(typeof(ScriptComponentAttribute), inherit: false))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToArray());
 
     [LuaMember]
     public ApplicationUtil()
@@ -44,9 +52,11 @@ public class ApplicationUtil
             Add(nameof(QuadView), typeof(QuadView));
             Add(nameof(TextView), typeof(TextView));
             Add(nameof(Transform), typeof(Transform));
-            Add(nameof(Main), typeof(Main));
             Add(nameof(Collider), typeof(Collider));
-            Add(nameof(BaseMono), typeof(BaseMono));
+            foreach (var type in _scriptComponents.Value)
+            {
+                Add(type.Name, type);
+            }
         }
         catch (Exception e)
         {

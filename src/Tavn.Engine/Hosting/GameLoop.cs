@@ -1,12 +1,14 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>Runs one frame of the engine at a time; hosts call <see cref="RunFrame"/> with the real time that passed.</summary>
-public sealed class GameLoop(IRenderBackend renderer, ITextDrawer text)
+public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
 {
     public IRenderBackend Renderer => Pipeline.Backend;
 
     /// <summary>Draws the frame's draw phase.</summary>
-    public RenderPipeline Pipeline { get; } = new(renderer, text);
+    public RenderPipeline Pipeline { get; } = new(renderer, glyphs);
 
     /// <summary>Runs each frame between the fixed steps and behaviours' updates (see <see cref="RunFrame"/>).</summary>
     public event Action? EventPhase;

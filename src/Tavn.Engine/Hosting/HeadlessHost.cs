@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -13,7 +15,7 @@ public sealed class HeadlessHost : Host
     {
     }
 
-    private HeadlessHost(IRenderBackend renderer, string? dataFolder, ScriptedInput input) : base(renderer, new NullTextDrawer(), input)
+    private HeadlessHost(IRenderBackend renderer, string? dataFolder, ScriptedInput input) : base(renderer, NullGlyphRasterizer.Instance, input)
     {
         Input = input;
         EngineReset.Configuration();

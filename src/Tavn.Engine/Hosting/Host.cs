@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -7,12 +9,12 @@ namespace Tavn.Engine;
 /// </summary>
 public abstract class Host
 {
-    protected Host(IRenderBackend renderer, ITextDrawer text, IInputSource input)
+    protected Host(IRenderBackend renderer, IGlyphRasterizer glyphs, IInputSource input)
     {
         Current?.Abandon();
         EngineReset.RunState();
         Input.Source = input;
-        Loop = new GameLoop(renderer, text);
+        Loop = new GameLoop(renderer, glyphs);
         Current = this;
         AppInfo.IsPlaying = true;
     }

@@ -1,3 +1,5 @@
+using Tavn.Engine.Text;
+
 namespace Tavn.Engine;
 
 /// <summary>
@@ -13,8 +15,8 @@ public interface IWindowBackend : IInputSource, IDisposable
     bool HasFocus { get; }
     IRenderBackend Renderer { get; }
 
-    /// <summary>Lays text out for <see cref="Renderer"/>'s draw lists.</summary>
-    ITextDrawer Text { get; }
+    /// <summary>Rasterises the glyphs text needs; the engine lays text out and packs the glyphs itself.</summary>
+    IGlyphRasterizer GlyphRasterizer { get; }
 
     /// <summary>Pumps the window's events; called once at the start of every frame.</summary>
     void PollEvents();

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine;
 
-/// <summary>What a drawable draws with: the camera it is drawn for, that camera's draw list, and text layout.</summary>
+/// <summary>What a drawable draws with: the camera it is drawn for, that camera's draw list, and the glyph pages text is drawn from.</summary>
 public sealed class RenderContext
 {
-    internal RenderContext(ITextDrawer text) => Text = text;
+    internal RenderContext(GlyphPages glyphs) => Glyphs = glyphs;
 
     /// <summary>The camera drawing; none for the screen camera that draws when the scene has no camera.</summary>
     public Camera? Camera { get; private set; }
@@ -14,7 +15,7 @@ public sealed class RenderContext
 
     public DrawList DrawList { get; } = new();
 
-    public ITextDrawer Text { get; }
+    public GlyphPages Glyphs { get; }
 
     internal void Begin(Camera? camera, in Matrix4x4 viewProjection)
     {

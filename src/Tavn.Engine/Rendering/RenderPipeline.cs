@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Tavn.Engine.Imaging;
+using Tavn.Engine.Text;
 
 namespace Tavn.Engine;
 
@@ -20,15 +21,16 @@ public sealed class RenderPipeline
     private readonly RenderContext context;
     private bool captureNext;
 
-    public RenderPipeline(IRenderBackend backend, ITextDrawer text)
+    /// <param name="glyphs">Rasterises the glyphs text needs, into the pages of <see cref="Glyphs"/>.</param>
+    public RenderPipeline(IRenderBackend backend, IGlyphRasterizer glyphs)
     {
         Backend = backend;
-        context = new RenderContext(text);
+        context = new RenderContext(new GlyphPages(glyphs));
     }
 
     public IRenderBackend Backend { get; }
 
-    public ITextDrawer Text => context.Text;
+    public GlyphPages Glyphs => context.Glyphs;
 
     /// <summary>The colour the screen camera clears to.</summary>
     public Color32 ClearColor { get; set; } = Color32.Black;

@@ -115,6 +115,8 @@ public sealed class ScriptApiTests : IDisposable
         Assert.Null(ApplicationUtil.GetComponentInChildren(null, "BaseMono"));
         Assert.True(_host.Logged("ApplicationUtil:AddMissComponent() classname_:BaseMono ,The GameObject is null."));
         Assert.IsType<BaseMonoUpdate>(ApplicationUtil.AddMissComponent(go, "BaseMonoUpdate"));
+        // Only classes marked as script components join the registry; the rest are found by name.
+        Assert.Null(ApplicationUtil.getType("BaseMonoUpdate"));
 
         ApplicationUtil.Dispose();
         Assert.Null(ApplicationUtil.getType("BaseMono"));

@@ -165,7 +165,7 @@ public class PatchPackTests : IDisposable
         Assert.True(result.Succeeded, Describe(result));
         Assert.True(File.Exists(_target + "after.txt"));
         var everything = Directory.GetFiles(_temp.Root, "*", SearchOption.AllDirectories);
-        Assert.Equal(["after.txt", "patch.pack"], everything.Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal(["after.txt", "patch.pack"], everything.Select(f => Path.GetFileName(f)).Order().ToArray());
     }
 
     [Fact]

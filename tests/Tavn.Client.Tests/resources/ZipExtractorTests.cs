@@ -85,7 +85,7 @@ public class ZipExtractorTests : IDisposable
 
         Assert.Equal(name, Assert.Single(result.Skipped).Name);
         Assert.True(File.Exists(target + "/ok.txt"));
-        Assert.Equal(["ok.txt", "test.zip"], Directory.GetFiles(_temp.Root, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order().ToArray());
+        Assert.Equal(["ok.txt", "test.zip"], Directory.GetFiles(_temp.Root, "*", SearchOption.AllDirectories).Select(f => Path.GetFileName(f)).Order().ToArray());
     }
 
     [Fact]

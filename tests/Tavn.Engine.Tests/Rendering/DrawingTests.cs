@@ -35,11 +35,11 @@ public class DrawingTests
         host.RunFrame();
 
         // The overlapping quads share their state and keep their order in one batch; the text,
-        // on its glyph page over them, follows.
+        // on its glyph page over them, follows (the centres of the font's "h" and "i" boxes at 20 px).
         Assert.Equal(2, backend.Batches.Count);
         Assert.Equal(["1,0", "2,0", "3,0", "50,60"], QuadCentres(backend.Batches[0]));
         Assert.Null(backend.Batches[0].Texture);
-        Assert.Equal(["12,18", "22,18"], QuadCentres(backend.Batches[1]));
+        Assert.Equal(["12,18.5", "19.5,18.5"], QuadCentres(backend.Batches[1]));
         Assert.NotNull(backend.Batches[1].Texture);
         var target = Assert.Single(backend.Targets);
         Assert.Null(target.Target);

@@ -89,14 +89,4 @@ public class NullRenderBackendTests
         Assert.Same(shader, backend.Shaders[0]);
         Assert.Throws<ArgumentException>(() => backend.CreateShader("", "void main() {}"));
     }
-
-    [Theory]
-    [InlineData("", 20, 0, 0)]
-    [InlineData("Tavn", 20, 40, 20)]
-    [InlineData("资源校验中..", 20, 120, 20)]
-    [InlineData("ab\n资源", 10, 20, 22)]
-    public void NullTextMeasuresHalfAnEmForNarrowAndAWholeEmForWideCharacters(string text, float size, float width, float height)
-    {
-        Assert.Equal((width, height), new NullTextDrawer().Measure(text, size));
-    }
 }

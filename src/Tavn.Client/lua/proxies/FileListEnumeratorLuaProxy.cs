@@ -1,6 +1,6 @@
 using Tavn.Lua;
 
-namespace Tavn.Client;
+namespace Tavn.Client.Lua;
 
 /// <summary>
 /// Lets scripts walk a map from text to text:

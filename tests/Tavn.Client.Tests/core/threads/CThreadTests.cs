@@ -36,14 +36,16 @@ public sealed class CThreadTests : IDisposable
     {
         var ran = new List<string>();
         CThread.QueueOnMainThread(() => ran.Add("delayed"), -1f);
-        Task.Run(() =>
+        var worker = new Thread(() =>
         {
             for (var i = 0; i < 10; i++)
             {
                 var n = i;
                 CThread.QueueOnMainThread(() => ran.Add(n.ToString()));
             }
-        }).Wait();
+        });
+        worker.Start();
+        worker.Join();
 
         _host.RunFrame();
 

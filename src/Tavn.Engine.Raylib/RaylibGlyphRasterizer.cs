@@ -1,0 +1,73 @@
+using Raylib_cs;
+using Tavn.Engine.Text;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Tavn.Engine.Raylib;
+
+/// <summary>
+/// Rasterises glyphs with Raylib's TrueType rasteriser, one glyph per call. It reads single-face
+/// files only, so each font is handed over as its first face on its own. Raylib scales a font size
+/// as the descender-to-ascender height, as <see cref="FontFace.PixelScale"/> does, so its bitmaps
+/// match the engine's boxes; each is copied into its box by its own offsets.
+/// </summary>
+internal sealed unsafe class RaylibGlyphRasterizer : IGlyphRasterizer
+{
+    private readonly Dictionary<FontFace, byte[]> files = [];
+
+    public void Rasterize(FontFace font, int codepoint, int pixelSize, GlyphBox box, Span<byte> coverage)
+    {
+        if (!files.TryGetValue(font, out var file))
+        {
+            file = font.ToSingleFaceFile();
+            files.Add(font, file);
+        }
+
+        GlyphInfo* glyph;
+        fixed (byte* data = file)
+        {
+            glyph = RaylibApi.LoadFontData(data, file.Length, pixelSize, &codepoint, 1, FontType.Default);
+        }
+
+        if (glyph is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var image = glyph->Image;
+            if (image.Data is null || image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                return;
+            }
+
+            // Raylib gives the bitmap's top as an offset below the line top, with the baseline at the
+            // ascender rounded down; the engine's box top counts up from the baseline.
+            var baseline = (int)(font.Ascender * font.PixelScale(pixelSize));
+            var offsetX = glyph->OffsetX - box.Left;
+            var offsetY = glyph->OffsetY - baseline + box.Top;
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+            for (var row = 0; row < image.Height; row++)
+            {
+                var y = row + offsetY;
+                if (y < 0 || y >= box.Height)
+                {
+                    continue;
+                }
+
+                for (var column = 0; column < image.Width; column++)
+                {
+                    var x = column + offsetX;
+                    if (x >= 0 && x < box.Width)
+                    {
+                        coverage[y * box.Width + x] = source[row * image.Width + column];
+                    }
+                }
+            }
+        }
+        finally
+        {
+            RaylibApi.UnloadFontData(glyph, 1);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Tavn.Engine.Text;
+
+/// <summary>Where a text block sits in its box, in the engine's text-anchor numbering.</summary>
+public enum TextAnchor
+{
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}
