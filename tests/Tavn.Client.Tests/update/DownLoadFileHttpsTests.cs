@@ -213,7 +213,7 @@ public sealed class DownLoadFileHttpsTests : IDisposable
     }
 
     [Fact]
-    public void CleanAbortsARunningDirectRequest()
+    public async Task CleanAbortsARunningDirectRequest()
     {
         _server.Route("v/yanzheng.xml", LoopbackReply.Silent);
         var fetcher = Fetcher(_server.Url("v/"));
@@ -222,7 +222,7 @@ public sealed class DownLoadFileHttpsTests : IDisposable
 
         fetcher.Clean();
 
-        Assert.True(run.Wait(TimeSpan.FromSeconds(10)));
+        await run.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal((string.Empty, false), (_results.Single().Content, _results[0].Success));
     }
 
