@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Tavn.Client.Resources;
 
@@ -150,7 +151,7 @@ public static class ZipExtractor
         string temp = ArchiveEntryPath.TempPathBeside(path);
         try
         {
-            var crc = new System.IO.Hashing.Crc32();
+            var crc = new Crc32();
             long written = 0;
             // Unbuffered: every write is one full chunk, straight to the file.
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))

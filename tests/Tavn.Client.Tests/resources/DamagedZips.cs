@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Text;
 
 namespace Tavn.Client.Tests.Resources;
@@ -40,8 +41,8 @@ internal static class DamagedZips
             "bytes before the first entry" => [.. StreamZipTests.SampleData(64), .. good],
             "damaged third entry header" => ZipFixture.Damage(good, honest.LocalHeaderOffsets[2]),
             "cut short" => good[..(good.Length * 3 / 5)],
-            "bad CRC in a stored entry" => WithFirst(e => !e.Deflate, e => e.StatedCrc = System.IO.Hashing.Crc32.HashToUInt32(e.Data) ^ 1),
-            "bad CRC in a deflated entry" => WithFirst(e => e.Deflate, e => e.StatedCrc = System.IO.Hashing.Crc32.HashToUInt32(e.Data) ^ 0x80000000),
+            "bad CRC in a stored entry" => WithFirst(e => !e.Deflate, e => e.StatedCrc = Crc32.HashToUInt32(e.Data) ^ 1),
+            "bad CRC in a deflated entry" => WithFirst(e => e.Deflate, e => e.StatedCrc = Crc32.HashToUInt32(e.Data) ^ 0x80000000),
             "claims 4 GiB per entry" => Tiny(4L << 30),
             "claims 2^40 bytes" => Tiny(1L << 40),
             _ => throw new ArgumentException(kind),

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 using Tavn.Client.Resources;
 
@@ -54,7 +55,7 @@ internal sealed class ZipFixture
         {
             byte[] name = Encoding.UTF8.GetBytes(entry.Name);
             byte[] payload = entry.Deflate ? Deflate(entry.Data) : entry.Data;
-            uint crc = entry.StatedCrc ?? System.IO.Hashing.Crc32.HashToUInt32(entry.Data);
+            uint crc = entry.StatedCrc ?? Crc32.HashToUInt32(entry.Data);
             if (entry.Password != null)
                 payload = Encrypt(payload, entry.Password, (byte)(crc >> 24));
             long size = entry.StatedSize ?? entry.Data.Length;
