@@ -47,7 +47,7 @@ public class HostTests
     [Theory]
     [InlineData(1000, 5, 5)] // the fifth frame reads itself back
     [InlineData(3, null, 3)] // two frames, then a close: one more drawing to read
-    public void ACapturedRunReadsBackItsLastFrameBeforeShuttingDown(int closeAtPoll, int? maxFrames, int framesDrawn)
+    public async Task ACapturedRunReadsBackItsLastFrameBeforeShuttingDown(int closeAtPoll, int? maxFrames, int framesDrawn)
     {
         var window = new ScriptedWindow { CloseAtPoll = closeAtPoll };
         var host = new WindowHost(window);
@@ -57,7 +57,7 @@ public class HostTests
         host.Run(maxFrames, captureLastFrame: true);
 
         Assert.Equal(framesDrawn, backend.FrameCount);
-        var image = Tavn.Tests.PngTestImage.Decode(host.Loop.Pipeline.CapturedPng!.Result);
+        var image = Tavn.Tests.PngTestImage.Decode(await host.Loop.Pipeline.CapturedPng!);
         Assert.Equal((800, 600, 0x010203FFu), (image.Width, image.Height, image.Pixel(10, 10)));
     }
 

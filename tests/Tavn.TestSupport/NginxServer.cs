@@ -26,7 +26,7 @@ public sealed class NginxServer : IDisposable
         Directory.CreateDirectory(WorkFolder);
         for (var attempt = 1; ; attempt++)
         {
-            Port = FreePort();
+            Port = LoopbackPorts.Free();
             WriteConfiguration();
             process = Process.Start(new ProcessStartInfo(Binary, ["-p", WorkFolder + "/", "-c", ConfigPath, "-e", ErrorLogPath])
             {
@@ -122,14 +122,6 @@ public sealed class NginxServer : IDisposable
         return false;
     }
 
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 
     private void WriteConfiguration()
     {

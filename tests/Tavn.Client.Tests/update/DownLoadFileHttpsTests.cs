@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using Tavn.Client.Core;
 using Tavn.Client.Platform;
 using Tavn.Client.Update;
@@ -23,14 +22,6 @@ public sealed class DownLoadFileHttpsTests : IDisposable
     private DownLoadFileHttps Fetcher(string url = "", string fileName = "yanzheng.xml", float timeOut = 0) =>
         new(url, fileName, (content, success, server) => _results.Add((content, success, server, _f.Ticks)), timeOut, false);
 
-    private static string ClosedPortUrl()
-    {
-        var listener = new TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
 
     [Fact]
     public void AnAttemptFetchesTheFileUnderTheBaseAddressWithARandomParameter()
@@ -50,7 +41,7 @@ public sealed class DownLoadFileHttpsTests : IDisposable
     [Fact]
     public void RotationWalksTheListFromItsFirstEntryAndEachCallbackNamesItsOwnAddress()
     {
-        string[] addresses = [_server.Url("a/"), ClosedPortUrl(), _server.Url("c/")];
+        string[] addresses = [_server.Url("a/"), LoopbackPorts.ClosedUrl(), _server.Url("c/")];
         var fetcher = Fetcher();
         fetcher.SetMulAdderss(addresses);
 

@@ -56,13 +56,13 @@ public class DrawingTests
     }
 
     [Fact]
-    public void AFrameAskedToBeCapturedGivesAValidPngOfTheWindowSize()
+    public async Task AFrameAskedToBeCapturedGivesAValidPngOfTheWindowSize()
     {
         host.Loop.Pipeline.CaptureNextFrame();
         host.RunFrame();
         var capture = host.Loop.Pipeline.CapturedPng!;
 
-        var image = PngTestImage.Decode(capture.Result);
+        var image = PngTestImage.Decode(await capture);
         Assert.Equal((1334, 750), (image.Width, image.Height));
         Assert.Equal(0x000000FFu, image.Pixel(600, 300));
 

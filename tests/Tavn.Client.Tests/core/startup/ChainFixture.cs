@@ -4,7 +4,6 @@ using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.ContentBuilder;
 using Tavn.Engine;
-using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
@@ -59,21 +58,25 @@ internal sealed class ChainFixture : IDisposable
 
     public bool Logged(string text) => Log.Any(l => l.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>The folder a test's web server serves.</summary>
+    public string WebRoot => Path.Combine(Root, "www");
+
     /// <summary>
-    /// Gives the packaged version file the server as its verification address and has the server
-    /// answer "yanzheng.xml" with a configuration for the desktop channel of this version.
+    /// Gives the packaged version file <paramref name="baseUrl"/> + "config/" as its verification
+    /// address and writes there, under <see cref="WebRoot"/>, a "yanzheng.xml" for the desktop channel of this version.
     /// </summary>
-    public void ServeChannelConfiguration(LoopbackHttpServer server)
+    public void ServeChannelConfiguration(string baseUrl)
     {
         var versionFile = Path.Combine(Packaged, "local_version.xml");
-        var yanzheng = $"""<yanzheng sign="tavn_desktop"><server address="{server.Url("config")}" /></yanzheng>""";
+        var yanzheng = $"""<yanzheng sign="tavn_desktop"><server address="{baseUrl}config" /></yanzheng>""";
         File.WriteAllText(versionFile, File.ReadAllText(versionFile).Replace("</version>", yanzheng + "</version>", StringComparison.Ordinal));
-        server.Route("config/yanzheng.xml", LoopbackReply.Text($"""
+        Directory.CreateDirectory(Path.Combine(WebRoot, "config"));
+        File.WriteAllText(Path.Combine(WebRoot, "config", "yanzheng.xml"), $"""
             <yanzheng>
-              <server sign="common"><log ip="127.0.0.1" port="7000" /><patch address="{server.Url("patch")}" /></server>
+              <server sign="common"><log ip="127.0.0.1" port="7000" /><patch address="{baseUrl}patch" /></server>
               <server sign="tavn_desktop"><version value="1.0.0"><login ip="127.0.0.1" port="7071" /><log ip="127.0.0.1" port="7001" /></version></server>
             </yanzheng>
-            """));
+            """);
     }
 
     /// <summary>Loads the main scene and runs frames until the scripts run (or the frame budget ends).</summary>

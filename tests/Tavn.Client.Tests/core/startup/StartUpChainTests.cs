@@ -99,8 +99,8 @@ public sealed class StartUpChainTests : IDisposable
     [Fact]
     public void TheDebugUnpackSwitchWritesTheInstallRecordAndRunsTheChannelConfigurationUpToThePatcher()
     {
-        using var server = new LoopbackHttpServer();
-        f.ServeChannelConfiguration(server);
+        using var server = new LoopbackHttpServer(f.WebRoot);
+        f.ServeChannelConfiguration(server.Url(""));
         AppFacade.Instance.RegisterMultiCommand(typeof(RecordingCommand), NoticeConst.UPDATE_INIT, NoticeConst.UPDATE_TW);
         RecordingCommand.Names.Clear();
         LzmaCommand.isWindowDebugZip = true;
@@ -122,8 +122,8 @@ public sealed class StartUpChainTests : IDisposable
     [Fact]
     public void ThePatcherSwitchSkipsTheUnpackAndStopsWhenTheChannelConfigurationHandsOverToThePatcher()
     {
-        using var server = new LoopbackHttpServer();
-        f.ServeChannelConfiguration(server);
+        using var server = new LoopbackHttpServer(f.WebRoot);
+        f.ServeChannelConfiguration(server.Url(""));
         AppFacade.Instance.RegisterMultiCommand(typeof(RecordingCommand), NoticeConst.UPDATE_INIT, NoticeConst.UPDATE_TW);
         RecordingCommand.Names.Clear();
         LzmaCommand.isWindowDebugPatcher = true;
