@@ -122,7 +122,6 @@ public sealed class NginxServer : IDisposable
         return false;
     }
 
-
     private void WriteConfiguration()
     {
         var work = WorkFolder;

@@ -22,7 +22,6 @@ public sealed class DownLoadFileHttpsTests : IDisposable
     private DownLoadFileHttps Fetcher(string url = "", string fileName = "yanzheng.xml", float timeOut = 0) =>
         new(url, fileName, (content, success, server) => _results.Add((content, success, server, _f.Ticks)), timeOut, false);
 
-
     [Fact]
     public void AnAttemptFetchesTheFileUnderTheBaseAddressWithARandomParameter()
     {

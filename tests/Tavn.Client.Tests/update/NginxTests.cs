@@ -64,7 +64,6 @@ public sealed class NginxTests
         Assert.EndsWith(" 200 \"-\" " + new FileInfo(Path.Combine(f.WebRoot, "config", "yanzheng.xml")).Length, nginx.AccessLog()[0]);
     }
 
-
     private sealed class Recorder : ControllerCommand
     {
         public static readonly List<string> Seen = [];
