@@ -43,8 +43,10 @@ public sealed class LayeringTests
             Assert.False(AssemblyReferences(name!).Contains(RaylibAssembly), name + " references " + RaylibAssembly);
         }
 
-        // A package reference that no code uses yet leaves no trace in the assembly.
-        var projects = Directory.GetFiles(Root, "*.csproj", SearchOption.AllDirectories)
+        // A package reference that no code uses yet leaves no trace in the assembly. The benchmarks
+        // may measure against Raylib itself.
+        var projects = new[] { "src", "tests", "tools" }
+            .SelectMany(folder => Directory.GetFiles(Path.Combine(Root, folder), "*.csproj", SearchOption.AllDirectories))
             .Where(p => File.ReadAllText(p).Contains("\"" + RaylibAssembly + "\"", StringComparison.Ordinal))
             .Select(Path.GetFileName);
         Assert.Equal(["Tavn.Engine.Raylib.csproj"], projects);

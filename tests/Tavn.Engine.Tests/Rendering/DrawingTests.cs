@@ -61,13 +61,12 @@ public class DrawingTests
         host.Loop.Pipeline.CaptureNextFrame();
         host.RunFrame();
         var capture = host.Loop.Pipeline.CapturedPng!;
+        host.RunFrame();
+        Assert.Same(capture, host.Loop.Pipeline.CapturedPng); // only the frame that asked reads back
 
         var image = PngTestImage.Decode(await capture);
         Assert.Equal((1334, 750), (image.Width, image.Height));
         Assert.Equal(0x000000FFu, image.Pixel(600, 300));
-
-        host.RunFrame();
-        Assert.Same(capture, host.Loop.Pipeline.CapturedPng); // only the frame that asked reads back
     }
 
     [Fact]
