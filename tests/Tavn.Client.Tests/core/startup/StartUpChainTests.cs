@@ -139,6 +139,15 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void TheDemoScriptShowsThePackagedVersionReadThroughItsHttpInALabel()
+    {
+        Assert.True(f.RunToScripts());
+
+        Assert.True(f.Host.RunUntil(() => SceneObject.Find("HttpDemoLabel")?.GetComponent<TextView>()?.Text.Length > 0, 100));
+        Assert.Equal("local_version.xml: 1.0.0", SceneObject.Find("HttpDemoLabel")!.GetComponent<TextView>()!.Text);
+    }
+
+    [Fact]
     public void TheScriptsAskTheEntryComponentForACollectionWithoutRemovingTheName()
     {
         Assert.True(f.RunToScripts());
