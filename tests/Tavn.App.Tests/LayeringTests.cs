@@ -74,22 +74,35 @@ public sealed class LayeringTests
     [Fact]
     public void Client_code_outside_startup_uses_no_type_or_method_of_the_startup_wiring()
     {
-        var compilation = ClientCompilation();
-        // Code that source generators add is missing here (the script registry, native imports and
-        // regular expressions); anything else that does not bind would hide uses from this test.
-        var unbound = compilation.GetDiagnostics()
-            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795" && !d.GetMessage().Contains("LuaRegistry", StringComparison.Ordinal))
-            .Select(d => d.ToString())
-            .ToArray();
-        Assert.True(unbound.Length == 0, string.Join("\n", unbound));
-
+        var compilation = Client.Value;
         var wiring = StartupSymbols(compilation);
         Assert.Contains(wiring, s => s.Name == "StartUpCommand");
         Assert.Contains(wiring, s => s.Name == "Main");
         Assert.Contains(wiring, s => s.Name == "Restart" && s.ContainingType?.Name == "BackApplication");
 
+        var uses = Uses(compilation, path => !InStartup(path), wiring.Contains);
+
+        Assert.True(uses.Count == 0, "startup wiring used from below:\n" + string.Join("\n", uses));
+    }
+
+    [Fact]
+    public void Only_scripts_call_LuaHelper_which_forwards_to_the_subsystems()
+    {
+        var compilation = Client.Value;
+        var helper = compilation.GetTypeByMetadataName("Tavn.Client.Lua.LuaHelper");
+        Assert.NotNull(helper);
+        var ownFiles = helper.DeclaringSyntaxReferences.Select(r => r.SyntaxTree.FilePath).ToHashSet();
+
+        var uses = Uses(compilation, path => !ownFiles.Contains(path), s => SymbolEqualityComparer.Default.Equals(s.ContainingType, helper));
+
+        Assert.True(uses.Count == 0, "framework code calls LuaHelper:\n" + string.Join("\n", uses));
+    }
+
+    /// <summary>Each name in the chosen files that binds to a chosen symbol (a constructor counts as its type).</summary>
+    private static List<string> Uses(CSharpCompilation compilation, Func<string, bool> inFile, Func<ISymbol, bool> chosen)
+    {
         var uses = new List<string>();
-        foreach (var tree in compilation.SyntaxTrees.Where(t => !InStartup(t.FilePath)))
+        foreach (var tree in compilation.SyntaxTrees.Where(t => inFile(t.FilePath)))
         {
             var model = compilation.GetSemanticModel(tree);
             foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
@@ -99,15 +112,14 @@ public sealed class LayeringTests
                 {
                     symbol = constructor.ContainingType;
                 }
-                if (symbol is not null && wiring.Contains(symbol))
+                if (symbol is not null && chosen(symbol))
                 {
                     var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
                     uses.Add($"{Path.GetRelativePath(Root, tree.FilePath)}({line}): {symbol.ToDisplayString()}");
                 }
             }
         }
-
-        Assert.True(uses.Count == 0, "startup wiring used from below:\n" + string.Join("\n", uses));
+        return uses;
     }
 
     /// <summary>
@@ -139,6 +151,20 @@ public sealed class LayeringTests
         }
         return found;
     }
+
+    /// <summary>The client's sources, compiled here so that every name can be bound to its declaration.</summary>
+    private static readonly Lazy<CSharpCompilation> Client = new(() =>
+    {
+        var compilation = ClientCompilation();
+        // Code that source generators add is missing here (the script registry, native imports and
+        // regular expressions); anything else that does not bind would hide uses from these tests.
+        var unbound = compilation.GetDiagnostics()
+            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795" && !d.GetMessage().Contains("LuaRegistry", StringComparison.Ordinal))
+            .Select(d => d.ToString())
+            .ToArray();
+        Assert.True(unbound.Length == 0, string.Join("\n", unbound));
+        return compilation;
+    });
 
     private static CSharpCompilation ClientCompilation()
     {

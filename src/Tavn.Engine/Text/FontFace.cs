@@ -20,12 +20,11 @@ public sealed class FontFace : IDisposable
     private readonly Face face;
     private readonly HbFont font;
 
-    private FontFace(Blob blob, Face face, string? path)
+    private FontFace(Blob blob, Face face)
     {
         this.blob = blob;
         this.face = face;
         font = new HbFont(face);
-        Path = path;
         var extents = font.GetFontExtentsForDirection(Direction.LeftToRight);
         Ascender = extents.Ascender;
         Descender = extents.Descender;
@@ -39,12 +38,7 @@ public sealed class FontFace : IDisposable
     public static FontFace Default => defaultFace ??= OpenOrEmpty(DefaultPath);
 
     /// <summary>A face without any glyph.</summary>
-    public static FontFace Empty { get; } = new(Blob.Empty, Face.Empty, null);
-
-    /// <summary>The file this face was read from; null for <see cref="Empty"/>.</summary>
-    public string? Path { get; }
-
-    public int UnitsPerEm => face.UnitsPerEm;
+    public static FontFace Empty { get; } = new(Blob.Empty, Face.Empty);
 
     /// <summary>Height of the ascender above the baseline, in font units.</summary>
     public int Ascender { get; }
@@ -53,9 +47,6 @@ public sealed class FontFace : IDisposable
     public int Descender { get; }
 
     public int LineGap { get; }
-
-    /// <summary>Whether the face has any glyph (false for <see cref="Empty"/>).</summary>
-    public bool HasGlyphs => face.GlyphCount > 0;
 
     /// <summary>
     /// Pixels per font unit at <paramref name="pixelSize"/>: a font size is the pixel height from the
@@ -90,7 +81,7 @@ public sealed class FontFace : IDisposable
         }
 
         face.MakeImmutable();
-        return new FontFace(blob, face, path);
+        return new FontFace(blob, face);
     }
 
     /// <summary>The glyph of <paramref name="codepoint"/> with its advance and box in font units; false when the face has none.</summary>
