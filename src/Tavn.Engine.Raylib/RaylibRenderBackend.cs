@@ -208,14 +208,15 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
             // Raylib resets the texture when the draw mode changes, so the texture comes second.
             Rlgl.Begin(quads ? (int)DrawMode.Quads : (int)DrawMode.Triangles);
             Rlgl.SetTexture(textureId);
+            Color32? colour = null;
             for (var i = 0; i < part.Length; i += quads ? 6 : 1)
             {
-                Emit(vertices[part[i]], flipRows);
+                Emit(vertices[part[i]], flipRows, ref colour);
                 if (quads)
                 {
-                    Emit(vertices[part[i + 1]], flipRows);
-                    Emit(vertices[part[i + 2]], flipRows);
-                    Emit(vertices[part[i + 5]], flipRows);
+                    Emit(vertices[part[i + 1]], flipRows, ref colour);
+                    Emit(vertices[part[i + 2]], flipRows, ref colour);
+                    Emit(vertices[part[i + 5]], flipRows, ref colour);
                 }
             }
 
@@ -230,9 +231,15 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         }
     }
 
-    private static void Emit(in Vertex v, bool flipRows)
+    /// <summary>One corner; Raylib keeps the colour for the corners that follow, so it is set only when it changes.</summary>
+    private static void Emit(in Vertex v, bool flipRows, ref Color32? colour)
     {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        if (colour != v.Color)
+        {
+            colour = v.Color;
+            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        }
+
         Rlgl.TexCoord2f(v.Uv.X, flipRows ? 1 - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
     }

@@ -9,8 +9,8 @@ namespace Tavn.App.Tests;
 
 /// <summary>
 /// Which part of the tree may use which: the engine uses nothing of ours above it, only the window
-/// backend uses Raylib, the client keeps one namespace per subsystem folder, and no client code
-/// outside core/startup uses the start-up wiring.
+/// backend uses Raylib, the client keeps one namespace per subsystem folder, no client code
+/// outside core/startup uses the start-up wiring, and only scripts call LuaHelper.
 /// </summary>
 public sealed class LayeringTests
 {

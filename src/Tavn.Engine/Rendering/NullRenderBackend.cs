@@ -16,7 +16,6 @@ public sealed class NullRenderBackend : RenderBackend
     private readonly List<Vertex> vertices = [];
     private readonly List<NullTexture> textures = [];
     private readonly List<NullShaderProgram> shaders = [];
-    private readonly Dictionary<IRenderTarget, Color32> cleared = new(ReferenceEqualityComparer.Instance);
     private Color32 windowCleared = Color32.Black;
     private Clip clip;
 
@@ -100,13 +99,13 @@ public sealed class NullRenderBackend : RenderBackend
         targets[^1] = last with { ClearColor = color ?? last.ClearColor, ClearedDepthAndStencil = depthAndStencil || last.ClearedDepthAndStencil };
         if (color is { } c)
         {
-            if (last.Target is null)
+            if (last.Target is NullRenderTarget target)
             {
-                windowCleared = c;
+                target.ClearedTo = c;
             }
             else
             {
-                cleared[last.Target] = c;
+                windowCleared = c;
             }
         }
     }
@@ -129,7 +128,7 @@ public sealed class NullRenderBackend : RenderBackend
     protected override byte[] ReadPixelsCore(IRenderTarget? target)
     {
         var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);
-        var colour = target is null ? windowCleared : cleared.GetValueOrDefault(target, Color32.Black);
+        var colour = (target as NullRenderTarget)?.ClearedTo ?? windowCleared;
         var pixels = new byte[width * height * 4];
         for (var i = 0; i < pixels.Length; i += 4)
         {

@@ -17,5 +17,8 @@ public sealed class NullRenderTarget : IRenderTarget
 
     internal NullRenderBackend Owner => texture.Owner;
 
+    /// <summary>The colour it was last cleared to, which is what reading it back gives.</summary>
+    internal Color32 ClearedTo { get; set; } = Color32.Black;
+
     public void Dispose() => texture.Dispose();
 }

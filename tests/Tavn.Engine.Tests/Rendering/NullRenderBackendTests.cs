@@ -56,13 +56,16 @@ public class NullRenderBackendTests
 
         backend.BeginFrame();
         backend.BeginTarget(target, Matrix4x4.Identity);
+        backend.Clear(new Color32(5, 6, 7), false);
         Assert.Throws<InvalidOperationException>(() => backend.BeginTarget(null, Matrix4x4.Identity));
         Assert.Throws<ArgumentException>(() => backend.DrawBatch(foreign, null, null, [Corner], [0, 0, 0]));
         Assert.Throws<ArgumentException>(() => backend.DrawBatch(freed, null, null, [Corner], [0, 0, 0]));
         Assert.Throws<ArgumentException>(() => backend.DrawBatch(null, null, null, [Corner], [0, 0]));
         Assert.Throws<ArgumentOutOfRangeException>(() => backend.DrawBatch(null, null, null, [Corner], [0, 0, 1]));
         backend.EndTarget();
-        Assert.Equal(32 * 64 * 4, backend.ReadPixels(target).Length);
+        var pixels = backend.ReadPixels(target);
+        Assert.Equal(32 * 64 * 4, pixels.Length);
+        Assert.Equal(new byte[] { 5, 6, 7, 255 }, pixels[^4..]);
         backend.EndFrame();
     }
 
