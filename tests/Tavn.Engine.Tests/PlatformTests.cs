@@ -30,16 +30,16 @@ public class PlatformTests
     [Fact]
     public void ANewHeadlessHostResetsConfiguration()
     {
-        _ = new HeadlessHost();
+        var first = new HeadlessHost();
         AppInfo.Platform = PlatformKind.Android;
-        Clock.Override = () => new DateTime(2020, 1, 2, 3, 4, 5);
+        first.Clock.Now = new DateTime(2020, 1, 2, 3, 4, 5);
         Layers.SetName(12, "Temp");
         Assert.Equal(new DateTime(2020, 1, 2, 3, 4, 5), Clock.Now);
 
-        _ = new HeadlessHost();
+        using var next = new HeadlessHost();
 
         Assert.Equal(PlatformKind.Desktop, AppInfo.Platform);
-        Assert.Null(Clock.Override);
+        Assert.NotEqual(2020, Clock.Now.Year);
         Assert.Equal(-1, Layers.NameToLayer("Temp"));
         Assert.Equal((Screen.HeadlessWidth, Screen.HeadlessHeight), (Screen.Width, Screen.Height));
         Assert.Equal(NetworkReachability.ViaLocalArea, Network.Reachability);

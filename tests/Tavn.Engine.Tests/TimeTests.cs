@@ -59,6 +59,67 @@ public class TimeTests
         Assert.Equal(1f, EngineTime.TimeScale);
     }
 
+    [Fact]
+    public void RealTimeMovesWithTheFramesAndWhenAdvancedOnly()
+    {
+        var start = host.Clock.Now = new DateTime(2024, 3, 1, 23, 59, 59, DateTimeKind.Local);
+        Assert.Equal(0, EngineTime.RealtimeSinceStartup);
+
+        host.RunFrames(4);
+        Assert.Equal(0.2, EngineTime.RealtimeSinceStartup, 9);
+        host.RunFrames(2, 0.5);
+        host.Advance(10);
+
+        Assert.Equal(11.2, EngineTime.RealtimeSinceStartup, 9);
+        Assert.Equal(1.2, EngineTime.UnscaledTime, 5); // the frames' deltas only
+        Assert.Equal(start.AddTicks(112_000_000), Clock.Now);
+        Assert.True(Clock.IsManual);
+    }
+
+    [Fact]
+    public void TheClockOnlyMovesForward()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Advance(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Advance(double.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Advance(double.PositiveInfinity));
+        Assert.Equal(0, Clock.ElapsedTicks);
+    }
+
+    [Fact]
+    public void ATemporaryDataFolderIsDeletedOnDisposeAndWhenAnotherHostTakesOver()
+    {
+        StoredSettings.SetInt("k", 1);
+        StoredSettings.Save();
+        var first = AppInfo.DataFolder;
+        Assert.True(Directory.Exists(first));
+
+        var next = new HeadlessHost();
+        Assert.False(Directory.Exists(first));
+        StoredSettings.SetInt("k", 1);
+        StoredSettings.Save();
+        next.Dispose();
+        Assert.False(Directory.Exists(AppInfo.DataFolder));
+        Assert.True(next.IsShutDown);
+    }
+
+    [Fact]
+    public void AGivenDataFolderIsKept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tavn-time-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (new HeadlessHost(dataFolder: folder))
+            {
+                StoredSettings.SetInt("k", 1);
+            }
+            Assert.True(File.Exists(Path.Combine(folder, StoredSettings.FolderName, SettingsStore.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Fixed { get; private set; }

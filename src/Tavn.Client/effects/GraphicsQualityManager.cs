@@ -23,6 +23,14 @@ public class GraphicsQualityManager : Behaviour
 
     public static int oldDeviceLevel = -1;
 
+    /// <summary>No manager, the high level and no stored default, as at start-up.</summary>
+    internal static void Reset()
+    {
+        _instance = null;
+        deviceLevel = DEVICE_HIGHT_LEVEL;
+        oldDeviceLevel = -1;
+    }
+
     public int frameRateLimit { get; set; }
 
     public float rainLevel { get; private set; }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Lua;
@@ -9,7 +8,7 @@ namespace Tavn.Client.Lua;
 /// Paced Lua collection: while the scripts ask for it (<see cref="GameUtil.bOpenGcAutoCollect"/>), the
 /// runtime's own collector stays stopped and is driven after every frame in small steps within a time
 /// budget, pausing after each completed cycle until memory grows or a short time passes. Times are
-/// clock ticks of 100 ns, memory kilobytes.
+/// ticks of 100 ns of the host's <see cref="Clock"/> (on a headless host only the frames move it), memory kilobytes.
 /// </summary>
 [LuaClass]
 public class GcHelper : Behaviour
@@ -22,31 +21,44 @@ public class GcHelper : Behaviour
     public static GcHelper? gcCollectHelper;
 
     [LuaMember]
-    public static float lua_gc_mem_rate = 1.1f;
+    public static float lua_gc_mem_rate;
 
     [LuaMember]
-    public static int lua_gc_step_size = 5;
+    public static int lua_gc_step_size;
 
     [LuaMember]
-    public static long gc_cycle_frame_default = 300;
+    public static long gc_cycle_frame_default;
 
     [LuaMember]
-    public static long gc_cycle_frame_delta = 30;
+    public static long gc_cycle_frame_delta;
 
     [LuaMember]
-    public static long gc_time_default = 10000;
+    public static long gc_time_default;
 
     [LuaMember]
-    public static long gc_time_delta = 1000;
+    public static long gc_time_delta;
 
     [LuaMember]
-    public static long max_lua_gc_time = 10000;
+    public static long max_lua_gc_time;
 
     [LuaMember]
-    public static long max_lua_gc_stop_time = 100000;
+    public static long max_lua_gc_stop_time;
 
-    /// <summary>The clock in 100 ns ticks; replaceable so that tests can step it.</summary>
-    internal static Func<long> Ticks = () => Stopwatch.GetTimestamp() * TimeSpan.TicksPerSecond / Stopwatch.Frequency;
+    static GcHelper() => Reset();
+
+    /// <summary>No helper and the tuning at its defaults: the one place they are written.</summary>
+    internal static void Reset()
+    {
+        gcCollectHelper = null;
+        lua_gc_mem_rate = 1.1f;
+        lua_gc_step_size = 5;
+        gc_cycle_frame_default = 300;
+        gc_cycle_frame_delta = 30;
+        gc_time_default = 10000;
+        gc_time_delta = 1000;
+        max_lua_gc_time = 10000;
+        max_lua_gc_stop_time = 100000;
+    }
 
     private bool _gc_stopped;
     private long _last_gc_tick;
@@ -121,7 +133,7 @@ public class GcHelper : Behaviour
             return;
         }
 
-        var now = Ticks();
+        var now = Clock.ElapsedTicks;
         var mem = gc(GcCount, 0);
         if (_gc_stopped)
         {
@@ -147,7 +159,7 @@ public class GcHelper : Behaviour
             gcFrameCountTarget += gc_cycle_frame_delta;
         }
 
-        var start = Ticks();
+        var start = Clock.ElapsedTicks;
         while (true)
         {
             if (gc(GcStep, lua_gc_step_size) == 1)
@@ -162,14 +174,14 @@ public class GcHelper : Behaviour
                 gcFrameCountTarget = gc_cycle_frame_default;
                 break;
             }
-            if (Ticks() - start >= _currentGCTime)
+            if (Clock.ElapsedTicks - start >= _currentGCTime)
             {
                 break;
             }
         }
 
         gc(GcStop, 0);
-        _last_gc_tick = Ticks();
+        _last_gc_tick = Clock.ElapsedTicks;
         _last_full_gc_mem = gc(GcCount, 0);
     }
 

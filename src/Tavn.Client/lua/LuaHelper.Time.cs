@@ -8,15 +8,13 @@ namespace Tavn.Client.Lua;
 /// <summary>Time and date functions of the script API.</summary>
 public static partial class LuaHelper
 {
-    /// <summary>The Unix epoch, kind UTC.</summary>
-    internal static readonly DateTime dateTime1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-
-    /// <summary>The zone that "local" means for time stamps; the device's own unless a test fixes one.</summary>
-    private static TimeZoneInfo localZone = TimeZoneInfo.Local;
-
     /// <summary>The Unix epoch in local time (kind local); scripts may move it, which shifts every time stamp.</summary>
     [LuaMember]
-    public static DateTime Date1970 = EpochInLocalTime();
+    public static DateTime Date1970
+    {
+        get => TimeUtil.Date1970;
+        set => TimeUtil.Date1970 = value;
+    }
 
     [LuaMember]
     public static string GetTimeFormat() => TimeUtil.GetTimeFormat();
@@ -27,7 +25,7 @@ public static partial class LuaHelper
 
     /// <summary>Unix time now, in seconds with fraction.</summary>
     [LuaMember]
-    public static double getTime() => (UtcNow() - dateTime1970).TotalSeconds;
+    public static double getTime() => (TimeUtil.UtcNow() - TimeUtil.Epoch).TotalSeconds;
 
     [LuaMember]
     public static double GetGapTime(DateTime begin, DateTime end) => TimeUtil.GetGapTime(begin, end);
@@ -41,7 +39,7 @@ public static partial class LuaHelper
     public static double GetTimeStamp(int year, int month, int day, int hour, int minute, int second)
     {
         var asUtc = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Utc);
-        return (ToLocal(asUtc) - Date1970).TotalSeconds;
+        return (TimeUtil.ToLocal(asUtc) - Date1970).TotalSeconds;
     }
 
     /// <summary>Local now minus <see cref="Date1970"/>, in seconds (a double, for the same reason as <see cref="GetTimeStamp"/>).</summary>
@@ -76,27 +74,4 @@ public static partial class LuaHelper
     /// <summary>Blocks the calling thread. A negative count sleeps not at all (the thread API would wait forever on -1).</summary>
     [LuaMember]
     public static void SleepMilliseconds(int ms) => Thread.Sleep(Math.Max(0, ms));
-
-    /// <summary>Makes "local" mean <paramref name="zone"/> and recomputes <see cref="Date1970"/>, so tests do not depend on the machine's zone.</summary>
-    internal static void UseTimeZone(TimeZoneInfo zone)
-    {
-        localZone = zone;
-        Date1970 = EpochInLocalTime();
-    }
-
-    private static DateTime EpochInLocalTime() => ToLocal(dateTime1970);
-
-    private static DateTime ToLocal(DateTime utc) =>
-        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, localZone), DateTimeKind.Local);
-
-    /// <summary>UTC now; with a fixed clock, the clock's local now read in the local zone.</summary>
-    private static DateTime UtcNow()
-    {
-        if (Clock.Override is null)
-        {
-            return DateTime.UtcNow;
-        }
-        var local = DateTime.SpecifyKind(Clock.Now, DateTimeKind.Unspecified);
-        return TimeZoneInfo.ConvertTimeToUtc(local, localZone);
-    }
 }

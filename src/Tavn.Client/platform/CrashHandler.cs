@@ -17,6 +17,8 @@ public static class CrashHandler
 
     private static string _beginTime = string.Empty;
 
+    internal static void Reset() => _beginTime = string.Empty;
+
     /// <summary>Start-up set-up: records the start time that every crash record carries.</summary>
     public static void Init()
     {

@@ -18,6 +18,14 @@ public static partial class MobileApi
     /// <summary>Whether storage permission was granted.</summary>
     public static bool isHavePremission { get; set; }
 
+    /// <summary>No platform object and no permission, as before start-up.</summary>
+    internal static void Reset()
+    {
+        currentMobile = null;
+        mobileInterfaceGo = null;
+        isHavePremission = false;
+    }
+
     public static void Init()
     {
         try

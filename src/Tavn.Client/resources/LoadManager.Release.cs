@@ -263,5 +263,6 @@ public partial class LoadManager
             _instance = null;
         }
         _prefabDependencies.Clear();
+        ResetSwitches();
     }
 }

@@ -16,11 +16,24 @@ public partial class LoadManager : IDispose
     private static readonly Dictionary<string, ListExpand> _prefabDependencies = new(700);
 
     public static bool isIngoreTimeOut;
-    public static float disposeTimeOut = 5;
-    public static int CHECK_MEMORY_GAP_TIME = 150;
-    public static int REMOVE_MAX_GC = 15;
-    public static bool canCheckMemory = true;
+    public static float disposeTimeOut;
+    public static int CHECK_MEMORY_GAP_TIME;
+    public static int REMOVE_MAX_GC;
+    public static bool canCheckMemory;
     public static bool autoCheckDelayRemoveRes;
+
+    static LoadManager() => ResetSwitches();
+
+    /// <summary>The switches and tuning above at their defaults: the one place they are written.</summary>
+    private static void ResetSwitches()
+    {
+        isIngoreTimeOut = false;
+        disposeTimeOut = 5;
+        CHECK_MEMORY_GAP_TIME = 150;
+        REMOVE_MAX_GC = 15;
+        canCheckMemory = true;
+        autoCheckDelayRemoveRes = false;
+    }
 
     public int MAX_LOAD_REQUEST = MAX_LOAD_COUNT;
     public bool isLoadAsync = true;

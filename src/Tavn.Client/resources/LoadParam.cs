@@ -25,9 +25,6 @@ public class LoadParam
     public bool canDestoty = true;
     private string _fileName = string.Empty;
 
-    /// <summary>Seconds since start-up; the release mark and its test use it. Tests may replace it.</summary>
-    internal static Func<double> Now = () => EngineTime.RealtimeSinceStartup;
-
     public AssetBundle? assetbundle
     {
         get => _assetbundle;
@@ -118,12 +115,12 @@ public class LoadParam
         {
             return;
         }
-        _disposeBeiginTime = Math.Max(Now(), double.Epsilon);
+        _disposeBeiginTime = Math.Max(EngineTime.RealtimeSinceStartup, double.Epsilon);
         _releaseDelay = delayTime_;
     }
 
     /// <summary>A pending release may be carried out once its delay has passed since the mark.</summary>
-    public bool CanReleaseByTime() => CanReleaseAt(_disposeBeiginTime, Now(), _releaseDelay);
+    public bool CanReleaseByTime() => CanReleaseAt(_disposeBeiginTime, EngineTime.RealtimeSinceStartup, _releaseDelay);
 
     /// <summary>The release rule: a mark is set and now minus the mark has reached the delay.</summary>
     public static bool CanReleaseAt(double mark, double now, float delay) => mark > 0 && now - mark >= delay;

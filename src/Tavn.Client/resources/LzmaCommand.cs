@@ -36,6 +36,16 @@ public class LzmaCommand : ControllerCommand
     /// <summary>The archives started so far in this unpack, in start order; null while none runs.</summary>
     public static IReadOnlyList<LzmaDecode>? Decoders => _lzmaDecode;
 
+    /// <summary>No unpack running and the debug switches off, as at a fresh start.</summary>
+    internal static void Reset()
+    {
+        isWindowDebugPatcher = isWindowDebugZip = false;
+        _lzmaDecode = null;
+        _currentZipIndex = 0;
+        _copyFileCount = 0;
+        _lzmaOverCheck = null;
+    }
+
     public override void Execute(IMessage message_)
     {
         switch (message_?.Name)
@@ -114,7 +124,7 @@ public class LzmaCommand : ControllerCommand
 
     public void ZipBeginHandler()
     {
-        time = RealClock.Now;
+        time = (float)EngineTime.RealtimeSinceStartup;
         GameUtil.LZMA_MAX = string.IsNullOrEmpty(GameUtil.inlayVersionConfig?.twZipFileName) ? 5 : 1;
         if (!HasMemorySizeEnough())
         {
@@ -218,7 +228,7 @@ public class LzmaCommand : ControllerCommand
 
     public void ZipOverHandler()
     {
-        EngineLog.Log("totalZipTime=" + (RealClock.Now - time).ToString(CultureInfo.InvariantCulture));
+        EngineLog.Log("totalZipTime=" + ((float)EngineTime.RealtimeSinceStartup - time).ToString(CultureInfo.InvariantCulture));
         MemoryCollection.GC();
         if (!string.IsNullOrEmpty(GameUtil.inlayVersionConfig?.twZipFileName))
         {

@@ -21,6 +21,12 @@ public class LzmaDecode
     // Last progress of every archive started in this run; never cleared during a run.
     private static readonly ListDictionary<string, int> _mulLzmaDic = new();
 
+    internal static void Reset()
+    {
+        isZip = false;
+        _mulLzmaDic.Clear();
+    }
+
     private readonly string _sourceZipFile;
     private ZipItem2? _currentZipItem;
 

@@ -15,11 +15,14 @@ public static class MemoryCollection
     /// <summary>Real seconds since start-up at the start of the last collection; 0 before the first.</summary>
     public static float LastGcTime { get; private set; }
 
+    /// <summary>No collection ran yet.</summary>
+    internal static void Reset() => LastGcTime = 0;
+
     /// <summary>Unloads assets nothing references any more and collects managed memory, now.</summary>
     public static void GC()
     {
         // Taken before the work, so the paced forms measure from the start of a collection.
-        LastGcTime = RealClock.Now;
+        LastGcTime = (float)EngineTime.RealtimeSinceStartup;
         Tavn.Engine.Resources.UnloadUnusedAssets();
         System.GC.Collect();
     }
@@ -27,7 +30,7 @@ public static class MemoryCollection
     /// <summary>Collects and answers true when at least 60 real seconds passed since the last collection.</summary>
     public static bool TryTriggerGC()
     {
-        if (RealClock.Now - LastGcTime < TryTriggerGap)
+        if ((float)EngineTime.RealtimeSinceStartup - LastGcTime < TryTriggerGap)
         {
             return false;
         }
@@ -38,7 +41,7 @@ public static class MemoryCollection
     /// <summary>Collects when none ran yet, or when <see cref="GameUtil.GC_GAP_TIME"/> seconds passed since the last.</summary>
     public static void GcByCheck()
     {
-        if (LastGcTime == 0 || RealClock.Now - LastGcTime >= GameUtil.GC_GAP_TIME)
+        if (LastGcTime == 0 || (float)EngineTime.RealtimeSinceStartup - LastGcTime >= GameUtil.GC_GAP_TIME)
         {
             GC();
         }

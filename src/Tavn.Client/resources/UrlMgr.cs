@@ -179,6 +179,17 @@ public static class UrlMgr
     private static string Root(string? value, string name) =>
         value ?? throw new ArgumentNullException(name, "UrlMgr." + name + " cannot be nil (\"\" has it found again)");
 
+    /// <summary>No bundle suffix, no root paths set by the scripts, the roots computed afresh.</summary>
+    internal static void Reset()
+    {
+        currentAssetBundleType = string.Empty;
+        videoPrefix = ".mp4";
+        skillTexturesPath = mapTexturesPath = meshPath = string.Empty;
+        imageRootPath = uiImageRootPath = materialRootPath = animationRootPath = roleRootPath = null;
+        skillRootPath = atlasRootPath = soundRootPath = videoRootPath = effectRootPath = null;
+        ResetCachedRoots();
+    }
+
     /// <summary>Forgets the roots computed on first use, as at a fresh start (platform switches in tests).</summary>
     internal static void ResetCachedRoots()
     {

@@ -8,7 +8,7 @@ namespace Tavn.Client.Update;
 public partial class DownLoadFileHttps
 {
     /// <summary>How long a direct request may take.</summary>
-    public static TimeSpan DirectTimeout = TimeSpan.FromMilliseconds(5000);
+    private static readonly TimeSpan DirectTimeout = TimeSpan.FromMilliseconds(5000);
 
     private const string DirectUserAgent = "Mozilla/5.0 (Windows NT 10.0; Win64; x64) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/120.0 Safari/537.36";
 

@@ -43,10 +43,10 @@ public class HttpGetItem : Behaviour
                 return;
             }
             loadFinish = SENDING;
-            costTime = RealClock.Now;
+            costTime = (float)EngineTime.RealtimeSinceStartup;
             _send = StartRoutine(SendHttp());
         }
-        else if (loadFinish == SENDING && RealClock.Now - costTime >= TIME_OUT)
+        else if (loadFinish == SENDING && (float)EngineTime.RealtimeSinceStartup - costTime >= TIME_OUT)
         {
             DestroyHttp();
             CallError();

@@ -94,6 +94,8 @@ public class HttpHelper : Behaviour
         }
     }
 
+    internal static void Reset() => gHttpHelper = null;
+
     private static void Release(ILuaCallback? a, ILuaCallback? b)
     {
         a?.Release();

@@ -18,4 +18,12 @@ public partial class Patcher
 
     /// <summary>Called, when set, with the channel text the Android channel SDK reports.</summary>
     public static DelegateDefine.GetChannelCallBack? getChannelCallBack;
+
+    /// <summary>The addresses, delay and callback as at start.</summary>
+    internal static void ResetAddresses()
+    {
+        patchConfigServerURL = patchZipAddress = bakpatchZipAddress = string.Empty;
+        TIMEOUT_LOAD_AGAIN = 15;
+        getChannelCallBack = null;
+    }
 }

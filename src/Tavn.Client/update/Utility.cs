@@ -11,6 +11,8 @@ public static class Utility
     /// <summary>The verification sign of the packaged version file.</summary>
     public static string inlaySign = string.Empty;
 
+    internal static void Reset() => inlaySign = string.Empty;
+
     /// <summary>
     /// Parses the packaged version file and the cached one, decides whether the packaged resources
     /// must be unpacked again (clearing the storage folder when so), and publishes the versions.

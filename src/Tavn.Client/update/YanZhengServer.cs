@@ -49,6 +49,13 @@ public partial class YanZhengServer : Behaviour
         _delayLoadAgain = DelayLoadAgain;
     }
 
+    /// <summary>The sign and the completion flag as at start.</summary>
+    internal static void Reset()
+    {
+        sign = string.Empty;
+        isOpertationOver = false;
+    }
+
     /// <summary>The number of failed attempts since the last network tip.</summary>
     public int currentConnectCount => _currentConnectCount;
 

@@ -20,12 +20,11 @@ internal static class EngineReset
         Resources.Reset();
     }
 
-    /// <summary>What an application or a test configures: app and device facts, screen, layer names, clock override, image limits, the web time-out.</summary>
+    /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits, the web time-out.</summary>
     public static void Configuration()
     {
         Screen.Reset();
         Layers.Reset();
-        Clock.Override = null;
         AppInfo.Reset();
         DeviceInfo.Reset();
         Network.Reachability = NetworkReachability.ViaLocalArea;

@@ -4,15 +4,18 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// Owns the frame loop, its renderer and the input source, and is the one current host of the process. Creating a host
-/// resets the engine's run state (scene, time, input, routines, pending requests, the open settings
+/// resets the engine's run state (the machine's clock unless the host has its own, scene, time, input, routines, pending requests, the open settings
 /// store) so each run starts clean; configuration (<see cref="AppInfo"/> and the like) stays.
 /// </summary>
 public abstract class Host
 {
     protected Host(IRenderBackend renderer, IGlyphRasterizer glyphs, IInputSource input)
     {
-        Current?.Abandon();
+        var previous = Current;
+        previous?.Abandon();
+        Clock.Use(SystemClock.Instance);
         EngineReset.RunState();
+        previous?.Released();
         Input.Source = input;
         Loop = new GameLoop(renderer, glyphs);
         Current = this;
@@ -65,6 +68,11 @@ public abstract class Host
         {
             Current = null;
         }
+    }
+
+    /// <summary>A newer host took over and the engine's run state was reset (its stored settings saved): what this host still holds can go.</summary>
+    private protected virtual void Released()
+    {
     }
 
     /// <summary>A newer host took over without this one shutting down.</summary>

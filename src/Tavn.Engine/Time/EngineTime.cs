@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tavn.Engine;
 
 /// <summary>
@@ -12,7 +10,6 @@ public static class EngineTime
     /// <summary>The most scaled time one frame may advance, so a stall does not become a burst of fixed steps.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
-    private static readonly Stopwatch SinceStartup = Stopwatch.StartNew();
     private static double time;
     private static double unscaledTime;
     private static float timeScale = 1f;
@@ -33,8 +30,8 @@ public static class EngineTime
 
     public static double UnscaledTime => unscaledTime;
 
-    /// <summary>Real seconds since the engine started, from a monotonic clock.</summary>
-    public static double RealtimeSinceStartup => SinceStartup.Elapsed.TotalSeconds;
+    /// <summary>Real seconds since start-up, from the host's <see cref="Clock"/>: a headless host's moves with its frames.</summary>
+    public static double RealtimeSinceStartup => Clock.Elapsed;
 
     /// <summary>Frames begun so far: 1 during the first frame.</summary>
     public static int FrameCount { get; private set; }

@@ -7,9 +7,6 @@ namespace Tavn.Client.Tests.Lua;
 public sealed class GcPacingTests : IDisposable
 {
     private readonly LuaTestHost _host = new();
-    private readonly Func<long> _realTicks = GcHelper.Ticks;
-    private long _ticks = 1_000_000;
-    private double _now = 1000;
 
     // The fake collector: memory in use, and whether the next step completes a cycle.
     private int _memory = 1000;
@@ -17,15 +14,10 @@ public sealed class GcPacingTests : IDisposable
     private int _steps;
     private readonly List<int> _requests = [];
 
-    public GcPacingTests()
-    {
-        GcHelper.Ticks = () => _ticks;
-        RealClock.Source = () => _now;
-    }
+    public GcPacingTests() => _host.Host.Advance(1000);
 
     public void Dispose()
     {
-        GcHelper.Ticks = _realTicks;
         GcHelper.gcCollectHelper?.Dispose();
         _host.Dispose();
     }
@@ -42,7 +34,7 @@ public sealed class GcPacingTests : IDisposable
                     return _memory;
                 case 5:
                     _steps++;
-                    _ticks += 2000;
+                    _host.Host.Clock.AdvanceTicks(2000);
                     return _cycleDone ? 1 : 0;
                 default:
                     return 0;
@@ -86,13 +78,13 @@ public sealed class GcPacingTests : IDisposable
         Assert.Equal(0, helper.gcFrameCount);
 
         _steps = 0;
-        _ticks += 50_000;
+        _host.Host.Clock.AdvanceTicks(50_000);
         _memory = 1050;
         helper.Step();
         Assert.Equal(0, _steps);
         Assert.True(helper.gcStopped);
 
-        _ticks += 60_000;
+        _host.Host.Clock.AdvanceTicks(60_000);
         helper.Step();
         Assert.Equal(1, _steps);
 
@@ -109,7 +101,7 @@ public sealed class GcPacingTests : IDisposable
         _cycleDone = true;
         helper.Step();
         _cycleDone = false;
-        _ticks += 200_000;
+        _host.Host.Clock.AdvanceTicks(200_000);
         for (var i = 0; i < 300; i++)
         {
             helper.Step();
@@ -143,18 +135,18 @@ public sealed class GcPacingTests : IDisposable
     {
         LuaHelper.GC();
         var last = LuaHelper.lastGcTime;
-        Assert.Equal(_now, last);
+        Assert.Equal(1000, last);
 
-        _now = last + 59.5;
+        _host.Host.Advance(59.5);
         LuaHelper.GcByCheck();
         Assert.False(LuaHelper.tryTriggerGC());
         Assert.Equal(last, LuaHelper.lastGcTime);
 
-        _now = last + 60;
+        _host.Host.Advance(0.5);
         LuaHelper.GcByCheck();
         Assert.Equal(last + 60, LuaHelper.lastGcTime);
 
-        _now = last + 120;
+        _host.Host.Advance(60);
         Assert.True(LuaHelper.tryTriggerGC());
         Assert.Equal(last + 120, LuaHelper.lastGcTime);
     }
@@ -170,7 +162,7 @@ public sealed class GcPacingTests : IDisposable
         var collections = new List<int>();
         for (var step = 1; step <= 15; step++)
         {
-            _now += 1;
+            _host.Host.Advance(1);
             var last = LuaHelper.lastGcTime;
             FrameTimerManager.FrameHandle();
             if (LuaHelper.lastGcTime != last)

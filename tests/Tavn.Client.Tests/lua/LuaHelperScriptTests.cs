@@ -17,13 +17,13 @@ public sealed class LuaHelperScriptTests : IDisposable
     public LuaHelperScriptTests()
     {
         Tavn.Client.LuaRegistry.Register(lua);
-        LuaHelper.UseTimeZone(PlusEight);
+        TimeUtil.UseTimeZone(PlusEight);
     }
 
     public void Dispose()
     {
         lua.Close();
-        LuaHelper.UseTimeZone(TimeZoneInfo.Local);
+        TimeUtil.Reset();
         host.Shutdown();
     }
 

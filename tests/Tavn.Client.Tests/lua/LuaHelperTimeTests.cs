@@ -9,22 +9,24 @@ public sealed class LuaHelperTimeTests : IDisposable
     // A zone eight hours east of UTC, without daylight saving, so results do not depend on the machine.
     private static readonly TimeZoneInfo PlusEight = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
 
+    private readonly HeadlessHost _host = new();
+
     public LuaHelperTimeTests()
     {
         EventListener.Instance.Dispose();
-        LuaHelper.UseTimeZone(PlusEight);
+        TimeUtil.UseTimeZone(PlusEight);
     }
 
     public void Dispose()
     {
-        Clock.Override = null;
-        LuaHelper.UseTimeZone(TimeZoneInfo.Local);
+        _host.Dispose();
+        TimeUtil.Reset();
         EngineTime.TimeScale = 1f;
         EventListener.Instance.Dispose();
     }
 
-    private static void FixNow(int y, int mo, int d, int h, int mi, int s, int ms = 0) =>
-        Clock.Override = () => new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Local);
+    private void FixNow(int y, int mo, int d, int h, int mi, int s, int ms = 0) =>
+        _host.Clock.Now = new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Local);
 
     [Theory]
     [InlineData(2019, 3, 5, 9, 7, 2, "2019.3.5.9.7.2")]

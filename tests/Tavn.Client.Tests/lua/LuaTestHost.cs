@@ -21,12 +21,7 @@ internal sealed class LuaTestHost : IDisposable
         PackagedFolder = Path.Combine(Path.GetTempPath(), "tavn-lua-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(PackagedFolder);
         AppInfo.PackagedFolder = PackagedFolder;
-        GameUtil.isUseEncodeLua = true;
-        GameUtil.isAndroidPlatform = false;
-        GameUtil.isAllResZip = false;
-        GameUtil.isPause = false;
-        LoadUtil._localFileList.Clear();
-        ResetServices();
+        ClientReset.Run();
         _onLog = (text, _, level) => Logs.Add(level + ":" + text);
         EngineLog.MessageLogged += _onLog;
     }
@@ -83,12 +78,12 @@ internal sealed class LuaTestHost : IDisposable
     public void Dispose()
     {
         EngineLog.MessageLogged -= _onLog;
-        ResetServices();
+        ClientReset.Run();
         foreach (var state in _states)
         {
             state.Close();
         }
-        RealClock.Source = () => EngineTime.RealtimeSinceStartup;
+        Host.Dispose();
         try
         {
             Directory.Delete(PackagedFolder, true);
@@ -96,17 +91,5 @@ internal sealed class LuaTestHost : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetServices()
-    {
-        GameUtil.LuaScritptMgr?.Destroy();
-        GameUtil.LuaScritptMgr = null;
-        TimeManager.Dispose();
-        TimeManager.ResetFrameCounter();
-        FrameTimerManager.Clear();
-        EventListener.Instance.Clear();
-        AppFacade.Instance.Dispose();
-        GameUtil.bOpenGcAutoCollect = false;
     }
 }

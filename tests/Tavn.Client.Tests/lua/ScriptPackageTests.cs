@@ -114,6 +114,7 @@ public sealed class ScriptPackageTests : IDisposable
     public void A_package_that_never_decodes_is_tried_30_times()
     {
         _host.WritePackage("not a gzip stream, not scrambled"u8.ToArray());
+        _host.Host.Advance(1);
         _host.LoadLua();
 
         _host.Steps(2 + 40 * 12);
@@ -124,7 +125,8 @@ public sealed class ScriptPackageTests : IDisposable
         Assert.True(_host.Logged("Decompress lua error,try again:15,"));
         Assert.False(_host.Logged("Decompress lua error,try again:30,"));
         Assert.False(_host.Manager.isInit);
-        Assert.True(LuaHelper.lastGcTime > 0);
+        // The giving up collected, at the real time of the steps.
+        Assert.Equal(1f, LuaHelper.lastGcTime);
     }
 
     [Theory]
@@ -166,6 +168,7 @@ public sealed class ScriptPackageTests : IDisposable
     public void A_decode_result_is_read_only_while_its_callback_runs()
     {
         _host.WritePackage("not a gzip stream, not scrambled"u8.ToArray());
+        _host.Host.Advance(1);
         _host.LoadLua();
         _host.Steps(2);
         try

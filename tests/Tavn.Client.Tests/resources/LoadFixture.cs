@@ -23,17 +23,10 @@ internal sealed class LoadFixture : IDisposable
         Directory.CreateDirectory(Data);
         AppInfo.PackagedFolder = Packaged;
         AppInfo.DataFolder = Data;
+        ClientReset.Run();
         GameUtil.isMobilePlatform = false;
-        GameUtil.isAndroidPlatform = GameUtil.isIosPlatform = false;
-        GameUtil.isLoadAsync = true;
-        GameUtil.isFighting = false;
         UrlMgr.currentAssetBundleType = UrlMgr.WINDOW_EXTENSION;
-        UrlMgr.ResetCachedRoots();
-        LoadUtil.Reset();
-        LoadManager.Reset();
-        LoadMgrLua.Reset();
-        MaterialsTexturePool.Reset();
-        LoadParam.Now = () => Clock;
+        Host.Advance(100);
         EngineLog.MessageLogged += OnLog;
     }
 
@@ -41,8 +34,12 @@ internal sealed class LoadFixture : IDisposable
 
     public string Data => Path.Combine(Root, "data");
 
-    /// <summary>The release clock, in seconds, that the records read.</summary>
-    public double Clock { get; set; } = 100;
+    /// <summary>The host's real time in seconds, which the release marks read; it only moves forward.</summary>
+    public double Clock
+    {
+        get => Host.Clock.Elapsed;
+        set => Host.Advance(value - Host.Clock.Elapsed);
+    }
 
     public LoadManager Queue => LoadManager.GetInstance();
 
@@ -75,18 +72,12 @@ internal sealed class LoadFixture : IDisposable
     public void Dispose()
     {
         EngineLog.MessageLogged -= OnLog;
-        LoadManager.Reset();
-        LoadMgrLua.Reset();
+        ClientReset.Run();
         // Ends the scene too, so a routine host made by one test does not outlive its engine.
-        Host.Shutdown();
-        LoadParam.Now = () => EngineTime.RealtimeSinceStartup;
-        FrameTimerManager.Clear();
-        UrlMgr.currentAssetBundleType = string.Empty;
-        GameUtil.isMobilePlatform = true;
+        Host.Dispose();
         AppInfo.PackagedFolder = oldPackaged;
         AppInfo.DataFolder = oldData;
         UrlMgr.ResetCachedRoots();
-        LoadUtil.Reset();
         Directory.Delete(Root, recursive: true);
     }
 }

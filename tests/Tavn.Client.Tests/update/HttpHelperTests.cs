@@ -102,16 +102,14 @@ public sealed class HttpHelperTests : IDisposable
     {
         var release = new TaskCompletionSource();
         _server.Route("slow", LoopbackReply.Text("late") with { Hold = release.Task });
-        var now = 100.0;
-        RealClock.Source = () => now;
 
         _lua.DoString($"HttpHelper.RegisterGetHttp('{_server.Url("slow")}', {Functions})");
         _host.Host.RunFrame();
         Assert.True(_server.WaitForRequests(1, TimeSpan.FromSeconds(10)));
-        now += 29.9;
+        _host.Host.Advance(29.9 - _host.Host.FrameDelta);
         _host.Host.RunFrame();
         Assert.Equal(string.Empty, Results);
-        now += 0.1;
+        _host.Host.Advance(0.1);
         _host.Host.RunFrame();
         release.SetResult();
         RealTimeFrames.Run(_host.Host, TimeSpan.FromSeconds(1));

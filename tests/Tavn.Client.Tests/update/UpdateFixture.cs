@@ -6,9 +6,8 @@ using Tavn.TestSupport;
 namespace Tavn.Client.Tests.Update;
 
 /// <summary>
-/// A headless host with the routine host, a driver that runs the frame timers once per fixed step (as
-/// the entry component does), the server settings and patch addresses at their start values, and
-/// every log line and start-up tip collected.
+/// A headless host with the client reset, the routine host, a driver that runs the frame timers once
+/// per fixed step (as the entry component does), debug mode on, and every log line and start-up tip collected.
 /// </summary>
 internal sealed class UpdateFixture : IDisposable
 {
@@ -23,10 +22,7 @@ internal sealed class UpdateFixture : IDisposable
 
     public UpdateFixture()
     {
-        ResetSettings();
-        FrameTimerManager.Clear();
-        EventListener.Instance.Clear();
-        AppFacade.Instance.Dispose();
+        ClientReset.Run();
         CoDelegator.Init();
         Driver = new SceneObject("TimerDriver").AddComponent<TimerDriver>();
         GameUtil.isDebug = true;
@@ -87,34 +83,10 @@ internal sealed class UpdateFixture : IDisposable
     public void Dispose()
     {
         EngineLog.MessageLogged -= _onLog;
-        EventListener.Instance.Clear();
-        FrameTimerManager.Clear();
-        AppFacade.Instance.Dispose();
-        GameUtil.isDebug = false;
-        ResetSettings();
+        ClientReset.Run();
         Host.Shutdown();
     }
 
-    /// <summary>The server settings, patch addresses and channel state as a fresh run has them.</summary>
-    public static void ResetSettings()
-    {
-        GameUtil.loginIp = null;
-        GameUtil.loginPort = 7071;
-        GameUtil.logIp = string.Empty;
-        GameUtil.logPort = string.Empty;
-        GameUtil.bakLoginIp = string.Empty;
-        GameUtil.bakLoginPort = 7071;
-        GameUtil.zqsdk = GameUtil.bakzqsdk = GameUtil.nsdk = null;
-        GameUtil.logFtpUrl = string.Empty;
-        GameUtil.yanzhengAddressArray = null;
-        GameUtil.yanzhengServerScript = null;
-        GameUtil.isIosPlatform = false;
-        GameUtil.isTWVersion = false;
-        Patcher.patchConfigServerURL = Patcher.patchZipAddress = Patcher.bakpatchZipAddress = string.Empty;
-        YanZhengServer.sign = string.Empty;
-        YanZhengServer.isOpertationOver = false;
-        YanZhengServerCommand.currentTestCount = 0;
-    }
 
     /// <summary>Runs the frame timers once per fixed step, as the entry component does.</summary>
     internal sealed class TimerDriver : Behaviour

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text;
 using Tavn.Engine;
@@ -14,52 +15,52 @@ public static partial class GameUtil
     // Versions, stored-settings keys and version files.
 
     /// <summary>Stored-settings key recording that the packaged archives were unpacked for this app version.</summary>
-    public static string clientVersionCache = "zq_third_tavn_" + AppInfo.Version + "_" + AppInfo.Identifier;
+    public static string clientVersionCache;
 
     /// <summary>Stored-settings key recording that the high-definition pack was applied.</summary>
-    public static string clientBigPatchVersionCache = "zq_twPatch_tavn_" + AppInfo.Version + "_" + AppInfo.Identifier;
+    public static string clientBigPatchVersionCache;
 
     /// <summary>Prefix of the system's stored-settings keys.</summary>
     public static readonly string cacheKey = "zq_tavn_";
 
-    private static string _version = string.Empty;
+    private static string _version;
 
-    public static string gameClientVersion = string.Empty;
+    public static string gameClientVersion;
 
     public static int bigVersion;
 
-    public static string serverYanZhengVersion = string.Empty;
+    public static string serverYanZhengVersion;
 
-    public static string lastClientVersion = string.Empty;
+    public static string lastClientVersion;
 
-    public static string clientBranch = string.Empty;
+    public static string clientBranch;
 
     // Screen and UI geometry, in pixels unless stated.
 
-    public static int oldScreenWidth = Screen.Width;
+    public static int oldScreenWidth;
 
-    public static int oldScreenHeight = Screen.Height;
+    public static int oldScreenHeight;
 
-    public static int screenWidth = 1334;
+    public static int screenWidth;
 
-    public static int screenHeight = 750;
+    public static int screenHeight;
 
-    public static int UI_WIDTH = 1334;
+    public static int UI_WIDTH;
 
-    public static int UI_HEIGHT = 750;
+    public static int UI_HEIGHT;
 
     /// <summary>A release is a click when the squared press-to-release distance is below this.</summary>
-    public static float click_distance = 4000;
+    public static float click_distance;
 
-    public static int win_gap = 800;
+    public static int win_gap;
 
-    public static float winScale = 1;
+    public static float winScale;
 
-    public static float heightScale = 1;
+    public static float heightScale;
 
-    public static float fullScreenEffectScale = 1;
+    public static float fullScreenEffectScale;
 
-    public static float camScale = 1.78f;
+    public static float camScale;
 
     public static int screenHeightGap;
 
@@ -71,7 +72,7 @@ public static partial class GameUtil
 
     public static float winOffectTopBottom;
 
-    public static float canvasScale = 1;
+    public static float canvasScale;
 
     // Main objects.
 
@@ -81,7 +82,7 @@ public static partial class GameUtil
 
     // Platform flags, decided by the start-up command.
 
-    public static bool isMobilePlatform = true;
+    public static bool isMobilePlatform;
 
     public static bool isAndroidPlatform;
 
@@ -93,11 +94,11 @@ public static partial class GameUtil
 
     // Run state.
 
-    public static GameState gameState = GameState.GAME_INIT_BEGIN;
+    public static GameState gameState;
 
     private static bool _isPause;
 
-    private static bool _canTouch = true;
+    private static bool _canTouch;
 
     private static bool _isFighting;
 
@@ -105,31 +106,31 @@ public static partial class GameUtil
     public static bool isGuidance;
 
     /// <summary>The device brightness seen when the app last gained focus.</summary>
-    public static float brightness = 1;
+    public static float brightness;
 
     // Switches.
 
-    public static bool isShowUIDebug = true;
+    public static bool isShowUIDebug;
 
-    public static bool isUseSDK = true;
+    public static bool isUseSDK;
 
     public static bool isCheckResource;
 
-    public static bool isUseEncodeLua = true;
+    public static bool isUseEncodeLua;
 
     public static bool isDebug;
 
     public static bool isDebugCamera;
 
-    public static bool isUseSdcard = true;
+    public static bool isUseSdcard;
 
     public static bool isAllResZip;
 
     public static bool isSendUIRay;
 
-    public static bool isUseYanZheng = true;
+    public static bool isUseYanZheng;
 
-    public static bool isLoadAsync = true;
+    public static bool isLoadAsync;
 
     public static bool isOpenLuaUpdate;
 
@@ -137,9 +138,9 @@ public static partial class GameUtil
 
     public static bool isOpenLuaLaterUpdate;
 
-    public static bool canCheckUpdate = true;
+    public static bool canCheckUpdate;
 
-    public static bool isRemoveAtlasDelay = true;
+    public static bool isRemoveAtlasDelay;
 
     public static bool isWriteToSdCard;
 
@@ -147,39 +148,39 @@ public static partial class GameUtil
 
     public static bool hasPatcher;
 
-    public static bool isCheckDependence = true;
+    public static bool isCheckDependence;
 
     public static bool isTWSdk;
 
-    public static bool bOpenLogUpload = true;
+    public static bool bOpenLogUpload;
 
     public static bool bOpenGcAutoCollect;
 
-    public static bool bOpenHotLogUpload = true;
+    public static bool bOpenHotLogUpload;
 
-    public static bool bCanHttpHelper = true;
+    public static bool bCanHttpHelper;
 
     // Tuning numbers.
 
     /// <summary>Minimum seconds between two Lua collections asked for on condition.</summary>
-    public static int GC_GAP_TIME = 60;
+    public static int GC_GAP_TIME;
 
-    public static int transParentFrameCheck = 30;
+    public static int transParentFrameCheck;
 
-    public static int fps = 30;
+    public static int fps;
 
-    public static float delayRemoveTime = 5;
+    public static float delayRemoveTime;
 
-    public static float delayRemoveReferenceTime = 30;
+    public static float delayRemoveReferenceTime;
 
     /// <summary>Fixed steps before a loaded bundle is unloaded while its objects stay.</summary>
-    public static int DELAY_UNLOAD_AB_TIME = 80;
+    public static int DELAY_UNLOAD_AB_TIME;
 
-    public static int cameraRotation = 37;
+    public static int cameraRotation;
 
-    public static int collectTime = 300;
+    public static int collectTime;
 
-    public static Vector3 defaultPosition = new(-500, 0, 0);
+    public static Vector3 defaultPosition;
 
     // Unpack and patch progress.
 
@@ -193,7 +194,7 @@ public static partial class GameUtil
 
     public static int patchStatus;
 
-    public static string patchReason = string.Empty;
+    public static string patchReason;
 
     // Servers, from the channel configuration.
 
@@ -201,15 +202,15 @@ public static partial class GameUtil
 
     public static string? loginIp;
 
-    public static int loginPort = 7071;
+    public static int loginPort;
 
-    public static string logIp = string.Empty;
+    public static string logIp;
 
-    public static string logPort = string.Empty;
+    public static string logPort;
 
-    public static string bakLoginIp = string.Empty;
+    public static string bakLoginIp;
 
-    public static int bakLoginPort = 7071;
+    public static int bakLoginPort;
 
     public static string? zqsdk;
 
@@ -223,7 +224,7 @@ public static partial class GameUtil
     /// Base address of the log-collection service, ending in "lualog/". Empty until a deployment
     /// or the channel configuration sets it; nothing is uploaded while it is empty.
     /// </summary>
-    public static string logFtpUrl = string.Empty;
+    public static string logFtpUrl;
 
     // Player and report data, written by the scripts.
 
@@ -231,24 +232,153 @@ public static partial class GameUtil
 
     public static int iUserLv;
 
-    public static string sUserName = string.Empty;
+    public static string sUserName;
 
     public static int luaMem;
 
     public static int totalLuaMem;
 
-    public static string threeDTouchInfo = string.Empty;
+    public static string threeDTouchInfo;
 
-    public static string modleShaderName = "ZQ02/monster";
+    public static string modleShaderName;
 
     // Bundle prefix.
 
     /// <summary>The 8 bytes that precede most bundle files.</summary>
-    public static byte[] ASSETBUNDLE_BYTE = Encoding.Default.GetBytes("ivg_ri11");
+    public static byte[] ASSETBUNDLE_BYTE;
 
     public const int ASSETBUNDLE_BYTE_LENGTH = 8;
 
-    public static string ASSETBUNDLE_PREFIX = "_zq02bytes";
+    public static string ASSETBUNDLE_PREFIX;
+
+    static GameUtil() => Reset();
+
+    /// <summary>Every field above back to its default: the one place the defaults are written.</summary>
+    [MemberNotNull(nameof(clientVersionCache), nameof(clientBigPatchVersionCache), nameof(_version), nameof(gameClientVersion), nameof(serverYanZhengVersion), nameof(lastClientVersion), nameof(clientBranch), nameof(patchReason), nameof(logIp), nameof(logPort), nameof(bakLoginIp), nameof(logFtpUrl), nameof(sUserName), nameof(threeDTouchInfo), nameof(modleShaderName), nameof(ASSETBUNDLE_BYTE), nameof(ASSETBUNDLE_PREFIX))]
+    internal static void Reset()
+    {
+        // Versions, stored-settings keys and version files.
+        clientVersionCache = "zq_third_tavn_" + AppInfo.Version + "_" + AppInfo.Identifier;
+        clientBigPatchVersionCache = "zq_twPatch_tavn_" + AppInfo.Version + "_" + AppInfo.Identifier;
+        _version = string.Empty;
+        gameClientVersion = string.Empty;
+        bigVersion = 0;
+        serverYanZhengVersion = string.Empty;
+        lastClientVersion = string.Empty;
+        clientBranch = string.Empty;
+
+        // Screen and UI geometry, in pixels unless stated.
+        oldScreenWidth = Screen.Width;
+        oldScreenHeight = Screen.Height;
+        screenWidth = 1334;
+        screenHeight = 750;
+        UI_WIDTH = 1334;
+        UI_HEIGHT = 750;
+        click_distance = 4000;
+        win_gap = 800;
+        winScale = 1;
+        heightScale = 1;
+        fullScreenEffectScale = 1;
+        camScale = 1.78f;
+        screenHeightGap = 0;
+        realHalfScreenWidth = 0;
+        realHalfScreenHeight = 0;
+        winOffectLeftRight = 0;
+        winOffectTopBottom = 0;
+        canvasScale = 1;
+
+        // Main objects.
+        otherCam = null;
+        map = null;
+
+        // Platform flags, decided by the start-up command.
+        isMobilePlatform = true;
+        isAndroidPlatform = false;
+        isIosPlatform = false;
+        isWindowPlayerPlatform = false;
+        isWindowEditorPlatform = false;
+
+        // Run state.
+        gameState = GameState.GAME_INIT_BEGIN;
+        _isPause = false;
+        _canTouch = true;
+        _isFighting = false;
+        isGuidance = false;
+        brightness = 1;
+
+        // Switches.
+        isShowUIDebug = true;
+        isUseSDK = true;
+        isCheckResource = false;
+        isUseEncodeLua = true;
+        isDebug = false;
+        isDebugCamera = false;
+        isUseSdcard = true;
+        isAllResZip = false;
+        isSendUIRay = false;
+        isUseYanZheng = true;
+        isLoadAsync = true;
+        isOpenLuaUpdate = false;
+        isOpenLuaFixedUpdate = false;
+        isOpenLuaLaterUpdate = false;
+        canCheckUpdate = true;
+        isRemoveAtlasDelay = true;
+        isWriteToSdCard = false;
+        isTWVersion = false;
+        hasPatcher = false;
+        isCheckDependence = true;
+        isTWSdk = false;
+        bOpenLogUpload = true;
+        bOpenGcAutoCollect = false;
+        bOpenHotLogUpload = true;
+        bCanHttpHelper = true;
+
+        // Tuning numbers.
+        GC_GAP_TIME = 60;
+        transParentFrameCheck = 30;
+        fps = 30;
+        delayRemoveTime = 5;
+        delayRemoveReferenceTime = 30;
+        DELAY_UNLOAD_AB_TIME = 80;
+        cameraRotation = 37;
+        collectTime = 300;
+        defaultPosition = new(-500, 0, 0);
+
+        // Unpack and patch progress.
+        lzmaCount = 0;
+        LZMA_MAX = 0;
+        downLoadPatcherTime = 0;
+        patcherFilesSize = 0;
+        patchStatus = 0;
+        patchReason = string.Empty;
+
+        // Servers, from the channel configuration.
+        yanzhengAddressArray = null;
+        loginIp = null;
+        loginPort = 7071;
+        logIp = string.Empty;
+        logPort = string.Empty;
+        bakLoginIp = string.Empty;
+        bakLoginPort = 7071;
+        zqsdk = null;
+        bakzqsdk = null;
+        nsdk = null;
+        kfsdk = null;
+        logFtpUrl = string.Empty;
+
+        // Player and report data, written by the scripts.
+        iUserId = 0;
+        iUserLv = 0;
+        sUserName = string.Empty;
+        luaMem = 0;
+        totalLuaMem = 0;
+        threeDTouchInfo = string.Empty;
+        modleShaderName = "ZQ02/monster";
+
+        // Bundle prefix.
+        ASSETBUNDLE_BYTE = Encoding.Default.GetBytes("ivg_ri11");
+        ASSETBUNDLE_PREFIX = "_zq02bytes";
+    }
 
     /// <summary>The full client version; setting it also sets <see cref="serverYanZhengVersion"/>. Never null.</summary>
     public static string version

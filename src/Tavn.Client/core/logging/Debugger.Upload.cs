@@ -10,7 +10,9 @@ namespace Tavn.Client.Core;
 public static partial class Debugger
 {
     /// <summary>How long an upload may take before it is given up.</summary>
-    public static TimeSpan uploadTimeout = TimeSpan.FromSeconds(30);
+    public static TimeSpan uploadTimeout = DefaultUploadTimeout;
+
+    private static readonly TimeSpan DefaultUploadTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>
     /// Per address, the last upload queued for it. Uploads to one address run one after another in

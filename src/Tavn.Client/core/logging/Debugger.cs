@@ -18,6 +18,31 @@ public static partial class Debugger
     /// <summary>The stack trace of the last exception passed to <see cref="LogException(Exception)"/>.</summary>
     public static string threadStack = string.Empty;
 
+    /// <summary>The logger as at a fresh start: unhooked from the engine log, switches on, nothing reported or queued.</summary>
+    internal static void Reset()
+    {
+        if (_logHook is not null)
+        {
+            EngineLog.MessageLogged -= _logHook;
+        }
+        lock (_errorLogCache)
+        {
+            _errorLogCache.Clear();
+        }
+        lock (ReportGate)
+        {
+            _waitingReports.Clear();
+            _reportInFlight = false;
+            bLogUploading = false;
+        }
+        _ftpGameHotLogCache.Clear();
+        useErrorLog = useLog = true;
+        threadStack = logFilePath = sHotLogFilePath = hotLogChannelId = string.Empty;
+        bHotLogUploadCount = 0;
+        bTempHotTest = false;
+        uploadTimeout = DefaultUploadTimeout;
+    }
+
     /// <summary>
     /// The text with the prefix hour:minute:second.millisecond-frame, each number decimal without
     /// leading zeros and the frame count taken modulo 999: "9:5:3.7-1: text".

@@ -46,6 +46,14 @@ public class UIDebug : Behaviour
 
     public static void ClearUILineText() => _mLines.Clear();
 
+    /// <summary>No lines, no host, ray debugging off.</summary>
+    internal static void Reset()
+    {
+        _mRayDebug = false;
+        _mInstance = null;
+        _mLines.Clear();
+    }
+
     /// <summary>Keeps the last 26 lines on the host; outside play the line goes to the log.</summary>
     internal static void LogString(string text)
     {

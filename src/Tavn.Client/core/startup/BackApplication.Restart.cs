@@ -8,6 +8,9 @@ public static partial class BackApplication
     /// <summary>When the app last lost focus, or last ran the resume re-check.</summary>
     public static DateTime backTime = Clock.Now;
 
+    /// <summary>The app counts as gone away at the reset, as at start-up.</summary>
+    internal static void Reset() => backTime = Clock.Now;
+
     /// <summary>
     /// The soft restart: destroys every recorded persistent object, runs the shutdown order of
     /// "GAME_EXIT" (the services' teardown too when the scripts had not started yet) and loads the

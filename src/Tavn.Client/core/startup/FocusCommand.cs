@@ -8,6 +8,8 @@ public class FocusCommand : ControllerCommand
     /// <summary>The focus state last passed on to the scripts.</summary>
     private static bool _isFocus = true;
 
+    internal static void Reset() => _isFocus = true;
+
     public override void Execute(IMessage message_)
     {
         if (message_.Name != NoticeConst.ON_FOCUS)

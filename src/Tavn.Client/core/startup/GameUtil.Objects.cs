@@ -24,4 +24,13 @@ public static partial class GameUtil
 
     /// <summary>The channel configuration component while it runs.</summary>
     public static YanZhengServer? yanzhengServerScript;
+
+    /// <summary>None of the objects above.</summary>
+    internal static void ResetObjects()
+    {
+        mainGame = null;
+        logo = null;
+        inlayVersionConfig = sdcardVersionConfig = serverVersionConfig = localNewestVersionConfig = null;
+        yanzhengServerScript = null;
+    }
 }

@@ -14,7 +14,11 @@ namespace Tavn.Client.Core;
 public class Main : Behaviour
 {
     /// <summary>How long the main thread is held when the entry component is created, in milliseconds.</summary>
-    public static int startPauseMilliseconds = 2000;
+    public static int startPauseMilliseconds = DefaultStartPauseMilliseconds;
+
+    private const int DefaultStartPauseMilliseconds = 2000;
+
+    internal static void Reset() => startPauseMilliseconds = DefaultStartPauseMilliseconds;
 
     protected override void OnCreated()
     {

@@ -13,6 +13,8 @@ public class YanZhengServerCommand : ControllerCommand
     /// <summary>How many "YANZHENG_OVER" messages this command has seen.</summary>
     public static int currentTestCount;
 
+    internal static void Reset() => currentTestCount = 0;
+
     public override void Execute(IMessage message_)
     {
         switch (message_?.Name)

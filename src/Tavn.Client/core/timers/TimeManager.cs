@@ -209,8 +209,15 @@ public class TimeManager
         delList.Clear();
     }
 
-    /// <summary>Starts the frame thinning afresh, as at start-up.</summary>
-    internal static void ResetFrameCounter() => _currentFrame = 0;
+    /// <summary>No records, fresh lists, the nominal rate and the frame thinning afresh, as at start-up.</summary>
+    internal static void Reset()
+    {
+        Dispose();
+        _funcList = new(20);
+        _delList = new(20);
+        _targetFrame = NominalRate;
+        _currentFrame = 0;
+    }
 
     private static TimeVo? Find(LuaFunction? func)
     {

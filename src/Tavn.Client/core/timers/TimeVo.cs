@@ -1,3 +1,4 @@
+using Tavn.Engine;
 using Tavn.Lua;
 
 namespace Tavn.Client.Core;
@@ -58,7 +59,7 @@ public class TimeVo
         else
         {
             _timeLength = 0;
-            _lastStartTime = RealClock.Now;
+            _lastStartTime = (float)EngineTime.RealtimeSinceStartup;
         }
     }
 
@@ -73,7 +74,7 @@ public class TimeVo
             // The paused stretch never counts; what had accumulated before the pause is kept.
             if (!_isTimerFrame)
             {
-                _lastStartTime = RealClock.Now;
+                _lastStartTime = (float)EngineTime.RealtimeSinceStartup;
             }
             return false;
         }
@@ -85,7 +86,7 @@ public class TimeVo
             return counted >= _gapTime;
         }
 
-        var now = RealClock.Now;
+        var now = (float)EngineTime.RealtimeSinceStartup;
         _timeLength += now - _lastStartTime;
         _lastStartTime = now;
         return _timeLength >= _gapTime;

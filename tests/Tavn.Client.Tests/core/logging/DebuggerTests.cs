@@ -13,11 +13,10 @@ public sealed class DebuggerTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly string _storage = Path.Combine(Path.GetTempPath(), "tavn-debugger", Guid.NewGuid().ToString("N")) + "/";
     private readonly List<(LogLevel Level, string Text)> _log = new();
-    private DateTime _now = Now;
 
     public DebuggerTests()
     {
-        Clock.Override = () => _now;
+        _host.Clock.Now = Now;
         EngineLog.Sink = (level, text) =>
         {
             lock (_log)
@@ -64,8 +63,7 @@ public sealed class DebuggerTests : IDisposable
         GameUtil.isDebug = false;
         SetPlatform(android: false, ios: false);
         GameUtil.logFtpUrl = string.Empty;
-        _host.Shutdown();
-        Clock.Override = null;
+        _host.Dispose();
         if (Directory.Exists(_storage))
         {
             Directory.Delete(_storage, recursive: true);
@@ -80,8 +78,8 @@ public sealed class DebuggerTests : IDisposable
     [InlineData(0, 0, 0, 0, 998, "0:0:0.0-998: x")]
     public void GetLogFormat_PrefixesTimeAndFrameWithoutLeadingZeros(int h, int m, int s, int ms, int frames, string expected)
     {
-        _now = new DateTime(2024, 1, 2, h, m, s, ms);
         _host.RunFrames(frames);
+        _host.Clock.Now = new DateTime(2024, 1, 2, h, m, s, ms);
         Assert.Equal(expected, Debugger.GetLogFormat("x"));
     }
 
@@ -190,7 +188,7 @@ public sealed class DebuggerTests : IDisposable
 
         Debugger.LogErrorMessage("one");
         Assert.True(WaitFor(() => !Debugger.bLogUploading));
-        _now = _now.AddSeconds(2);
+        _host.Advance(2);
         Debugger.LogErrorMessage("two");
         Assert.True(WaitFor(() => !Debugger.bLogUploading));
 

@@ -28,22 +28,9 @@ internal sealed class ChainFixture : IDisposable
         BundleCommands.BuildContent(source, Packaged, TextWriter.Null);
         Assert.Equal(0, CommandTable.Run(["scripts", Path.Combine(source, "lua"), Packaged], TextWriter.Null, TextWriter.Null));
 
-        ResetServices();
+        ClientReset.Run();
         GameUtil.isDebug = true;
-        GameUtil.isMobilePlatform = true;
-        GameUtil.gameState = GameState.GAME_INIT_BEGIN;
-        GameUtil.isTWVersion = false;
-        GameUtil.isAllResZip = false;
-        GameUtil.version = string.Empty;
         Main.startPauseMilliseconds = 0;
-        LzmaDecode.isZip = false;
-        LzmaCommand.isWindowDebugPatcher = LzmaCommand.isWindowDebugZip = false;
-        MobileApi.isHavePremission = false;
-        MobileApi.mobileInterfaceGo = null;
-        MobileApi.currentMobile = null;
-        UrlMgr.currentAssetBundleType = string.Empty;
-        UrlMgr.ResetCachedRoots();
-        LoadUtil.Reset();
         Scenes.Register("main", () => new SceneObject("Main").AddComponent<Main>());
         Scenes.Register("restart", () => new SceneObject("Restart").AddComponent<Restart>());
         EngineLog.MessageLogged += OnLog;
@@ -89,11 +76,8 @@ internal sealed class ChainFixture : IDisposable
     public void Dispose()
     {
         EngineLog.MessageLogged -= OnLog;
-        ResetServices();
-        Main.startPauseMilliseconds = 2000;
-        GameUtil.isDebug = false;
-        LzmaCommand.isWindowDebugPatcher = LzmaCommand.isWindowDebugZip = false;
-        Clock.Override = null;
+        ClientReset.Run();
+        Host.Dispose();
         try
         {
             Directory.Delete(Root, true);
@@ -101,19 +85,6 @@ internal sealed class ChainFixture : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetServices()
-    {
-        GameUtil.LuaScritptMgr?.Destroy();
-        GameUtil.LuaScritptMgr = null;
-        TimeManager.Dispose();
-        FrameTimerManager.Clear();
-        EventListener.Instance.Clear();
-        LoadManager.Reset();
-        LoadMgrLua.Reset();
-        AppFacade.Instance.Dispose();
-        Tavn.Client.Tests.Update.UpdateFixture.ResetSettings();
     }
 
     private void OnLog(string text, string stack, LogLevel level) => Log.Add(text);

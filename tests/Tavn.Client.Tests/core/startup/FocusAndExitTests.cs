@@ -111,10 +111,10 @@ public sealed class FocusAndExitTests : IDisposable
     {
         Assert.True(f.RunToScripts());
         GameUtil.isMobilePlatform = phone;
-        var now = new DateTime(2024, 3, 5, 12, 0, 0);
-        Clock.Override = () => now;
+        var now = f.Host.Clock.Now = new DateTime(2024, 3, 5, 12, 0, 0);
 
         Host.SendFocus(false);
+        f.Host.Advance(seconds);
         now = now.AddSeconds(seconds);
         Host.SendFocus(true);
 

@@ -8,13 +8,12 @@ public sealed class TimeManagerTests : IDisposable
 {
     private readonly LuaTestHost _host = new();
     private readonly LuaState _lua;
-    private double _now = 100;
 
     public TimeManagerTests()
     {
         _lua = _host.NewState();
         _lua.DoString("calls = {}");
-        RealClock.Source = () => _now;
+        _host.Host.Advance(100);
         TimeManager.targetFrame = 30;
     }
 
@@ -86,7 +85,7 @@ public sealed class TimeManagerTests : IDisposable
         TimeManager.AddWithLoopCount(f, 0.5f, 3, false, false, "p");
         for (var i = 0; i < 10; i++)
         {
-            _now += 0.25;
+            _host.Host.Advance(0.25);
             TimeManager.Update();
         }
 
@@ -135,18 +134,18 @@ public sealed class TimeManagerTests : IDisposable
         TimeManager.AddTimeOutPause(Recorder("paused"), 1);
         TimeManager.AddTimeOut(Recorder("free"), 1, false);
 
-        _now += 0.6;
+        _host.Host.Advance(0.6);
         TimeManager.Update();
         GameUtil.isPause = true;
-        _now += 5;
+        _host.Host.Advance(5);
         TimeManager.Update();
         Assert.Equal("free:nil", Assert.Single(_lua.DoString("return calls[1], calls[2]"), v => v is not null));
 
         GameUtil.isPause = false;
-        _now += 0.3;
+        _host.Host.Advance(0.3);
         TimeManager.Update();
         Assert.Equal(1, Calls());
-        _now += 0.2;
+        _host.Host.Advance(0.2);
         TimeManager.Update();
         Assert.Equal("paused:nil", _lua.DoString("return calls[2]")[0]);
     }

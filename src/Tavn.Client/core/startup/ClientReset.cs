@@ -1,0 +1,62 @@
+using Tavn.Client.Effects;
+using Tavn.Client.Lua;
+using Tavn.Client.Platform;
+using Tavn.Client.Resources;
+using Tavn.Client.Update;
+
+namespace Tavn.Client.Core;
+
+/// <summary>
+/// Puts the client's process-wide state back to its start, beside the engine's own reset (a new
+/// host). One ordered list: a subsystem that keeps state in statics adds its line here. Running
+/// services go first, since stopping them may still touch the timers, the bus and the queue; plain
+/// settings and defaults come last.
+/// </summary>
+public static class ClientReset
+{
+    public static void Run()
+    {
+        // Running services.
+        GameUtil.LuaScritptMgr?.Destroy();
+        GameUtil.LuaScritptMgr = null;
+        LuaScriptMgr.callBackGetCode = null;
+        GcHelper.Reset();
+        Debugger.Reset();
+
+        // Timers, the event bus and the facade.
+        TimeManager.Reset();
+        FrameTimerManager.Clear();
+        EventListener.Instance.Clear();
+        AppFacade.Instance.Dispose();
+
+        // Resources: the load queue, the script loads, the material pool, the file list, the roots, the unpack.
+        LoadManager.Reset();
+        LoadMgrLua.Reset();
+        MaterialsTexturePool.Reset();
+        LoadUtil.Reset();
+        UrlMgr.Reset();
+        LzmaCommand.Reset();
+        LzmaDecode.Reset();
+        MemoryCollection.Reset();
+
+        // Scripts, platform, effects, update, logging front.
+        LuaConst.Reset();
+        TimeUtil.Reset();
+        MobileApi.Reset();
+        CrashHandler.Reset();
+        GraphicsQualityManager.Reset();
+        Utility.Reset();
+        Patcher.ResetAddresses();
+        YanZhengServer.Reset();
+        YanZhengServerCommand.Reset();
+        HttpHelper.Reset();
+        UIDebug.Reset();
+
+        // Start-up wiring and the process-wide defaults.
+        Main.Reset();
+        BackApplication.Reset();
+        FocusCommand.Reset();
+        GameUtil.Reset();
+        GameUtil.ResetObjects();
+    }
+}
