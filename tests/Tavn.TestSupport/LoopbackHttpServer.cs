@@ -18,7 +18,7 @@ public sealed partial class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly HashSet<TcpClient> connections = [];
     private readonly List<LoggedRequest> requests = [];
-    private readonly Dictionary<string, LoopbackReply> routes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<LoggedRequest, LoopbackReply>> routes = new(StringComparer.Ordinal);
     private readonly string? folder;
 
     /// <param name="folder">The folder whose files GET and HEAD serve; null serves none (404).</param>
@@ -61,11 +61,14 @@ public sealed partial class LoopbackHttpServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}/{path.TrimStart('/')}";
 
     /// <summary>Answers requests for <paramref name="path"/> (without its query) with <paramref name="reply"/> from now on.</summary>
-    public void Route(string path, LoopbackReply reply)
+    public void Route(string path, LoopbackReply reply) => Route(path, _ => reply);
+
+    /// <summary>Answers each request for <paramref name="path"/> with the reply <paramref name="choose"/> gives for it (called once per request).</summary>
+    public void Route(string path, Func<LoggedRequest, LoopbackReply> choose)
     {
         lock (routes)
         {
-            routes["/" + path.TrimStart('/')] = reply;
+            routes["/" + path.TrimStart('/')] = choose;
         }
     }
 
@@ -137,7 +140,7 @@ public sealed partial class LoopbackHttpServer : IDisposable
                 requests.Add(request);
                 Monitor.PulseAll(requests);
             }
-            await AnswerAsync(stream, request, ReplyFor(request.Path));
+            await AnswerAsync(stream, request, ReplyFor(request));
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException or InvalidDataException or FormatException)
         {
@@ -153,12 +156,14 @@ public sealed partial class LoopbackHttpServer : IDisposable
         }
     }
 
-    private LoopbackReply ReplyFor(string path)
+    private LoopbackReply ReplyFor(LoggedRequest request)
     {
+        Func<LoggedRequest, LoopbackReply>? choose;
         lock (routes)
         {
-            return routes.GetValueOrDefault(path) ?? Fallback ?? new LoopbackReply();
+            choose = routes.GetValueOrDefault(request.Path);
         }
+        return choose?.Invoke(request) ?? Fallback ?? new LoopbackReply();
     }
 
     private async Task AnswerAsync(NetworkStream stream, LoggedRequest request, LoopbackReply reply)
@@ -226,7 +231,18 @@ public sealed partial class LoopbackHttpServer : IDisposable
             return;
         }
         var limit = (int)Math.Min(body.Length, reply.StallAfter ?? reply.CutAfter ?? long.MaxValue);
-        await WriteBodyAsync(stream, body.AsMemory(0, limit), reply);
+        if (reply.PauseAfter is { } pause && reply.Resume is not null && pause < limit)
+        {
+            await WriteBodyAsync(stream, body.AsMemory(0, (int)pause), reply);
+            await stream.FlushAsync(stop.Token);
+            reply.Paused?.TrySetResult();
+            await reply.Resume.WaitAsync(stop.Token);
+            await WriteBodyAsync(stream, body.AsMemory((int)pause, limit - (int)pause), reply);
+        }
+        else
+        {
+            await WriteBodyAsync(stream, body.AsMemory(0, limit), reply);
+        }
         if (reply.StallAfter is not null)
         {
             await Task.Delay(Timeout.Infinite, stop.Token);

@@ -31,6 +31,14 @@ public sealed record LoopbackReply
     /// <summary>Sends the headers and this many body bytes, then nothing more until the server stops.</summary>
     public long? StallAfter { get; init; }
 
+    /// <summary>Sends this many body bytes, completes <see cref="Paused"/>, and sends the rest once <see cref="Resume"/> completes.</summary>
+    public long? PauseAfter { get; init; }
+
+    /// <summary>Completed by the server when it has sent the <see cref="PauseAfter"/> bytes and waits.</summary>
+    public TaskCompletionSource? Paused { get; init; }
+
+    public Task? Resume { get; init; }
+
     /// <summary>Answers nothing at all until this task completes (or the server stops).</summary>
     public Task? Hold { get; init; }
 

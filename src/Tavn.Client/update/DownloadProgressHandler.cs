@@ -1,0 +1,4 @@
+namespace Tavn.Client.Update;
+
+/// <summary>Receives a transfer's progress.</summary>
+public delegate void DownloadProgressHandler(DownloadEventArgs e);
