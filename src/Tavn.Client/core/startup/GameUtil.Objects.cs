@@ -30,6 +30,7 @@ public static partial class GameUtil
     public static VersionConfig? localNewestVersionConfig;
 
     /// <summary>The channel configuration component while it runs.</summary>
+    [LuaMember]
     public static YanZhengServer? yanzhengServerScript;
 
     /// <summary>None of the objects above.</summary>
