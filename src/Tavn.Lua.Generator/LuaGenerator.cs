@@ -9,8 +9,11 @@ namespace Tavn.Lua.Generator;
 
 /// <summary>
 /// Writes the Lua wrappers of every <c>[LuaClass]</c>, <c>[LuaEnum]</c> and <c>[LuaDelegate]</c>
-/// type of an assembly, and its <c>LuaRegistry.Register(LuaState)</c> (namespace = the assembly
-/// name) that registers enumerations, then classes base-first, then callback constructors.
+/// type of an assembly and of every type its <c>[assembly: LuaExport]</c> lines name, and its
+/// <c>LuaRegistry</c> (namespace = the assembly name): <c>Register(LuaState)</c>, which registers
+/// enumerations, then classes base-first, then callback constructors; the component table and the
+/// component classes by name; and <c>Api</c>, the sorted listing of all that scripts can reach.
+/// Faulty exposures are build errors (TAVNLUA001-010) naming the type and member.
 /// </summary>
 [Generator]
 public sealed class LuaGenerator : IIncrementalGenerator
