@@ -4,13 +4,14 @@ using System.Text;
 using Tavn.Client.Core;
 using Tavn.Client.Resources;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Resources;
 
 /// <summary>The patch pack and zip items on a headless host: worker attempts, hand-back, retries, registration.</summary>
 public sealed class ArchiveItemTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly TempFolder _temp = new();
     private readonly string _sd;
     private readonly List<string> _errors = new();
@@ -42,7 +43,7 @@ public sealed class ArchiveItemTests : IDisposable
         EventListener.Instance.Remove(EventDefine.UPDATE_NEXT, OnUpdateNext);
         EngineLog.Sink = null;
         FrameTimerManager.Clear();
-        _host.Shutdown();
+        _host.Dispose();
         _temp.Dispose();
     }
 
