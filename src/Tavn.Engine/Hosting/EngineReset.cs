@@ -21,6 +21,8 @@ internal static class EngineReset
         AssetBundle.Reset();
         Resources.Reset();
         UI.Canvas.Reset();
+        UI.Events.EventSystem.Reset();
+        UI.Events.BaseRaycaster.Reset();
     }
 
     /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits, the web time-out.</summary>
