@@ -9,5 +9,11 @@ if (args is ["draw"])
     return Tavn.Bench.DrawBenchmark.Run();
 }
 
+if (args is ["launch"])
+{
+    // Process start to the scripts' first line: a measured run of its own (see LaunchBenchmark).
+    return Tavn.Bench.LaunchBenchmark.Run();
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

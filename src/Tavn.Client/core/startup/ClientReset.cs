@@ -42,6 +42,7 @@ public static class ClientReset
 
         // Handle tables.
         TransUtil.Reset();
+        GameTween.Reset();
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();

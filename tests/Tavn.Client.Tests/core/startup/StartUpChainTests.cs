@@ -53,6 +53,20 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void OnceTheScriptsRunAnIdleFrameAllocatesNoManagedMemory()
+    {
+        Assert.True(f.RunToScripts());
+        // Past the demo's start-up timer (three ticks a second apart) and the first frames' one-time work.
+        f.Host.RunFrames(400);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 120 idle frames");
+    }
+
+    [Fact]
     public void TheFacadeRegistersTheChainInOrderAndTheLauncherView()
     {
         var facade = AppFacade.Instance;
