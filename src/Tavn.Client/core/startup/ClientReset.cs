@@ -43,6 +43,7 @@ public static class ClientReset
 
         // Handle tables.
         TransUtil.Reset();
+        AudioUtil.Reset();
         GameTween.Reset();
 
         // Scripts, platform, effects, update, logging front.
