@@ -55,6 +55,10 @@ public static class ClientReset
         CrashHandler.Reset();
         GraphicsQualityManager.Reset();
         Utility.Reset();
+        Patcher.ResetAddresses();
+        YanZhengServer.Reset();
+        YanZhengServerCommand.Reset();
+        HttpHelper.Reset();
         UIDebug.Reset();
 
         // UI anchors, start-up wiring and the process-wide defaults.
