@@ -30,6 +30,7 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(FillMethod), Module = "Tavn.Engine.UI", Members = ["Horizontal", "Vertical", "Radial90", "Radial180", "Radial360"])]
 [assembly: LuaExport(typeof(Sprite), Module = "Tavn.Engine", Members = ["Texture", "Rect", "Pivot", "Border", "Padding", "OuterUv", "InnerUv", "Create"])]
 [assembly: LuaExport(typeof(Texture2D), Module = "Tavn.Engine", Members = ["Width", "Height", "GetPixel"])]
+[assembly: LuaExport(typeof(Mask), Module = "Tavn.Engine.UI", Members = ["ShowMaskGraphic", "RectTransform"])]
 [assembly: LuaExport(typeof(RawImage), Module = "Tavn.Engine.UI", Members = ["Texture", "UvRect", "SetNativeSize"])]
 
 // The UI components scripts add and find by name.
@@ -40,3 +41,4 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(CanvasGroup))]
 [assembly: LuaComponent(typeof(Image))]
 [assembly: LuaComponent(typeof(RawImage))]
+[assembly: LuaComponent(typeof(Mask))]
