@@ -46,6 +46,7 @@ public static class ClientReset
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();
+        LuaHelper.ResetInputScratch();
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
