@@ -11,3 +11,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(AnimationCurve), Module = "Tavn.Engine", Members = [".ctor", "AddKey", "RemoveKey", "Evaluate", "Length"])]
 [assembly: LuaExport(typeof(Keyframe), Module = "Tavn.Engine", Members = [".ctor", "Time", "Value", "InTangent", "OutTangent"])]
 [assembly: LuaDelegate(typeof(TweenCallback), "TweenCallback", Module = "Tavn.Engine")]
+
+// The components of the handle tables and of the physics set-up, which scripts add and find by name.
+[assembly: LuaComponent(typeof(Tavn.Engine.Audio.AudioSource))]
+[assembly: LuaComponent(typeof(Tavn.Engine.CapsuleCollider))]
+[assembly: LuaComponent(typeof(Tavn.Engine.Rigidbody))]

@@ -48,5 +48,11 @@ public static partial class LuaHelper
     public static void SetRaycastEnable(SceneObject? go, bool enable) => UILayout.SetRaycastEnable(go, enable);
 
     [LuaMember]
+    public static void SetImageColorFillAmount(Image image, Color32 color, float fill) => UILayout.SetImageColorFillAmount(image, color, fill);
+
+    [LuaMember]
+    public static Sprite CreateImageWithData(int len) => UILayout.CreateImageWithData(len);
+
+    [LuaMember]
     public static void SetRaycastTargetEnable(Graphic? graphic, bool enable) => UILayout.SetRaycastTargetEnable(graphic, enable);
 }

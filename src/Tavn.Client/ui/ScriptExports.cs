@@ -24,7 +24,13 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(CanvasGroup), Module = "Tavn.Engine.UI", Members = ["Alpha"])]
 [assembly: LuaExport(typeof(Graphic), Module = "Tavn.Engine.UI", Members = [
     "Color", "Material", "RaycastTarget", "Maskable", "Cull", "Depth", "RectTransform", "Canvas", "SetVerticesDirty", "SetMaterialDirty", "SetAllDirty"])]
-[assembly: LuaExport(typeof(Image), Module = "Tavn.Engine.UI", Members = ["Sprite", "PreserveAspect", "SetNativeSize"])]
+[assembly: LuaExport(typeof(Image), Module = "Tavn.Engine.UI", Members = [
+    "Sprite", "Type", "PreserveAspect", "FillCenter", "FillMethod", "FillOrigin", "FillAmount", "FillClockwise",
+    "AlphaHitTestMinimumThreshold", "SetNativeSize"])]
+[assembly: LuaExport(typeof(ImageType), Module = "Tavn.Engine.UI", Members = ["Simple", "Sliced", "Tiled", "Filled"])]
+[assembly: LuaExport(typeof(FillMethod), Module = "Tavn.Engine.UI", Members = ["Horizontal", "Vertical", "Radial90", "Radial180", "Radial360"])]
+[assembly: LuaExport(typeof(Sprite), Module = "Tavn.Engine", Members = ["Texture", "Rect", "Pivot", "Border", "Padding", "OuterUv", "InnerUv", "Create"])]
+[assembly: LuaExport(typeof(Texture2D), Module = "Tavn.Engine", Members = ["Width", "Height", "GetPixel"])]
 [assembly: LuaExport(typeof(RawImage), Module = "Tavn.Engine.UI", Members = ["Texture", "UvRect", "SetNativeSize"])]
 
 

@@ -178,6 +178,29 @@ public static class UILayout
         }
     }
 
+    /// <summary>Sets the image's colour, then its fill amount (0 to 1).</summary>
+    public static void SetImageColorFillAmount(Image image, Color32 color, float fill)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        image.Color = color;
+        image.FillAmount = fill;
+    }
+
+    /// <summary>
+    /// A sprite of the image file the platform side hands over (<see cref="Lua.TavnLib.getImageData"/>),
+    /// <paramref name="len"/> bytes: its rectangle is (0, 0, 100, 100) pixels with the pivot at its
+    /// bottom-left, whatever the size of the decoded image. Bytes that do not decode fail the call.
+    /// </summary>
+    public static Sprite CreateImageWithData(int len)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(len);
+        var data = new byte[len];
+        Lua.TavnLib.getImageData(data, len);
+        var image = Engine.Imaging.Images.Codec.Decode(data);
+        var texture = new Texture2D("image data", image.Width, image.Height, image.Rgba);
+        return Sprite.Create(texture, new ScreenRect(0, 0, 100, 100), Vector2.Zero);
+    }
+
     public static void SetRaycastTargetEnable(Graphic? graphic, bool enable)
     {
         if (EngineObject.IsAlive(graphic))

@@ -181,6 +181,39 @@ public sealed class UILayoutTests : IDisposable
     }
 
     [Fact]
+    public void An_image_takes_its_colour_and_then_its_fill()
+    {
+        var image = new SceneObject("bar", rect: true).AddComponent<Image>();
+        LuaHelper.SetImageColorFillAmount(image, new Color32(1, 2, 3), 1.5f);
+        Assert.Equal((new Color32(1, 2, 3), 1f), (image.Color, image.FillAmount));
+        LuaHelper.SetImageColorFillAmount(image, Color32.White, 0.6f);
+        Assert.Equal(0.6f, image.FillAmount);
+        Assert.Throws<ArgumentNullException>(() => LuaHelper.SetImageColorFillAmount(null!, Color32.White, 1));
+    }
+
+    [Fact]
+    public void Image_bytes_handed_over_by_the_platform_become_a_sprite_of_a_fixed_rectangle()
+    {
+        var png = Tavn.Engine.Imaging.Images.Codec.EncodePng(2, 3, new byte[2 * 3 * 4]);
+        TavnLib.SetImageData(png);
+
+        var sprite = LuaHelper.CreateImageWithData(png.Length);
+
+        Assert.Equal((2, 3), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal((new ScreenRect(0, 0, 100, 100), Vector2.Zero), (sprite.Rect, sprite.Pivot));
+
+        var copy = new byte[png.Length + 10];
+        TavnLib.getImageData(copy, 8);
+        Assert.Equal(png[..8], copy[..8]);
+        Assert.All(copy[8..], b => Assert.Equal(0, b));
+        TavnLib.getImageData(copy, copy.Length);
+        Assert.Equal(png, copy[..png.Length]);
+        Assert.Throws<Tavn.Engine.Imaging.ImageDecodeException>(() => LuaHelper.CreateImageWithData(8));
+        TavnLib.SetImageData(null);
+        Assert.Throws<Tavn.Engine.Imaging.ImageDecodeException>(() => LuaHelper.CreateImageWithData(png.Length));
+    }
+
+    [Fact]
     public void Scripts_reach_the_layout_members_and_the_main_camera()
     {
         using var lua = new LuaState();

@@ -21,6 +21,7 @@ public static class ClientReset
         GameUtil.LuaScritptMgr?.Destroy();
         GameUtil.LuaScritptMgr = null;
         LuaScriptMgr.callBackGetCode = null;
+        TavnLib.SetImageData(null);
         GcHelper.Reset();
         Debugger.Reset();
 
@@ -42,6 +43,7 @@ public static class ClientReset
 
         // Handle tables.
         TransUtil.Reset();
+        AudioUtil.Reset();
         GameTween.Reset();
 
         // Scripts, platform, effects, update, logging front.

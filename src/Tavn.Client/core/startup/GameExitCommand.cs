@@ -35,6 +35,7 @@ public class GameExitCommand : ControllerCommand
         }
         MaterialsTexturePool.ClearAllShader();
         TransUtil.ClearAll();
+        AudioUtil.ClearAll();
         LoadPool.Clear();
         TimeManager.Dispose();
         AppFacade.Instance.Dispose();
