@@ -31,8 +31,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(FillMethod), Module = "Tavn.Engine.UI", Members = ["Horizontal", "Vertical", "Radial90", "Radial180", "Radial360"])]
 [assembly: LuaExport(typeof(Sprite), Module = "Tavn.Engine", Members = ["Texture", "Rect", "Pivot", "Border", "Padding", "OuterUv", "InnerUv", "Create"])]
 [assembly: LuaExport(typeof(Texture2D), Module = "Tavn.Engine", Members = ["Width", "Height", "GetPixel"])]
+[assembly: LuaExport(typeof(Mask), Module = "Tavn.Engine.UI", Members = ["ShowMaskGraphic", "RectTransform"])]
 [assembly: LuaExport(typeof(RawImage), Module = "Tavn.Engine.UI", Members = ["Texture", "UvRect", "SetNativeSize"])]
-
 
 // The input facade and the UI event system: what the pointer is over, the events handlers receive, the raycasters and modules.
 [assembly: LuaExport(typeof(Input), Module = "Tavn.Engine", Members = ["Current", "LeftButton", "RightButton", "MiddleButton"])]
@@ -75,6 +75,7 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(CanvasGroup))]
 [assembly: LuaComponent(typeof(Image))]
 [assembly: LuaComponent(typeof(RawImage))]
+[assembly: LuaComponent(typeof(Mask))]
 [assembly: LuaComponent(typeof(EventSystem))]
 [assembly: LuaComponent(typeof(GraphicRaycaster))]
 [assembly: LuaComponent(typeof(EventTrigger))]
