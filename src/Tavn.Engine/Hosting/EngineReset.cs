@@ -25,7 +25,7 @@ internal static class EngineReset
         UI.Events.BaseRaycaster.Reset();
     }
 
-    /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits.</summary>
+    /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits, the web time-out.</summary>
     public static void Configuration()
     {
         Screen.Reset();
@@ -34,5 +34,6 @@ internal static class EngineReset
         DeviceInfo.Reset();
         Network.Reachability = NetworkReachability.ViaLocalArea;
         Images.Reset();
+        WebRequest.Timeout = WebRequest.DefaultTimeout;
     }
 }

@@ -44,6 +44,7 @@ public static class ClientReset
         // Handle tables.
         TransUtil.Reset();
         AudioUtil.Reset();
+        AnimatorUtil.Reset();
         GameTween.Reset();
 
         // Scripts, platform, effects, update, logging front.
@@ -54,6 +55,10 @@ public static class ClientReset
         CrashHandler.Reset();
         GraphicsQualityManager.Reset();
         Utility.Reset();
+        Patcher.ResetAddresses();
+        YanZhengServer.Reset();
+        YanZhengServerCommand.Reset();
+        HttpHelper.Reset();
         UIDebug.Reset();
 
         // Start-up wiring and the process-wide defaults.

@@ -30,6 +30,10 @@ public static partial class GameUtil
     [LuaMember]
     public static VersionConfig? localNewestVersionConfig;
 
+    /// <summary>The channel configuration component while it runs.</summary>
+    [LuaMember]
+    public static YanZhengServer? yanzhengServerScript;
+
     private static SceneObject? _mainCamera;
 
     /// <summary>The main camera's object; setting it also sets <see cref="mainCam"/> to the object's camera.</summary>
@@ -56,5 +60,6 @@ public static partial class GameUtil
         mainCam = null;
         logo = null;
         inlayVersionConfig = sdcardVersionConfig = serverVersionConfig = localNewestVersionConfig = null;
+        yanzhengServerScript = null;
     }
 }
