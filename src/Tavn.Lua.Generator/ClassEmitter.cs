@@ -22,52 +22,57 @@ internal static class ClassEmitter
         public bool CanWrite;
     }
 
+    /// <summary>The wrapper of a <c>[LuaClass]</c> type: its members marked <c>[LuaMember]</c>.</summary>
     public static ClassOutput Build(GeneratorAttributeSyntaxContext context, CancellationToken cancel)
     {
-        var proxy = (INamedTypeSymbol)context.TargetSymbol;
+        var type = (INamedTypeSymbol)context.TargetSymbol;
         var attr = context.Attributes[0];
-        var target = Symbols.Named(attr, "Target") as INamedTypeSymbol;
-        var type = target ?? proxy;
-        var explicitMembers = target is null;
-        // A member entry "Name=luaName" exposes Name under another Lua name.
-        var memberNames = (Symbols.Named(attr, "Members") as object?[])?.OfType<string>()
-            .Select(e => e.Split('='))
-            .GroupBy(parts => parts[0].Trim())
-            .ToDictionary(g => g.Key, g => g.First().Length > 1 ? g.First()[1].Trim() : null);
-        var luaName = Symbols.CtorString(attr, 0) ?? type.Name;
-        var module = Symbols.Named(attr, "Module") as string ?? Symbols.DefaultModule(proxy);
+        return Build(type, Symbols.CtorString(attr, 0), Symbols.Named(attr, "Module") as string ?? Symbols.DefaultModule(type),
+            null, Site.Of(type), context.SemanticModel.Compilation.AssemblyName, cancel);
+    }
+
+    /// <summary>
+    /// The wrapper of an exported type: its public declared members named in the export's list
+    /// (the list maps a member name, ".ctor" for the constructors, to its Lua name or null).
+    /// </summary>
+    public static ClassOutput Build(INamedTypeSymbol type, string? name, string module, IReadOnlyDictionary<string, string?>? exportMembers,
+        Site site, string? assemblyName, CancellationToken cancel)
+    {
+        var luaName = name ?? type.Name;
         var fullName = module.Length == 0 ? luaName : module + "." + luaName;
         var typeName = Symbols.Name(type);
         var wrapper = "Wrap_" + Symbols.Identifier(typeName);
         var diagnostics = new List<DiagnosticInfo>();
         var delegates = new List<DelegateOutput>();
 
-        if (!Symbols.IsReachable(type) || type.IsGenericType && (target is null || type.TypeArguments.Any(a => !Symbols.IsMarshallable(a))))
+        if (!Symbols.IsReachable(type) || type.IsGenericType && (exportMembers is null || type.IsUnboundGenericType || type.TypeArguments.Any(a => !Symbols.IsMarshallable(a))))
         {
-            diagnostics.Add(DiagnosticInfo.Create("TAVNLUA001",
-                $"{type.Name} cannot be exposed to Lua: it must be reachable from its assembly (not private or protected) and non-generic, or a closed generic type named by a proxy", proxy));
-            return new ClassOutput(wrapper + ".g.cs", "", wrapper, 0, new EquatableArray<DelegateOutput>([]), new EquatableArray<DiagnosticInfo>(diagnostics));
+            diagnostics.Add(new DiagnosticInfo("TAVNLUA001",
+                $"{ApiListing.Type(type)} cannot be exposed to Lua: it must be reachable from its assembly (not private or protected) and non-generic, or a closed generic type named by an export line", site));
+            return Failed();
         }
 
         var groups = new List<KeyValuePair<string, List<IMethodSymbol>>>();
         var constructors = new List<IMethodSymbol>();
         var properties = new List<Property>();
         var constants = new List<KeyValuePair<string, IFieldSymbol>>();
+        // Per listed name: why each of its members cannot cross, and whether one could.
+        var found = new Dictionary<string, string?>();
 
         foreach (var member in type.GetMembers())
         {
             cancel.ThrowIfCancellationRequested();
-            string? name;
-            if (explicitMembers)
+            string? memberName;
+            if (exportMembers is null)
             {
                 var memberAttr = Symbols.Attribute(member, "Tavn.Lua.LuaMemberAttribute");
                 if (memberAttr is null)
                     continue;
-                name = Symbols.CtorString(memberAttr, 0);
+                memberName = Symbols.CtorString(memberAttr, 0);
                 var problem = Problem(member, type);
                 if (problem is not null)
                 {
-                    diagnostics.Add(DiagnosticInfo.Create("TAVNLUA002", $"{type.Name}.{member.Name} cannot be exposed to Lua: {problem}", member));
+                    diagnostics.Add(DiagnosticInfo.Create("TAVNLUA002", $"{ApiListing.Type(type)}.{member.Name} cannot be exposed to Lua: {problem}", member));
                     continue;
                 }
             }
@@ -75,21 +80,25 @@ internal static class ClassEmitter
             {
                 if (member.DeclaredAccessibility != Accessibility.Public || member.IsImplicitlyDeclared && member is not IMethodSymbol { MethodKind: MethodKind.Constructor })
                     continue;
-                name = null;
-                if (memberNames is { Count: > 0 } && !memberNames.TryGetValue(member.Name, out name))
+                if (!exportMembers.TryGetValue(member.Name, out memberName))
                     continue;
-                if (Problem(member, type) is not null)
+                var problem = Problem(member, type);
+                if (problem is not null)
+                {
+                    if (!found.TryGetValue(member.Name, out var earlier) || earlier is not null)
+                        found[member.Name] = earlier ?? problem;
                     continue;
+                }
+                found[member.Name] = null;
             }
 
             switch (member)
             {
                 case IMethodSymbol { MethodKind: MethodKind.Constructor } ctor:
-                    if (!type.IsAbstract)
-                        constructors.Add(ctor);
+                    constructors.Add(ctor);
                     break;
                 case IMethodSymbol method:
-                    var key = name ?? method.Name;
+                    var key = memberName ?? method.Name;
                     var group = groups.FirstOrDefault(g => g.Key == key);
                     if (group.Value is null)
                     {
@@ -99,19 +108,19 @@ internal static class ClassEmitter
                     group.Value.Add(method);
                     break;
                 case IFieldSymbol { IsConst: true } constant:
-                    constants.Add(new KeyValuePair<string, IFieldSymbol>(name ?? constant.Name, constant));
+                    constants.Add(new KeyValuePair<string, IFieldSymbol>(memberName ?? constant.Name, constant));
                     break;
                 case IFieldSymbol field:
                     properties.Add(new Property
                     {
-                        LuaName = name ?? field.Name, Name = field.Name, Type = field.Type, IsStatic = field.IsStatic,
+                        LuaName = memberName ?? field.Name, Name = field.Name, Type = field.Type, IsStatic = field.IsStatic,
                         CanRead = true, CanWrite = !field.IsReadOnly,
                     });
                     break;
                 case IPropertySymbol property:
                     properties.Add(new Property
                     {
-                        LuaName = name ?? property.Name, Name = property.Name, Type = property.Type, IsStatic = property.IsStatic,
+                        LuaName = memberName ?? property.Name, Name = property.Name, Type = property.Type, IsStatic = property.IsStatic,
                         CanRead = property.GetMethod is { } g && Symbols.IsReachable(g),
                         CanWrite = property.SetMethod is { IsInitOnly: false } s && Symbols.IsReachable(s),
                     });
@@ -119,8 +128,20 @@ internal static class ClassEmitter
             }
         }
 
+        if (exportMembers is not null)
+        {
+            foreach (var listed in exportMembers.Keys.OrderBy(k => k, System.StringComparer.Ordinal))
+            {
+                if (!found.TryGetValue(listed, out var problem))
+                    diagnostics.Add(new DiagnosticInfo("TAVNLUA006", $"{ApiListing.Type(type)} has no public member named '{listed}' to export", site));
+                else if (problem is not null)
+                    diagnostics.Add(new DiagnosticInfo("TAVNLUA002", $"{ApiListing.Type(type)}.{listed} cannot be exposed to Lua: {problem}", site));
+            }
+        }
+
         var sb = new StringBuilder();
         var registration = new StringBuilder();
+        var entries = new List<string>();
         registration.AppendLine($"                state.BeginClass(typeof({typeName}), \"{luaName}\", \"{module}\")");
         var counter = 0;
 
@@ -137,6 +158,8 @@ internal static class ClassEmitter
                     diagnostics.Add(DiagnosticInfo.Create("TAVNLUA004",
                         $"{type.Name}.{marked[0].Name} cannot be fast: it must take and return only numbers (no ref, out, params or default values), have no overloads, and be static or a method of a class", marked[0]));
             }
+            foreach (var m in group.Value)
+                entries.Add($"{(m.IsStatic ? "static " : "")}{(fast is null ? "" : "fast ")}method {group.Key}({ApiListing.Parameters(m)}){ApiListing.Returns(m)}");
             registration.AppendLine(fast is null
                 ? $"                    .Method(\"{group.Key}\", &{fn}, {arity.Args}, {arity.Results})"
                 : $"                    .FastMethod(\"{group.Key}\", &{fn}, (void*)({fast.Value.Pointer})&F{fn}, \"{fast.Value.Signature}\", {arity.Args}, {arity.Results}{(group.Value[0].IsStatic ? "" : ", true")})");
@@ -146,6 +169,8 @@ internal static class ClassEmitter
         {
             var arity = EmitFunction(sb, "New", $"{fullName}.New", typeName, constructors, true);
             registration.AppendLine($"                    .Constructor(&New, {arity.Args})");
+            foreach (var c in constructors)
+                entries.Add($"constructor New({ApiListing.Parameters(c)})");
             CollectDelegates(constructors, delegates);
         }
         foreach (var p in properties)
@@ -178,18 +203,23 @@ internal static class ClassEmitter
                 sb.AppendLine();
             }
             registration.AppendLine($"                    .{(p.IsStatic ? "StaticProperty" : "Property")}(\"{p.LuaName}\", {getter}, {setter})");
+            var access = p.CanRead && p.CanWrite ? "get, set" : p.CanRead ? "get" : "set";
+            entries.Add($"{(p.IsStatic ? "static " : "")}property {p.LuaName}: {ApiListing.Type(p.Type)} {{{access}}}");
             if (p.Type is INamedTypeSymbol { TypeKind: TypeKind.Delegate } d && DelegateEmitter.Build(d, null, null) is { } output)
                 delegates.Add(output);
         }
         foreach (var c in constants)
+        {
             registration.AppendLine($"                    .Constant(\"{c.Key}\", (object){typeName}.{Escape(c.Value.Name)})");
+            entries.Add($"constant {c.Key}: {ApiListing.Type(c.Value.Type)} = {ApiListing.Value(c.Value.ConstantValue)}");
+        }
         registration.AppendLine("                    .End();");
 
         var source = new StringBuilder();
         source.AppendLine("// <auto-generated/>");
         source.AppendLine("#nullable disable");
         source.AppendLine("#pragma warning disable");
-        source.AppendLine($"namespace {Namespace(context.SemanticModel.Compilation.AssemblyName)};");
+        source.AppendLine($"namespace {Namespace(assemblyName)};");
         source.AppendLine();
         source.AppendLine("internal static unsafe partial class LuaRegistry");
         source.AppendLine("{");
@@ -202,8 +232,16 @@ internal static class ClassEmitter
         source.AppendLine("        }");
         source.AppendLine("    }");
         source.AppendLine("}");
-        return new ClassOutput(wrapper + ".g.cs", source.ToString(), wrapper, Symbols.Depth(type),
-            new EquatableArray<DelegateOutput>(delegates), new EquatableArray<DiagnosticInfo>(diagnostics));
+        var bases = new List<string>();
+        for (var b = type.BaseType; b is not null; b = b.BaseType)
+            bases.Add(Symbols.Name(b));
+        var display = (type.IsValueType ? "struct " : "") + ApiListing.Type(type);
+        return new ClassOutput(wrapper + ".g.cs", source.ToString(), wrapper, Symbols.Depth(type), typeName, fullName, display,
+            new EquatableArray<string>(bases), new EquatableArray<string>(entries),
+            new EquatableArray<DelegateOutput>(delegates), new EquatableArray<DiagnosticInfo>(diagnostics), site);
+
+        ClassOutput Failed() => new(wrapper + ".g.cs", "", wrapper, 0, typeName, fullName, "", new EquatableArray<string>([]), new EquatableArray<string>([]),
+            new EquatableArray<DelegateOutput>([]), new EquatableArray<DiagnosticInfo>(diagnostics), site);
     }
 
     /// <summary>The registry's namespace: the assembly name, made of valid identifiers.</summary>
@@ -219,6 +257,8 @@ internal static class ClassEmitter
             return "it must be public or internal";
         switch (member)
         {
+            case IMethodSymbol { MethodKind: MethodKind.Constructor } when type.IsAbstract:
+                return "an abstract class cannot be constructed";
             case IMethodSymbol { MethodKind: MethodKind.Constructor or MethodKind.Ordinary } m:
                 if (m.IsGenericMethod)
                     return "generic methods are not supported";

@@ -50,6 +50,7 @@ internal static class DelegateEmitter
             sb.AppendLine($"            catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{constructorName}\"); }}");
             sb.AppendLine("        }");
         }
-        return new DelegateOutput(key, typeName, sb.ToString(), constructorName, module);
+        var signature = $"{ApiListing.Type(type)}({ApiListing.Parameters(invoke)}){ApiListing.Returns(invoke)}";
+        return new DelegateOutput(key, typeName, sb.ToString(), constructorName, module, signature);
     }
 }

@@ -9,8 +9,11 @@ namespace Tavn.Lua.Generator;
 
 /// <summary>
 /// Writes the Lua wrappers of every <c>[LuaClass]</c>, <c>[LuaEnum]</c> and <c>[LuaDelegate]</c>
-/// type of an assembly, and its <c>LuaRegistry.Register(LuaState)</c> (namespace = the assembly
-/// name) that registers enumerations, then classes base-first, then callback constructors.
+/// type of an assembly and of every type its <c>[assembly: LuaExport]</c> lines name, and its
+/// <c>LuaRegistry</c> (namespace = the assembly name): <c>Register(LuaState)</c>, which registers
+/// enumerations, then classes base-first, then callback constructors; the component table and the
+/// component classes by name; and <c>Api</c>, the sorted listing of all that scripts can reach.
+/// Faulty exposures are build errors (TAVNLUA001-010) naming the type and member.
 /// </summary>
 [Generator]
 public sealed class LuaGenerator : IIncrementalGenerator
@@ -40,23 +43,7 @@ public sealed class LuaGenerator : IIncrementalGenerator
                 return (Output: output, Problem: problem);
             });
 
-        var assemblyDelegates = context.CompilationProvider.Select(static (c, _) =>
-            new EquatableArray<DelegateOutput>(c.Assembly.GetAttributes()
-                .Where(a => a.AttributeClass?.ToDisplayString() == "Tavn.Lua.LuaDelegateAttribute" &&
-                            a.ConstructorArguments.Length == 2 && a.ConstructorArguments[0].Value is INamedTypeSymbol)
-                .Select(a => BuildDelegate((INamedTypeSymbol)a.ConstructorArguments[0].Value!, a))
-                .Where(d => d is not null)
-                .Select(d => d!)));
-
-        var assemblyName = context.CompilationProvider.Select(static (c, _) => c.AssemblyName);
-
-        context.RegisterSourceOutput(classes, static (spc, output) =>
-        {
-            foreach (var d in output.Diagnostics)
-                spc.ReportDiagnostic(d.ToDiagnostic());
-            if (output.Source.Length > 0)
-                spc.AddSource(output.HintName, output.Source);
-        });
+        var assembly = context.CompilationProvider.Select(static (c, cancel) => AssemblyScan.Read(c, cancel));
 
         context.RegisterSourceOutput(declaredDelegates, static (spc, d) =>
         {
@@ -67,36 +54,120 @@ public sealed class LuaGenerator : IIncrementalGenerator
         var all = classes.Collect()
             .Combine(enums.Collect())
             .Combine(declaredDelegates.Collect())
-            .Combine(assemblyDelegates)
-            .Combine(assemblyName);
+            .Combine(assembly);
 
         context.RegisterSourceOutput(all, static (spc, input) =>
         {
-            var ((((classList, enumList), declared), fromAssembly), name) = input;
-            spc.AddSource("LuaRegistry.g.cs", EmitRegistry(name, classList, enumList, declared.Where(d => d.Output is not null).Select(d => d.Output!).Concat(fromAssembly)));
+            var (((declaredClasses, enumList), declared), model) = input;
+            foreach (var d in model.Diagnostics)
+                spc.ReportDiagnostic(d.ToDiagnostic());
+            var exposed = new List<ClassOutput>();
+            foreach (var c in declaredClasses.Concat(model.Exports))
+            {
+                foreach (var d in c.Diagnostics)
+                    spc.ReportDiagnostic(d.ToDiagnostic());
+                if (c.Source.Length > 0)
+                    exposed.Add(c);
+            }
+            var unique = Unique(exposed, spc);
+            foreach (var c in unique)
+                spc.AddSource(c.HintName, c.Source);
+            var constructors = declared.Where(d => d.Output is not null).Select(d => d.Output!).Concat(model.Delegates);
+            spc.AddSource("LuaRegistry.g.cs", EmitRegistry(model, unique, enumList, constructors));
         });
     }
+
+    /// <summary>
+    /// The classes without a second exposure of a type or a second use of a Lua name: each is an
+    /// error at the later place (by file and position), naming both.
+    /// </summary>
+    private static List<ClassOutput> Unique(List<ClassOutput> classes, SourceProductionContext spc)
+    {
+        var byType = new Dictionary<string, ClassOutput>();
+        var byName = new Dictionary<string, ClassOutput>();
+        var unique = new List<ClassOutput>();
+        foreach (var c in classes.OrderBy(c => c.Site.Path, System.StringComparer.Ordinal).ThenBy(c => c.Site.Span.Start))
+        {
+            if (byType.TryGetValue(c.TypeKey, out var first))
+            {
+                spc.ReportDiagnostic(new DiagnosticInfo("TAVNLUA009",
+                    $"{c.Display} is exposed to Lua twice: as {first.LuaName} ({Place(first.Site)}) and as {c.LuaName}; expose it once, by [LuaClass] on it or by one export line", c.Site).ToDiagnostic());
+                continue;
+            }
+            if (byName.TryGetValue(c.LuaName, out first))
+            {
+                spc.ReportDiagnostic(new DiagnosticInfo("TAVNLUA010",
+                    $"the Lua name {c.LuaName} is given to both {first.Display} ({Place(first.Site)}) and {c.Display}", c.Site).ToDiagnostic());
+                continue;
+            }
+            byType[c.TypeKey] = c;
+            byName[c.LuaName] = c;
+            unique.Add(c);
+        }
+        return unique;
+    }
+
+    private static string Place(Site site) => $"{System.IO.Path.GetFileName(site.Path)}:{site.Lines.Start.Line + 1}";
 
     private static EnumOutput BuildEnum(INamedTypeSymbol type, AttributeData attr)
     {
         var name = Symbols.CtorString(attr, 0) ?? type.Name;
         var module = Symbols.Named(attr, "Module") as string ?? Symbols.DefaultModule(type);
-        var values = type.GetMembers().OfType<IFieldSymbol>()
+        var fields = type.GetMembers().OfType<IFieldSymbol>()
             .Where(f => f.HasConstantValue)
-            .Select(f => $"new(\"{f.Name}\", {System.Convert.ToDouble(f.ConstantValue, System.Globalization.CultureInfo.InvariantCulture).ToString("R", System.Globalization.CultureInfo.InvariantCulture)})");
+            .Select(f => (f.Name, Value: System.Convert.ToDouble(f.ConstantValue, System.Globalization.CultureInfo.InvariantCulture).ToString("R", System.Globalization.CultureInfo.InvariantCulture)))
+            .ToList();
+        var values = fields.Select(f => $"new(\"{f.Name}\", {f.Value})");
         var statement = $"state.RegisterEnum(\"{name}\", \"{module}\", new global::System.Collections.Generic.KeyValuePair<string, double>[] {{ {string.Join(", ", values)} }});";
-        return new EnumOutput(Symbols.Name(type), statement);
+        var luaName = module.Length == 0 ? name : module + "." + name;
+        return new EnumOutput(Symbols.Name(type), statement, luaName,
+            ApiListing.Block($"enum {luaName} ({ApiListing.Type(type)})", fields.Select(f => $"{f.Name} = {f.Value}")));
     }
 
-    private static DelegateOutput? BuildDelegate(INamedTypeSymbol type, AttributeData attr)
+    private static DelegateOutput? BuildDelegate(INamedTypeSymbol type, AttributeData attr) =>
+        DelegateEmitter.Build(type, Symbols.CtorString(attr, 0) ?? type.Name, Symbols.Named(attr, "Module") as string ?? Symbols.DefaultModule(type));
+
+    private static string Listing(AssemblyModel model, IEnumerable<ClassOutput> classes, IEnumerable<EnumOutput> enums, IEnumerable<DelegateOutput> functions)
     {
-        var fromAssembly = attr.ConstructorArguments.Length == 2;
-        var name = Symbols.CtorString(attr, fromAssembly ? 1 : 0) ?? type.Name;
-        var module = Symbols.Named(attr, "Module") as string ?? (fromAssembly ? "" : Symbols.DefaultModule(type));
-        return DelegateEmitter.Build(type, name, module);
+        var exposed = new Dictionary<string, string>();
+        foreach (var c in classes)
+            exposed[c.TypeKey] = c.LuaName;
+        var blocks = new List<KeyValuePair<string, string>>();
+        foreach (var c in classes)
+        {
+            var baseName = c.Bases.Select(b => exposed.TryGetValue(b, out var n) ? n : null).FirstOrDefault(n => n is not null);
+            var header = $"class {c.LuaName}{(baseName is null ? "" : " : " + baseName)} ({c.Display})";
+            blocks.Add(new(c.LuaName, ApiListing.Block(header, c.Entries)));
+        }
+        foreach (var e in enums)
+            blocks.Add(new(e.LuaName, e.Listing));
+        foreach (var f in functions)
+        {
+            var name = FullName(f.Module!, f.ConstructorName!);
+            blocks.Add(new(name, $"function {name}(function fn[, table self]): {f.Signature}\n"));
+        }
+        var modules = blocks.SelectMany(b => Prefixes(b.Key)).Distinct().OrderBy(m => m, System.StringComparer.Ordinal);
+        var sb = new StringBuilder();
+        foreach (var m in modules)
+            sb.Append("module ").Append(m).Append('\n');
+        foreach (var b in blocks.OrderBy(b => b.Key, System.StringComparer.Ordinal).ThenBy(b => b.Value, System.StringComparer.Ordinal))
+            sb.Append('\n').Append(b.Value);
+        if (model.Components.Items.Length > 0)
+            sb.Append('\n').Append(ApiListing.Block("components", model.Components.Select(c => $"{c.Key}: {c.Display}")));
+        if (model.ComponentClasses.Items.Length > 0)
+            sb.Append('\n').Append(ApiListing.Block("component classes", model.ComponentClasses.Select(c => $"{c.Key}: {c.Display}")));
+        return sb.ToString();
     }
 
-    private static string EmitRegistry(string? assemblyName, ImmutableArray<ClassOutput> classes, ImmutableArray<EnumOutput> enums, IEnumerable<DelegateOutput> constructors)
+    private static string FullName(string module, string name) => module.Length == 0 ? name : module + "." + name;
+
+    private static IEnumerable<string> Prefixes(string name)
+    {
+        for (var i = name.IndexOf('.'); i >= 0; i = name.IndexOf('.', i + 1))
+            yield return name.Substring(0, i);
+    }
+
+    private static string EmitRegistry(AssemblyModel model, List<ClassOutput> classes, ImmutableArray<EnumOutput> enums, IEnumerable<DelegateOutput> constructors)
     {
         // One factory per delegate type; a [LuaDelegate] entry (with its constructor) wins over a plain use.
         var delegates = new Dictionary<string, DelegateOutput>();
@@ -109,7 +180,7 @@ public sealed class LuaGenerator : IIncrementalGenerator
         sb.AppendLine("// <auto-generated/>");
         sb.AppendLine("#nullable disable");
         sb.AppendLine("#pragma warning disable");
-        sb.AppendLine($"namespace {ClassEmitter.Namespace(assemblyName)};");
+        sb.AppendLine($"namespace {ClassEmitter.Namespace(model.Name)};");
         sb.AppendLine();
         sb.AppendLine("/// <summary>Registers this assembly's Lua-exposed types into a state.</summary>");
         sb.AppendLine("internal static unsafe partial class LuaRegistry");
@@ -121,13 +192,32 @@ public sealed class LuaGenerator : IIncrementalGenerator
             sb.AppendLine($"        {Symbols.Marshal}.RegisterDelegateFactory<{d.TypeName}>(Make_{d.Key});");
         foreach (var e in enums.OrderBy(e => e.Key, System.StringComparer.Ordinal))
             sb.AppendLine($"        {e.Statement}");
-        foreach (var c in classes.Where(c => c.Source.Length > 0).OrderBy(c => c.Depth).ThenBy(c => c.WrapperName, System.StringComparer.Ordinal))
+        foreach (var c in classes.OrderBy(c => c.Depth).ThenBy(c => c.WrapperName, System.StringComparer.Ordinal))
             sb.AppendLine($"        {c.WrapperName}.Register(state);");
         foreach (var d in delegates.Values.Where(d => d.ConstructorName is not null).OrderBy(d => d.Key, System.StringComparer.Ordinal))
         {
             sb.AppendLine($"        state.RegisterFunction(\"{d.ConstructorName}\", \"{d.Module}\", &New_{d.Key}, -1, 1);");
         }
         sb.AppendLine("    }");
+        sb.AppendLine();
+        sb.AppendLine("    /// <summary>The component table: the types scripts add and find by these names.</summary>");
+        sb.AppendLine("    public static readonly global::System.Collections.Generic.KeyValuePair<string, global::System.Type>[] Components =");
+        sb.AppendLine("    {");
+        foreach (var c in model.Components.OrderBy(c => c.Key, System.StringComparer.Ordinal))
+            sb.AppendLine($"        new(\"{c.Key}\", typeof({c.TypeName})),");
+        sb.AppendLine("    };");
+        sb.AppendLine();
+        sb.AppendLine("    /// <summary>The assembly's component class of that class name, or null.</summary>");
+        sb.AppendLine("    public static global::System.Type ComponentClass(string name) => name switch");
+        sb.AppendLine("    {");
+        foreach (var c in model.ComponentClasses.OrderBy(c => c.Key, System.StringComparer.Ordinal))
+            sb.AppendLine($"        \"{c.Key}\" => typeof({c.TypeName}),");
+        sb.AppendLine("        _ => null,");
+        sb.AppendLine("    };");
+        sb.AppendLine();
+        sb.AppendLine("    /// <summary>Every module, class, member, enumeration, callback constructor and component name scripts can reach, sorted.</summary>");
+        var listing = Listing(model, classes, enums, delegates.Values.Where(d => d.ConstructorName is not null));
+        sb.AppendLine($"    public const string Api = @\"{listing.Replace("\"", "\"\"")}\";");
         sb.AppendLine();
         foreach (var d in delegates.Values.OrderBy(d => d.Key, System.StringComparer.Ordinal))
             sb.Append(d.Factory);

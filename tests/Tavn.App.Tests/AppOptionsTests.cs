@@ -11,13 +11,31 @@ public class AppOptionsTests
         Assert.Equal(new AppOptions(true, 30, "a.png", "/tmp/d", true), options);
     }
 
-    [Fact]
-    public void WithoutFlagsOpensAWindowForeverWithThePerUserDataFolder()
+    [Theory]
+    [InlineData("/srv/xdg-data", "/srv/xdg-data/tavn")]
+    [InlineData(null, "~/.local/share/tavn")]
+    // A relative value is not a base folder, so it counts as unset.
+    [InlineData("relative/data", "~/.local/share/tavn")]
+    public void WithoutFlagsOpensAWindowForeverWithThePerUserDataFolder(string? xdgDataHome, string expected)
     {
-        var options = AppOptions.Parse([], out _);
+        var oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var oldHome = Environment.GetEnvironmentVariable("HOME");
+        var home = Directory.CreateTempSubdirectory("tavn-home-").FullName;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdgDataHome);
+        Environment.SetEnvironmentVariable("HOME", home);
+        try
+        {
+            var options = AppOptions.Parse([], out var error);
 
-        Assert.Equal(new AppOptions(false, null, null, AppOptions.DefaultDataDirectory(), false), options);
-        Assert.Equal("tavn", Path.GetFileName(options!.DataDirectory));
+            Assert.Null(error);
+            Assert.Equal(new AppOptions(false, null, null, expected.Replace("~", home), false), options);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Environment.SetEnvironmentVariable("HOME", oldHome);
+            Directory.Delete(home);
+        }
     }
 
     [Theory]

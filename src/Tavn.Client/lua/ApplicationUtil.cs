@@ -6,8 +6,8 @@ namespace Tavn.Client.Lua;
 
 /// <summary>
 /// The registry from short component names to component types, through which scripts add, find and
-/// list components by name. The engine's components are listed here; the system's own join it by
-/// carrying <see cref="ScriptComponentAttribute"/>.
+/// list components by name. Its entries are the generated component table: the classes marked
+/// <c>[LuaComponent]</c> and the engine types each subsystem's export file enters.
 /// </summary>
 [LuaClass]
 public class ApplicationUtil
@@ -15,22 +15,6 @@ public class ApplicationUtil
     private static readonly Dictionary<string, Type> _componentList = new();
 
     private static bool _init;
-
-    // The system's own classes by class name, whatever folder's namespace they sit in; a name two
-    // classes share is left to the full-name lookup.
-    private static readonly Lazy<Dictionary<string, Type>> _systemClasses = new(() =>
-        typeof(ApplicationUtil).Assembly.GetTypes()
-            .Where(t => !t.IsNested)
-            .GroupBy(t => t.Name)
-            .Where(g => g.Count() == 1)
-            .ToDictionary(g => g.Key, g => g.Single()));
-
-    // The system's own components marked for the registry, in a fixed order.
-    private static readonly Lazy<Type[]> _scriptComponents = new(() =>
-        typeof(ApplicationUtil).Assembly.GetTypes()
-            .Where(t => t.IsDefined(typeof(ScriptComponentAttribute), inherit: false))
-            .OrderBy(t => t.FullName, StringComparer.Ordinal)
-            .ToArray());
 
     [LuaMember]
     public ApplicationUtil()
@@ -48,14 +32,9 @@ public class ApplicationUtil
         _init = true;
         try
         {
-            // The engine's image and text components are its quad and text views.
-            Add(nameof(QuadView), typeof(QuadView));
-            Add(nameof(TextView), typeof(TextView));
-            Add(nameof(Transform), typeof(Transform));
-            Add(nameof(Collider), typeof(Collider));
-            foreach (var type in _scriptComponents.Value)
+            foreach (var entry in LuaRegistry.Components)
             {
-                Add(type.Name, type);
+                _componentList.Add(entry.Key, entry.Value);
             }
         }
         catch (Exception e)
@@ -73,7 +52,7 @@ public class ApplicationUtil
 
     /// <summary>
     /// The object's component of the registered type, added when missing. An unregistered name is
-    /// resolved as a class of the system, then as a full type name, and a new component is added.
+    /// resolved as a component class of the system by its class name, then as a full type name, and a new component is added.
     /// </summary>
     [LuaMember]
     public static Component? AddMissComponent(SceneObject? go_, string comName_)
@@ -87,7 +66,7 @@ public class ApplicationUtil
         {
             return go_!.GetComponent(type) ?? go_.AddComponent(type);
         }
-        var resolved = (_systemClasses.Value.TryGetValue(comName_, out var own) ? own : null)
+        var resolved = LuaRegistry.ComponentClass(comName_)
             ?? Type.GetType(comName_)
             ?? throw new ArgumentException("no component type named " + comName_, nameof(comName_));
         return go_!.AddComponent(resolved);
@@ -167,6 +146,4 @@ public class ApplicationUtil
             SceneObject.Destroy(parentTrans.GetChild(i).SceneObject);
         }
     }
-
-    private static void Add(string name, Type type) => _componentList.Add(name, type);
 }

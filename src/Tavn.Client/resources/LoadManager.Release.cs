@@ -1,9 +1,11 @@
 using Tavn.Client.Core;
+using Tavn.Lua;
 
 namespace Tavn.Client.Resources;
 
 public partial class LoadManager
 {
+    [LuaMember]
     public void RemoveResourceDelay(string? url_, bool isDelay_, float delayTime_)
     {
         if (string.IsNullOrEmpty(url_) || !_completeLoad.TryGetValue(url_, out var record))
@@ -33,8 +35,10 @@ public partial class LoadManager
         }
     }
 
+    [LuaMember]
     public void RemoveResource(object? url_) => RemoveResourceDelay(url_?.ToString(), false, 0);
 
+    [LuaMember]
     public void RemoveResourceImmediately(object? url_)
     {
         var url = url_?.ToString();
@@ -45,6 +49,7 @@ public partial class LoadManager
         }
     }
 
+    [LuaMember]
     public void RemoveResourceByType(LoadFileType type_)
     {
         _tmpRemoveList.Clear();
@@ -62,8 +67,10 @@ public partial class LoadManager
         _tmpRemoveList.Clear();
     }
 
+    [LuaMember]
     public void RemoveResourceByAssetFalse(string url_) => GetCached(url_)?.UnloadFalseDelay();
 
+    [LuaMember]
     public bool CheckMemory(bool isReleaseAnyWay)
     {
         _currentFrameCount++;
@@ -103,6 +110,7 @@ public partial class LoadManager
         return true;
     }
 
+    [LuaMember]
     public void CheckDelayRemoveRes()
     {
         if (_delayRemoveCount <= 0)
@@ -135,6 +143,7 @@ public partial class LoadManager
         _delayRemoveCount--;
     }
 
+    [LuaMember]
     public static void AddPrefabsDependencies(string key_, string value_)
     {
         if (!_prefabDependencies.TryGetValue(key_, out var list))
@@ -145,9 +154,11 @@ public partial class LoadManager
         list.Add(value_);
     }
 
+    [LuaMember]
     public static bool IsUnDependencies(string materialKey_) =>
         !_prefabDependencies.TryGetValue(materialKey_, out var list) || list.count == 0;
 
+    [LuaMember]
     public void RemovePrefabsDependencies(string prefabName_)
     {
         var names = MaterialsTexturePool.GetDependenciesItems(prefabName_);
@@ -174,6 +185,7 @@ public partial class LoadManager
 
     public void CancelLoadHandler(object? url_) => CancelLoad(url_?.ToString() ?? string.Empty);
 
+    [LuaMember]
     public void CancelLoad(string url_)
     {
         if (_loadingQueue.TryGetValue(url_, out var running))
@@ -195,6 +207,7 @@ public partial class LoadManager
         RemoveOldUrlAndAddNew(url_);
     }
 
+    [LuaMember]
     public void CancelItemInLoading(string url_, object? customParam_, DelegateDefine.DownCompleteDelegate? completeFun_, DelegateDefine.ErrorDelegate? errorFunc_)
     {
         if (_loadingQueue.TryGetValue(url_, out var running) && Withdraw(running, customParam_, completeFun_, errorFunc_))
@@ -222,6 +235,7 @@ public partial class LoadManager
         return !request.hasCompletion;
     }
 
+    [LuaMember]
     public void RemoveAllResources()
     {
         foreach (var request in _loadingQueue.list.ToArray())
@@ -237,6 +251,7 @@ public partial class LoadManager
         _completeLoad.Clear();
     }
 
+    [LuaMember]
     public void Dispose()
     {
         _isLoading = false;

@@ -1,5 +1,6 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Resources;
 
@@ -8,18 +9,26 @@ namespace Tavn.Client.Resources;
 /// rest wait in arrival order; finished loads become reference-counted records cached by address.
 /// The entry component calls <see cref="OnFrame"/> once per frame. Main thread only.
 /// </summary>
+[LuaClass]
 public partial class LoadManager : IDispose
 {
+    [LuaMember]
     public const int MAX_LOAD_COUNT = 5;
 
     private static LoadManager? _instance;
     private static readonly Dictionary<string, ListExpand> _prefabDependencies = new(700);
 
+    [LuaMember]
     public static bool isIngoreTimeOut;
+    [LuaMember]
     public static float disposeTimeOut;
+    [LuaMember]
     public static int CHECK_MEMORY_GAP_TIME;
+    [LuaMember]
     public static int REMOVE_MAX_GC;
+    [LuaMember]
     public static bool canCheckMemory;
+    [LuaMember]
     public static bool autoCheckDelayRemoveRes;
 
     static LoadManager() => ResetSwitches();
@@ -35,7 +44,9 @@ public partial class LoadManager : IDispose
         autoCheckDelayRemoveRes = false;
     }
 
+    [LuaMember]
     public int MAX_LOAD_REQUEST = MAX_LOAD_COUNT;
+    [LuaMember]
     public bool isLoadAsync = true;
 
     private readonly ListDictionary<string, LoadRequest> _loadingQueue = new(10);
@@ -48,6 +59,7 @@ public partial class LoadManager : IDispose
     private int _currentFrameCount;
     private int _delayRemoveCount;
 
+    [LuaMember]
     public LoadManager()
     {
         EventListener.Instance.Bind(EventDefine.RemoveResource, RemoveResource);
@@ -55,6 +67,7 @@ public partial class LoadManager : IDispose
         EventListener.Instance.Bind(EventDefine.CancelLoad, CancelLoadHandler);
     }
 
+    [LuaMember]
     public static LoadManager GetInstance() => _instance ??= new LoadManager();
 
     public int loadingCount => _loadingQueue.Count;
@@ -69,6 +82,7 @@ public partial class LoadManager : IDispose
 
     public LoadParam? GetCached(string url_) => _completeLoad.GetByKey(url_.Trim());
 
+    [LuaMember]
     public void Load(string url_, DelegateDefine.DownCompleteDelegate? completeFun_, object? customParam_,
         DelegateDefine.ErrorDelegate? errorFunc_, DelegateDefine.ProcessDelegate? proFunc_, LoadFileType fileType_)
     {
@@ -134,22 +148,31 @@ public partial class LoadManager : IDispose
         }
     }
 
+    [LuaMember]
     public void LoadAtlas(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.ATLAS);
 
+    [LuaMember]
     public void LoadAllUIPrefabs(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.All_UI_PREFABS);
 
+    [LuaMember]
     public void LoadMaterial(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.MATERIAL);
 
+    [LuaMember]
     public void LoadAnimation(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.ANIMATION);
 
+    [LuaMember]
     public void LoadAssetBundle(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.ASSETBUNDLE);
 
+    [LuaMember]
     public void LoadAsset(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.ASSET);
 
+    [LuaMember]
     public void LoadPrefab(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.PREFAB);
 
+    [LuaMember]
     public void LoadShader(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr) => Load(url_, c, p, e, pr, LoadFileType.SHADER);
 
+    [LuaMember]
     public void LoadNew(string url_, DelegateDefine.DownCompleteDelegate? c, object? p, DelegateDefine.ErrorDelegate? e, DelegateDefine.ProcessDelegate? pr, LoadFileType fileType_) =>
         Debugger.Log("url_" + url_);
 
@@ -166,8 +189,10 @@ public partial class LoadManager : IDispose
 
     public bool CanLoad(LoadFileType fileType_) => _loadingQueue.Count < MAX_LOAD_REQUEST;
 
+    [LuaMember]
     public bool IsAddLoadImmedLoad() => CanLoad(LoadFileType.NONE);
 
+    [LuaMember]
     public void CompleteCallBack(DelegateDefine.DownCompleteDelegate completeFun_, LoadParam param_, object? customParam_)
     {
         if (customParam_ is not null)
@@ -177,6 +202,7 @@ public partial class LoadManager : IDispose
         completeFun_(param_);
     }
 
+    [LuaMember]
     public void OnFrame()
     {
         if (autoCheckDelayRemoveRes)
@@ -279,6 +305,7 @@ public partial class LoadManager : IDispose
         return false;
     }
 
+    [LuaMember]
     public void LoadByRequest(LoadRequest request_)
     {
         if (_loadingQueue.ContainsKey(request_.requestURl))
@@ -364,6 +391,7 @@ public partial class LoadManager : IDispose
         return list;
     }
 
+    [LuaMember]
     public bool IsExistRes(LoadRequest request_)
     {
         if (!_completeLoad.ContainsKey(request_.requestURl))
@@ -380,6 +408,7 @@ public partial class LoadManager : IDispose
         return true;
     }
 
+    [LuaMember]
     public void AddCompleteResource(LoadParam? param_)
     {
         if (param_ is not null)
@@ -388,8 +417,10 @@ public partial class LoadManager : IDispose
         }
     }
 
+    [LuaMember]
     public void AddReferenceAssetBundleByGuid(string url_, int guid_) => GetCached(url_)?.AddReferenceAssetBundle(guid_);
 
+    [LuaMember]
     public string[] GetAllResourcesPath(bool isLog_)
     {
         var result = new string[_completeLoad.Count];
@@ -405,6 +436,7 @@ public partial class LoadManager : IDispose
         return result;
     }
 
+    [LuaMember]
     public void DebugLog()
     {
         Debugger.Log(string.Format("LoadManager _prefabDependencies={0}", _prefabDependencies.Count));

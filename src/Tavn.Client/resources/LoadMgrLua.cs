@@ -8,6 +8,7 @@ namespace Tavn.Client.Resources;
 /// <see cref="LoadManager"/>; when it ends each script's function is called, protected, and released.
 /// Lists are filed under the trimmed address, the one the queue answers with.
 /// </summary>
+[LuaClass]
 public class LoadMgrLua : IDispose
 {
     private static LoadMgrLua? _instance;
@@ -15,6 +16,7 @@ public class LoadMgrLua : IDispose
     private readonly DelegateDefine.DownCompleteDelegate _onLoadComplete;
     private readonly DelegateDefine.ErrorDelegate _onLoadError;
 
+    [LuaMember]
     public LoadMgrLua()
     {
         _onLoadComplete = OnLoadComplete;
@@ -22,10 +24,13 @@ public class LoadMgrLua : IDispose
         EventListener.Instance.Bind(EventDefine.CancelLoad, RemoveResource);
     }
 
+    [LuaMember]
     public static LoadMgrLua GetInstance() => _instance ??= new LoadMgrLua();
 
+    [LuaMember]
     public int pendingAddressCount => _allLoaders.Count;
 
+    [LuaMember]
     public void Load(string? url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, LoadFileType fileType_)
     {
         ArgumentNullException.ThrowIfNull(url_);
@@ -39,24 +44,33 @@ public class LoadMgrLua : IDispose
         }
     }
 
+    [LuaMember]
     public void LoadAtlas(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ATLAS);
 
+    [LuaMember]
     public void LoadAllUIPrefabs(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.All_UI_PREFABS);
 
+    [LuaMember]
     public void LoadMaterial(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.MATERIAL);
 
+    [LuaMember]
     public void LoadAssetBundle(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ASSETBUNDLE);
 
+    [LuaMember]
     public void LoadAsset(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.ASSET);
 
+    [LuaMember]
     public void LoadPrefab(string? url_, ILuaCallback? c, object? p, ILuaCallback? e) => Load(url_, c, p, e, LoadFileType.PREFAB);
 
     /// <summary>Each call schedules its own closure, so several delayed loads of one address all run.</summary>
+    [LuaMember]
     public void LoadPrefabDelay(string? url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, int delayFrames_) =>
         FrameTimerManager.GetInstance("default").Add(delayFrames_, 1, () => Load(url_, completeFun_, customParam_, errorFunc_, LoadFileType.PREFAB), null, -1);
 
+    [LuaMember]
     public bool CanLoad(string url_, out List<LoadRequestLua>? lqLuaList_) => !_allLoaders.TryGetValue(url_, out lqLuaList_);
 
+    [LuaMember]
     public void AddLoad(string url_, ILuaCallback? completeFun_, object? customParam_, ILuaCallback? errorFunc_, List<LoadRequestLua>? lqLuaList_)
     {
         if (lqLuaList_ is null)
@@ -72,10 +86,13 @@ public class LoadMgrLua : IDispose
         lqLuaList_.Add(request);
     }
 
+    [LuaMember]
     public void OnLoadComplete(LoadParam param_) => LoadOverHandler(param_.url, param_, true, null);
 
+    [LuaMember]
     public void LoadError(LoadRequest loadRequest_, object? param_) => LoadOverHandler(loadRequest_.requestURl, loadRequest_, false, param_);
 
+    [LuaMember]
     public void LoadOverHandler(string url_, object loadParam_, bool isSuccess_, object? data_)
     {
         if (!_allLoaders.Remove(url_, out var list))
@@ -111,6 +128,7 @@ public class LoadMgrLua : IDispose
         LoadPool.ReturnLoadRequestLuaList(list);
     }
 
+    [LuaMember]
     public void RemoveResource(object? url_)
     {
         var url = url_?.ToString()?.Trim();
@@ -121,6 +139,7 @@ public class LoadMgrLua : IDispose
         DisposeList(list);
     }
 
+    [LuaMember]
     public void Clear()
     {
         foreach (var list in _allLoaders.Values.ToArray())
@@ -130,6 +149,7 @@ public class LoadMgrLua : IDispose
         _allLoaders.Clear();
     }
 
+    [LuaMember]
     public void Dispose() => Clear();
 
     /// <summary>Drops the instance and its event binding, as at a fresh start.</summary>

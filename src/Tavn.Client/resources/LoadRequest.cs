@@ -1,5 +1,6 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Resources;
 
@@ -7,6 +8,7 @@ namespace Tavn.Client.Resources;
 /// One pending or running load of one address with the callers that asked for it. The queue takes
 /// it from <see cref="LoadPool"/>, checks it once per frame and disposes it when it has finished.
 /// </summary>
+[LuaClass(Module = "zq")]
 public class LoadRequest : IDispose
 {
     public enum LoadResultType
@@ -16,13 +18,16 @@ public class LoadRequest : IDispose
         LOADING = 2,
     }
 
+    [LuaMember]
     public static int TIME_OUT_FRAMES = 25000;
 
+    [LuaMember]
     public string requestURl = string.Empty;
 
     /// <summary>The callers in the order they asked; each keeps its own callbacks and parameter.</summary>
     public readonly List<LoadCaller> callers = new(5);
 
+    [LuaMember]
     public LoadFileType fileType;
 
     private int _frames;
@@ -30,6 +35,7 @@ public class LoadRequest : IDispose
     private AssetBundleCreateRequest? _opening;
     private bool _isDispose;
     private bool _canCheck;
+    [LuaMember]
     public bool isDealing;
     private bool _isError;
     private string _nativePath = string.Empty;
@@ -39,8 +45,10 @@ public class LoadRequest : IDispose
     // the loops end, so a load started by a callback can never be handed this request meanwhile.
     private int _callbackDepth;
 
+    [LuaMember]
     public AssetBundle? assetBundle => _assetBundle;
 
+    [LuaMember]
     public string nativePath => _nativePath;
 
     public bool IsAssetBundleFile => _isAssetBundleFile;
@@ -51,6 +59,7 @@ public class LoadRequest : IDispose
     internal bool hasFailed => _isError;
 
     /// <summary>The callers' custom parameters, in order.</summary>
+    [LuaMember]
     public IEnumerable<object?> customParams => callers.Select(c => c.customParam);
 
     /// <summary>The custom parameter of the first caller, which names the asset of <c>ASSET</c> and <c>PREFAB</c> loads.</summary>
@@ -58,10 +67,16 @@ public class LoadRequest : IDispose
 
     public bool hasCompletion => callers.Exists(c => c.completeFun is not null);
 
+    [LuaMember]
+    public LoadRequest()
+    {
+    }
+
     /// <summary>The file is opened at byte 0 for these kinds and at byte 8, after the 8-byte marker, for the others.</summary>
     public static bool OpensAtZero(LoadFileType kind) =>
         kind is LoadFileType.ANIMATION or LoadFileType.ASSETBUNDLE or LoadFileType.ASSET;
 
+    [LuaMember]
     public void Init(string url_, DelegateDefine.DownCompleteDelegate? cFun_, DelegateDefine.ErrorDelegate? eFunc_,
         DelegateDefine.ProcessDelegate? pFunc_, object? customParam_, LoadFileType ft_, bool isUnCompress_ = false)
     {
@@ -74,6 +89,7 @@ public class LoadRequest : IDispose
         DelegateDefine.ProcessDelegate? pFunc_, object? customParam_) =>
         callers.Add(new LoadCaller(cFun_, eFunc_, pFunc_, customParam_));
 
+    [LuaMember]
     public void Load()
     {
         if (_assetBundle is not null)
@@ -108,6 +124,7 @@ public class LoadRequest : IDispose
         }
     }
 
+    [LuaMember]
     public LoadResultType Check()
     {
         if (!LoadManager.isIngoreTimeOut)
@@ -157,6 +174,7 @@ public class LoadRequest : IDispose
     }
 
     /// <summary>Calls every completion with the record, each caller seeing its own parameter in the record's <c>param</c>.</summary>
+    [LuaMember]
     public void SuccessCallBack(LoadParam param_)
     {
         if (_isDispose)
@@ -266,12 +284,16 @@ public class LoadRequest : IDispose
         }
     }
 
+    [LuaMember]
     public void Clear() => _assetBundle = null;
 
+    [LuaMember]
     public void Reset() => _isDispose = false;
 
+    [LuaMember]
     public void Cancel() => Dispose();
 
+    [LuaMember]
     public void Unload(bool unloadAllLoadedObjects_)
     {
     }
@@ -285,6 +307,7 @@ public class LoadRequest : IDispose
         _frames = 0;
     }
 
+    [LuaMember]
     public virtual void Dispose()
     {
         if (_isDispose)

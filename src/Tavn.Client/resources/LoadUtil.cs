@@ -11,26 +11,32 @@ namespace Tavn.Client.Resources;
 /// full paths for the loaders, and small text loads. The list is locked: extraction workers insert
 /// while the main thread looks names up.
 /// </summary>
+[LuaClass]
 public static class LoadUtil
 {
+    [LuaMember]
     public const string FILE_LIST_NAME = "fileList.txt";
 
     /// <summary>How many times a failed read of the list is tried again before it is logged.</summary>
+    [LuaMember]
     public const int READ_FILE_LIST_RETRIES = 2;
 
     private static readonly Lock Gate = new();
     private static Dictionary<string, string> fileList = new();
 
     /// <summary>The file list: relative name to the root it lies under. Scripts read and replace it; never null.</summary>
+    [LuaMember]
     public static Dictionary<string, string> _localFileList
     {
         get => fileList;
         set => fileList = value ?? throw new ArgumentNullException(nameof(value), "LoadUtil._localFileList cannot be nil");
     }
+    [LuaMember]
     public static string? _tempKey;
     private static string _fileListPath = string.Empty;
     private static bool _isAddNewFile;
 
+    [LuaMember]
     public static string fileListPath
     {
         get
@@ -43,6 +49,7 @@ public static class LoadUtil
         }
     }
 
+    [LuaMember]
     public static bool isAddNewFile
     {
         get
@@ -54,6 +61,7 @@ public static class LoadUtil
         }
     }
 
+    [LuaMember]
     public static void ReadFileList()
     {
         if (!GameUtil.isMobilePlatform)
@@ -82,6 +90,7 @@ public static class LoadUtil
     }
 
     /// <summary>The names of a list file's text: split at "\n", "\" made "/", "\r" dropped, empty lines skipped.</summary>
+    [LuaMember]
     public static IEnumerable<string> ParseFileList(string text)
     {
         foreach (var line in text.Split('\n'))
@@ -106,6 +115,7 @@ public static class LoadUtil
         }
     }
 
+    [LuaMember]
     public static void InsertFile(string fileName_)
     {
         lock (Gate)
@@ -115,6 +125,7 @@ public static class LoadUtil
         AddFile(fileName_, UrlMgr.GetSdCardPath());
     }
 
+    [LuaMember]
     public static void RemoveFile(string? fileName_)
     {
         if (string.IsNullOrEmpty(fileName_))
@@ -127,6 +138,7 @@ public static class LoadUtil
         }
     }
 
+    [LuaMember]
     public static bool IsSdCardFile(string? fileName_)
     {
         if (GameUtil.isAllResZip && GameUtil.isMobilePlatform)
@@ -143,6 +155,7 @@ public static class LoadUtil
         }
     }
 
+    [LuaMember]
     public static bool CheckSavaFileList()
     {
         lock (Gate)
@@ -156,6 +169,7 @@ public static class LoadUtil
     }
 
     /// <summary>Writes the list through a temporary file moved into place; false, logged, when that fails.</summary>
+    [LuaMember]
     public static bool SaveFileToSdCard()
     {
         try
@@ -178,24 +192,34 @@ public static class LoadUtil
         }
     }
 
+    [LuaMember]
     public static string GetSdCardFullPath(string? fileName_) => UrlMgr.GetSdCardPath() + fileName_;
 
+    [LuaMember]
     public static string GetWindowSdCardFullPath(string? fileName_) => UrlMgr.GetSdCardPath() + fileName_;
 
+    [LuaMember]
     public static string GetInlayFullPath(string? fileName_) => UrlMgr.GetInlayPath() + fileName_;
 
+    [LuaMember]
     public static string GetInlayLoadFromFileFullPath(string? fileName_) => UrlMgr.GetInlayLoadFromFilePath() + fileName_;
 
+    [LuaMember]
     public static string GetWindowFullPath(string? fileName_) => UrlMgr.GetWindowResRoot() + fileName_;
 
+    [LuaMember]
     public static string GetWindowFullPathWWW(string? fileName_) => UrlMgr.FILE_SIGN + UrlMgr.GetWindowResRoot() + fileName_;
 
+    [LuaMember]
     public static string GetString(string? str1_, string? str2_) => str1_ + str2_;
 
+    [LuaMember]
     public static string GetString(string? str1_, string? str2_, string? str3_) => str1_ + str2_ + str3_;
 
+    [LuaMember]
     public static string GetString(string? str1_, string? str2_, string? str3_, string? str4_) => str1_ + str2_ + str3_ + str4_;
 
+    [LuaMember]
     public static string GetRealPath(string fileName_, bool isWwwLoad_, out bool isSdCard_)
     {
         string? root;
@@ -220,6 +244,7 @@ public static class LoadUtil
         return www + UrlMgr.GetWindowResRoot() + fileName_;
     }
 
+    [LuaMember]
     public static void LoadText(string path_, DelegateDefine.LoadOverCallBackDelegate? cCallBackFunc_, ILuaCallback? luaCallBackFunc_)
     {
         var url = IsSdCardFile(path_) ? UrlMgr.FILE_SIGN + UrlMgr.GetSdCardPath() + path_ : UrlMgr.GetInlayPath() + path_;
@@ -234,6 +259,7 @@ public static class LoadUtil
     }
 
     /// <summary>Reads the file synchronously; a missing file's error reaches the caller and no callback runs.</summary>
+    [LuaMember]
     public static void LoadTextCallback(string path_, DelegateDefine.LoadOverCallBackDelegate? cCallBackFunc_, ILuaCallback? luaCallBackFunc_)
     {
         var text = File.ReadAllText(path_.Replace(UrlMgr.FILE_SIGN, string.Empty));
@@ -252,6 +278,7 @@ public static class LoadUtil
         }
     }
 
+    [LuaMember]
     public static IEnumerator BeginLoadText(string url_, DelegateDefine.LoadOverCallBackDelegate? cCallBackFunc_, ILuaCallback? luaCallBackFunc_)
     {
         var request = WebRequest.Get(url_);

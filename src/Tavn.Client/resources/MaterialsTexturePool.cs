@@ -8,6 +8,7 @@ namespace Tavn.Client.Resources;
 /// Reads the bundle dependency list once per run, loads every shader bundle it lists under
 /// "shaders", and answers shader look-ups by name, falling back to the engine's own look-up.
 /// </summary>
+[LuaClass]
 public static class MaterialsTexturePool
 {
     public enum MaterialProperty
@@ -23,9 +24,12 @@ public static class MaterialsTexturePool
         RESET_SHADER = 8,
     }
 
+    [LuaMember]
     public const string SHADERS_KEY = "shaders";
 
+    [LuaMember]
     public static DicExpand? shaderList = new(70);
+    [LuaMember]
     public static List<string>? shaderKey = new(70);
     private static Shader? _tempShader;
     private static ILuaCallback? _loadOverCallBack;
@@ -33,11 +37,14 @@ public static class MaterialsTexturePool
     private static readonly MyDictionary<string, string[]> _dependenciesDic = new(1200);
     private static int _shadersTotalCount;
 
+    [LuaMember]
     public static bool isInitOver => _isInitOver;
 
     /// <summary>The list's relative address, "shaders/list" + the platform suffix; plain text despite the suffix.</summary>
+    [LuaMember]
     public static string listAddress => string.Format("{0}/list{1}", UrlMgr.SHADERS, UrlMgr.currentAssetBundleType);
 
+    [LuaMember]
     public static void Init(ILuaCallback? loadOverCallBack_, string? shaderPath_)
     {
         if (_isInitOver)
@@ -67,6 +74,7 @@ public static class MaterialsTexturePool
     }
 
     /// <summary>Fills the dependency entries from the list's text; a later line of a key replaces the earlier.</summary>
+    [LuaMember]
     public static void ParseList(string text)
     {
         foreach (var raw in text.Split('\n'))
@@ -85,9 +93,11 @@ public static class MaterialsTexturePool
         }
     }
 
+    [LuaMember]
     public static string[]? GetDependenciesItems(string mapName_) => _dependenciesDic.Get(mapName_);
 
     /// <summary>Requests every listed bundle not handled yet; false when the key lists nothing.</summary>
+    [LuaMember]
     public static bool LoadShaders(string keyName_)
     {
         var names = _dependenciesDic.Get(keyName_);
@@ -161,12 +171,14 @@ public static class MaterialsTexturePool
         }
     }
 
+    [LuaMember]
     public static Shader? GetShader(string tName_)
     {
         _tempShader = shaderList?.GetValueByName(tName_) as Shader ?? Shader.Find(tName_);
         return _tempShader;
     }
 
+    [LuaMember]
     public static void ClearAllShader()
     {
         _isInitOver = false;
@@ -174,12 +186,14 @@ public static class MaterialsTexturePool
         shaderKey?.Clear();
     }
 
+    [LuaMember]
     public static void Clear()
     {
         shaderList?.Clear();
         shaderKey?.Clear();
     }
 
+    [LuaMember]
     public static void Dispose()
     {
         shaderList?.Dispose();
@@ -199,6 +213,7 @@ public static class MaterialsTexturePool
         _shadersTotalCount = 0;
     }
 
+    [LuaMember]
     public static void DebugLog()
     {
         Debugger.Log(string.Format("MaterialsTexturePool _dependenciesDic={0}", _dependenciesDic.Count));

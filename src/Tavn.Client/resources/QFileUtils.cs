@@ -1,5 +1,6 @@
 using System.Text;
 using Tavn.Client.Core;
+using Tavn.Lua;
 
 namespace Tavn.Client.Resources;
 
@@ -8,23 +9,29 @@ namespace Tavn.Client.Resources;
 /// or empty answer; those that let errors reach the caller say so. Files are rewritten through a
 /// temporary file beside them that is moved into place, so a failed write never leaves half a file.
 /// </summary>
+[LuaClass]
 public static class QFileUtils
 {
+    [LuaMember]
     public const int MAX_WRITE_SDCARD_COUNT = 70;
 
     private static readonly Lock _syncCreateDir = new();
 
     /// <summary>The storage folder's sub-folders, in creation order.</summary>
+    [LuaMember]
     public static readonly string[] FullDirs =
     [
         "animations", "assetbundles", "atlas", "effects", "images", "images/mapTextures", "images/skillTextures",
         "images/uiImages", "lua", "maps", "materials", "modules", "roles", "sceneeffects", "shaders", "sound", "videos",
     ];
 
+    [LuaMember]
     public static bool Exists(string? fileName) => !string.IsNullOrWhiteSpace(fileName) && File.Exists(fileName);
 
+    [LuaMember]
     public static bool ExistsDir(string? dirName_) => Directory.Exists(dirName_);
 
+    [LuaMember]
     public static bool CreateDir(string dirName_)
     {
         try
@@ -42,6 +49,7 @@ public static class QFileUtils
         }
     }
 
+    [LuaMember]
     public static bool CreateDirLock(string dirName_)
     {
         lock (_syncCreateDir)
@@ -50,6 +58,7 @@ public static class QFileUtils
         }
     }
 
+    [LuaMember]
     public static void CreateFullDir()
     {
         foreach (var dir in FullDirs)
@@ -63,6 +72,7 @@ public static class QFileUtils
     }
 
     /// <summary>Creates an empty file when none is there; errors reach the caller.</summary>
+    [LuaMember]
     public static bool CreateFile(string fileName_)
     {
         if (!File.Exists(fileName_))
@@ -73,9 +83,11 @@ public static class QFileUtils
     }
 
     /// <summary>The whole text, or none when there is no file; errors reach the caller.</summary>
+    [LuaMember]
     public static string? Read(string fileName_) => Exists(fileName_) ? File.ReadAllText(fileName_) : null;
 
     /// <summary>The first line without its line end, or none when there is no file; errors reach the caller.</summary>
+    [LuaMember]
     public static string? ReadLine(string fileName_)
     {
         if (!Exists(fileName_))
@@ -87,8 +99,10 @@ public static class QFileUtils
     }
 
     /// <summary>All bytes, or none when there is no file; errors reach the caller.</summary>
+    [LuaMember]
     public static byte[]? ReadAllBytes(string fileName_) => Exists(fileName_) ? File.ReadAllBytes(fileName_) : null;
 
+    [LuaMember]
     public static byte[]? ReadBinary(string fileName_)
     {
         if (!Exists(fileName_))
@@ -109,6 +123,7 @@ public static class QFileUtils
         }
     }
 
+    [LuaMember]
     public static string ReadAllTextByTimes(string path_)
     {
         try
@@ -126,6 +141,7 @@ public static class QFileUtils
     /// The bytes at a URL, read while the caller waits; none (logged) when the read fails. The engine's
     /// web loader only answers in a later frame, so a waiting read serves "file://" addresses itself.
     /// </summary>
+    [LuaMember]
     public static byte[]? ReadAndroidInlayBinary(string url_)
     {
         var bytes = ReadUrlNow(url_, out _);
@@ -137,6 +153,7 @@ public static class QFileUtils
     }
 
     /// <summary>The text at a URL read the same way; the empty text on any failure.</summary>
+    [LuaMember]
     public static string GetStreamXml(string path_)
     {
         try
@@ -171,8 +188,10 @@ public static class QFileUtils
     }
 
     /// <summary>Replaces the file's content with the text; errors reach the caller.</summary>
+    [LuaMember]
     public static void WriteAllText(string path_, string content_) => Replace(path_, Encoding.UTF8.GetBytes(content_));
 
+    [LuaMember]
     public static bool WriteAllByte(string path_, byte[]? data_)
     {
         if (data_ is null || data_.Length == 0)
@@ -195,6 +214,7 @@ public static class QFileUtils
     /// Writes the bytes in place of the file. A failure to open is handled like a write failure
     /// (logged, false), so callers such as the write queue always get an answer.
     /// </summary>
+    [LuaMember]
     public static bool WriteBytes(string fileName_, byte[]? bytes)
     {
         if (bytes is null || bytes.Length == 0)
@@ -214,16 +234,19 @@ public static class QFileUtils
     }
 
     /// <summary>Replaces the file's content with the text and a line end; errors reach the caller.</summary>
+    [LuaMember]
     public static bool WriteLine(string fileName, string content)
     {
         Replace(fileName, Encoding.UTF8.GetBytes(content + Environment.NewLine));
         return true;
     }
 
+    [LuaMember]
     public static void WriteToSdCard(string requestURl_, byte[] data_, bool isWriteToSdcard_)
     {
     }
 
+    [LuaMember]
     public static bool DeleteFile(string fileName_)
     {
         try
@@ -242,6 +265,7 @@ public static class QFileUtils
         }
     }
 
+    [LuaMember]
     public static bool DeleteDir(string? dir_, bool onlyDir_)
     {
         if (string.IsNullOrWhiteSpace(dir_))
@@ -265,6 +289,7 @@ public static class QFileUtils
         return true;
     }
 
+    [LuaMember]
     public static void DeleteDir(DirectoryInfo? dir_)
     {
         if (dir_ is null || !dir_.Exists)
@@ -282,6 +307,7 @@ public static class QFileUtils
         dir_.Delete();
     }
 
+    [LuaMember]
     public static bool CopyDir(string? fromDir_, string? toDir_)
     {
         if (fromDir_ is null || toDir_ is null)
@@ -300,9 +326,11 @@ public static class QFileUtils
         return CopyDir(from, toDir_, Slashes(from.FullName));
     }
 
+    [LuaMember]
     public static bool CopyDir(DirectoryInfo fromDir_, string toDir_) => CopyDir(fromDir_, toDir_, Slashes(fromDir_.FullName));
 
     /// <summary>Copies the tree; each target is <paramref name="toDir_"/> + the file's path after <paramref name="rootDir_"/>, "/"-separated.</summary>
+    [LuaMember]
     public static bool CopyDir(DirectoryInfo fromDir_, string toDir_, string rootDir_)
     {
         foreach (var file in fromDir_.GetFiles())
@@ -319,6 +347,7 @@ public static class QFileUtils
         return true;
     }
 
+    [LuaMember]
     public static bool FindFile(string? dir_, string? fileName_)
     {
         if (string.IsNullOrWhiteSpace(dir_) || string.IsNullOrWhiteSpace(fileName_) || !Directory.Exists(dir_))
@@ -329,6 +358,7 @@ public static class QFileUtils
     }
 
     /// <summary>Whether a file of that name lies in any folder below <paramref name="dir_"/> (not in it).</summary>
+    [LuaMember]
     public static bool FindFile(DirectoryInfo dir_, string fileName_)
     {
         foreach (var sub in dir_.GetDirectories())

@@ -8,14 +8,15 @@ namespace Tavn.Engine;
 /// rule can be driven frame by frame. Creating one also resets the engine's configuration (app and
 /// device facts, screen, layer names), so tests are independent, and gives it its own data folder (a
 /// fresh temporary one unless given), so stored settings start empty. A temporary data folder is
-/// deleted when the host is disposed or a newer host takes over.
+/// deleted when the host is disposed or a newer host takes over. The screen takes the renderer's
+/// size, as a window's host gives it the window's.
 /// </summary>
 public sealed class HeadlessHost : Host, IDisposable
 {
     private readonly string? temporaryFolder;
 
     public HeadlessHost(IRenderBackend? renderer = null, string? dataFolder = null)
-        : this(renderer ?? new NullRenderBackend(), dataFolder, new ScriptedInput())
+        : this(renderer ?? new NullRenderBackend(Screen.HeadlessWidth, Screen.HeadlessHeight), dataFolder, new ScriptedInput())
     {
     }
 
@@ -24,6 +25,7 @@ public sealed class HeadlessHost : Host, IDisposable
         Input = input;
         Tavn.Engine.Clock.Use(Clock);
         EngineReset.Configuration();
+        Screen.SetSize(renderer.Width, renderer.Height);
         if (dataFolder is null)
         {
             temporaryFolder = Path.Combine(Path.GetTempPath(), "tavn-headless", Guid.NewGuid().ToString("N"));

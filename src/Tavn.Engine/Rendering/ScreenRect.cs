@@ -1,6 +1,9 @@
 namespace Tavn.Engine;
 
-/// <summary>A rectangle in screen pixels (screen space: <see cref="Conventions"/>).</summary>
+/// <summary>
+/// An upright rectangle by its bottom-left corner and size: screen pixels (screen space:
+/// <see cref="Conventions"/>) unless the member holding it says otherwise.
+/// </summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
     public float Right => X + Width;

@@ -24,6 +24,7 @@ public partial class Transform
         set
         {
             localPosition = value;
+            LocalPositionSet();
             MarkWorldDirty();
         }
     }
@@ -165,6 +166,21 @@ public partial class Transform
             pending.AddRange(t.children);
         }
         ListPool<Transform>.Return(pending);
+    }
+
+    /// <summary>Hears that the local position was set from outside (a rect transform derives its anchored position from it).</summary>
+    private protected virtual void LocalPositionSet()
+    {
+    }
+
+    /// <summary>Moves the transform as its own layout places it, without <see cref="LocalPositionSet"/>.</summary>
+    private protected void PlaceLocally(Vector3 position)
+    {
+        if (position != localPosition)
+        {
+            localPosition = position;
+            MarkWorldDirty();
+        }
     }
 
     internal virtual void CopyPlacementFrom(Transform source)

@@ -148,8 +148,12 @@ public sealed class LuaHelperTimeTests : IDisposable
     }
 
     [Fact]
-    public void A_negative_sleep_returns_at_once()
+    public async Task A_negative_sleep_returns_at_once()
     {
-        LuaHelper.SleepMilliseconds(-1);
+        // On its own task, so a sleep that never ends fails the test instead of hanging the run.
+        var sleep = Task.Run(() => LuaHelper.SleepMilliseconds(-1));
+        var first = await Task.WhenAny(sleep, Task.Delay(TimeSpan.FromSeconds(30)));
+        Assert.Same(sleep, first);
+        await sleep;
     }
 }

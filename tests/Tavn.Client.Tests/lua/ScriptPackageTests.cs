@@ -109,22 +109,32 @@ public sealed class ScriptPackageTests : IDisposable
     }
 
     [Fact]
-    public void A_package_that_never_decodes_is_tried_30_times()
+    public void A_package_that_never_decodes_is_tried_30_times_and_collects_once_at_the_fifteenth()
     {
         _host.WritePackage("not a gzip stream, not scrambled"u8.ToArray());
         _host.Host.Advance(1);
         _host.LoadLua();
-
-        _host.Steps(2 + 40 * 12);
-
         var item = Assert.Single(_host.Manager.allLuaItemDic!.Values)!;
+
+        // Real time moves one second per step, so every collection leaves a time stamp of its own.
+        var collectedAtAttempt = new List<int>();
+        for (var step = 0; step < 2 + 40 * 12; step++)
+        {
+            _host.Host.Advance(1);
+            var last = LuaHelper.lastGcTime;
+            _host.Steps(1);
+            if (LuaHelper.lastGcTime != last)
+            {
+                collectedAtAttempt.Add(item.loadCount);
+            }
+        }
+
         Assert.Equal(LuaItem.MAX_LOAD_LUA_COUNT, item.loadCount);
         Assert.Equal(29, _host.Logs.Count(l => l.Contains("Decompress lua error,try again:", StringComparison.Ordinal)));
         Assert.True(_host.Logged("Decompress lua error,try again:15,"));
         Assert.False(_host.Logged("Decompress lua error,try again:30,"));
         Assert.False(_host.Manager.isInit);
-        // The giving up collected, at the real time of the steps.
-        Assert.Equal(1f, LuaHelper.lastGcTime);
+        Assert.Equal([15], collectedAtAttempt);
     }
 
     [Theory]

@@ -212,12 +212,11 @@ public sealed class ArchiveItemTests : IDisposable
     }
 
     [Fact]
-    public void Names_that_climb_out_or_are_absolute_are_skipped_unregistered_and_unverified()
+    public void A_name_that_climbs_out_is_skipped_unregistered_and_unverified()
     {
         string pack = Pack(w =>
         {
             w.Add("../../evil", [6, 6, 6]);
-            w.Add("/abs", [6]);
             w.Add("ok.txt", [1]);
             w.AddMd5List([KeyValuePair.Create("ok.txt", Md5([1]))]);
         });
@@ -228,7 +227,6 @@ public sealed class ArchiveItemTests : IDisposable
         Assert.False(File.Exists(_temp.PathOf("../evil")));
         Assert.False(File.Exists(Path.GetFullPath(_sd + "../../evil")));
         Assert.False(LoadUtil.IsSdCardFile("../../evil"));
-        Assert.False(LoadUtil.IsSdCardFile("/abs"));
         Assert.True(LoadUtil.IsSdCardFile("ok.txt"));
         item.Dispose();
     }
@@ -376,12 +374,28 @@ public sealed class ArchiveItemTests : IDisposable
     }
 
     [Fact]
-    public void Missing_zip_is_looked_for_again_every_retry()
+    public void Missing_zip_is_looked_for_again_exactly_twelve_ticks_after_each_attempt()
     {
-        var item = new ZipItem2(_temp.PathOf("nowhere.zip"));
+        string missing = _temp.PathOf("nowhere.zip");
+        var item = new ZipItem2(missing);
         item.UnZip();
 
-        Assert.True(TickUntil(() => ErrorsContaining("File no exists:" + _temp.PathOf("nowhere.zip")) >= 2, 300));
+        // The failure reaches the timer in the next tick's frame; the error handler fires 6 steps after
+        // it is added (a delay of 5 counted from the first step that sees it) and adds the retry, which
+        // fires 6 steps after that.
+        var attemptTicks = new List<int>();
+        for (int tick = 0; tick <= 40; tick++)
+        {
+            if (tick > 0)
+                Tick();
+            // Each attempt runs on a worker: once it has ended, its log line belongs to this tick.
+            Assert.True(SpinWait.SpinUntil(() => !item.IsWorkerRunning, TimeSpan.FromSeconds(30)), "an attempt's worker did not end");
+            if (ErrorsContaining("File no exists:" + missing) > attemptTicks.Count)
+                attemptTicks.Add(tick);
+        }
+
+        Assert.Equal([0, 12, 24, 36], attemptTicks);
+        Assert.Equal(4, ErrorsContaining("File no exists:"));
         Assert.False(item.isDone);
         item.Dispose();
     }

@@ -13,24 +13,31 @@ public sealed class LoadManagerTests : IDisposable
     private string[] Bundles(int count) =>
         [.. Enumerable.Range(0, count).Select(i => f.AddBundle($"assetbundles/b{i}.win", atZero: true))];
 
-    [Fact]
-    public void SixAddressesInOneFrameStartFiveAndTheSixthWhenOneEnds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SixAddressesInOneFrameStartFiveAndTheSixthWhenOneFinishesOrFails(bool failing)
     {
-        var urls = Bundles(6);
-        var done = new List<string>();
+        // A failing load names a file that is not there.
+        string[] urls =
+        [
+            .. Enumerable.Range(0, 5).Select(i => failing ? $"assetbundles/none{i}.win" : f.AddBundle($"assetbundles/b{i}.win", atZero: true)),
+            f.AddBundle("assetbundles/sixth.win", atZero: true),
+        ];
+        var ended = new List<string>();
         foreach (var url in urls)
         {
-            f.Queue.LoadAssetBundle(url, p => done.Add(p.url), null, null, null);
+            f.Queue.LoadAssetBundle(url, p => ended.Add(p.url), null, (r, _) => ended.Add(r.requestURl), null);
         }
 
         Assert.Equal(5, f.Queue.loadingCount);
         Assert.True(f.Queue.IsWaiting(urls[5]));
 
         f.Frame();
-        Assert.Equal(urls[..5], done);
+        Assert.Equal(urls[..5], ended);
         Assert.True(f.Queue.IsLoading(urls[5]));
         f.Frame();
-        Assert.Equal(urls, done);
+        Assert.Equal(urls, ended);
         Assert.Equal(0, f.Queue.loadingCount);
     }
 

@@ -141,13 +141,8 @@ public class PatchPackTests : IDisposable
     }
 
     [Theory]
-    [InlineData("../../evil")]
+    // One name the shared entry check refuses, and a folder name, which only records refuse.
     [InlineData("a/../../evil")]
-    [InlineData("..\\evil")]
-    [InlineData("/abs")]
-    [InlineData("C:/x")]
-    [InlineData("c:\\x")]
-    [InlineData("")]
     [InlineData("folder/")]
     public void Unsafe_names_are_skipped_with_a_reason_and_never_written(string name)
     {

@@ -79,17 +79,54 @@ public sealed class ReleaseTests : IDisposable
         Assert.Null(f.Queue.GetCached(url));
     }
 
-    [Fact]
-    public void AForcedSweepClearsRecordsNeverReleasedAndCountedByNobody()
+    [Theory]
+    [InlineData("never released and counted by nobody", true)]
+    [InlineData("counted by an owner", false)]
+    [InlineData("needed by a loaded template", false)]
+    public void AForcedSweepClearsRecordsNeverReleasedCountedByNobodyAndNeededByNoTemplate(string state, bool cleared)
     {
-        var unused = Loaded("a");
-        var counted = Loaded("b");
-        counted.AddReferenceAssetBundle(3);
+        var record = Loaded("common");
+        switch (state)
+        {
+            case "counted by an owner":
+                record.AddReferenceAssetBundle(3);
+                break;
+            case "needed by a loaded template":
+                // The template itself is counted, so only the dependency decides.
+                Loaded("hero").AddReferenceAssetBundle(3);
+                LoadManager.AddPrefabsDependencies("common", "hero");
+                break;
+        }
 
-        Assert.True(f.Queue.CheckMemory(true));
+        Assert.Equal(cleared, f.Queue.CheckMemory(true));
 
-        Assert.Null(f.Queue.GetCached(unused.url));
-        Assert.NotNull(f.Queue.GetCached(counted.url));
+        Assert.Equal(cleared, f.Queue.GetCached(record.url) is null);
+        Assert.Equal(cleared, record.isDispose);
+    }
+
+    public static TheoryData<string?> UncachedAddresses => new() { null, "", "assetbundles/none.win", "assetbundles/running.win" };
+
+    [Theory]
+    [MemberData(nameof(UncachedAddresses))]
+    public void RemoveResourceOfAnAddressThatIsNotCachedDoesNothing(string? address)
+    {
+        var cached = Loaded();
+        cached.AddReferenceAssetBundle(1);
+        var running = f.AddBundle("assetbundles/running.win", atZero: true);
+        LoadParam? answered = null;
+        f.Queue.LoadAssetBundle(running, p => answered = p, null, null, null);
+
+        f.Queue.RemoveResource(address);
+        EventListener.Instance.Broadcast(EventDefine.RemoveResource, address);
+
+        Assert.Equal(1, cached.referenceCount);
+        Assert.Same(cached, f.Queue.GetCached(cached.url));
+        Assert.True(f.Queue.IsLoading(running));
+        f.Frame();
+        Assert.Same(answered, f.Queue.GetCached(running));
+        Assert.False(answered!.isDispose);
+        Assert.Equal(2, f.Queue.cachedCount);
+        Assert.Equal(0, f.Errors);
     }
 
     [Fact]

@@ -67,13 +67,10 @@ public class ZipExtractorTests : IDisposable
         Assert.Equal(0, progress);
     }
 
-    [Theory]
-    [InlineData("../evil.txt")]
-    [InlineData("a/../../evil.txt")]
-    [InlineData("/abs.txt")]
-    [InlineData("C:/evil.txt")]
-    public void Traversal_names_are_skipped_and_reported(string name)
+    [Fact]
+    public void A_name_the_entry_check_refuses_is_skipped_and_reported()
     {
+        const string name = "a/../../evil.txt";
         var zip = MakeZip(z =>
         {
             AddEntry(z, name, [6], CompressionLevel.Optimal);

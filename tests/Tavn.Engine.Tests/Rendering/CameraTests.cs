@@ -66,6 +66,58 @@ public class CameraTests
         Assert.InRange(clip.Z / clip.W, 0, 1);
     }
 
+    // Camera at (100, 50, -10) turned 30 degrees about Y; points in front of it go to the screen and back.
+    [Theory]
+    [InlineData(true, 0f, 0f, 1f, 1f)]
+    [InlineData(true, 0.25f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(false, 0f, 0f, 1f, 1f)]
+    [InlineData(false, 0.5f, 0f, 0.5f, 1f)]
+    public void ScreenViewportAndWorldPointsMakeRoundTrips(bool orthographic, float rectX, float rectY, float rectWidth, float rectHeight)
+    {
+        var camera = AddCamera("eye", 0, CameraClearFlags.SolidColor);
+        camera.Transform.Position = new Vector3(100, 50, -10);
+        camera.Transform.EulerAngles = new Vector3(0, 30, 0);
+        camera.Orthographic = orthographic;
+        camera.Rect = new ScreenRect(rectX, rectY, rectWidth, rectHeight);
+        foreach (var screen in new[] { new Vector3(0, 0, 5), new Vector3(37, 81, 20), new Vector3(199, 99, 300) })
+        {
+            var world = camera.ScreenToWorldPoint(screen);
+            AssertClose(screen, camera.WorldToScreenPoint(world));
+            AssertClose(camera.ScreenToViewportPoint(screen), camera.WorldToViewportPoint(world));
+            AssertClose(screen, camera.ViewportToScreenPoint(camera.ScreenToViewportPoint(screen)));
+            Assert.Equal(screen.Z, Vector3.Dot(world - camera.Transform.Position, camera.Transform.Forward), 3);
+
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            AssertClose(screen with { Z = camera.NearClipPlane }, camera.WorldToScreenPoint(ray.Origin));
+            var along = Vector3.Dot(world - ray.Origin, ray.Direction);
+            AssertClose(world, ray.GetPoint(along));
+        }
+    }
+
+    [Fact]
+    public void ViewportCornersAreTheEdgesOfTheViewAndThePixelRectFollowsTheTarget()
+    {
+        var camera = AddCamera("eye", 0, CameraClearFlags.SolidColor);
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.Rect = new ScreenRect(0.5f, 0, 0.5f, 1);
+        Assert.Equal(new ScreenRect(100, 0, 100, 100), camera.PixelRect);
+        Assert.Equal(1f, camera.Aspect);
+        AssertClose(new Vector3(-5, -5, 3), camera.ViewportToWorldPoint(new Vector3(0, 0, 3)));
+        AssertClose(new Vector3(100, 0, 3), camera.WorldToScreenPoint(new Vector3(-5, -5, 3)));
+        AssertClose(new Vector3(200, 100, 3), camera.WorldToScreenPoint(new Vector3(5, 5, 3)));
+        Assert.Equal(new Vector3(0, 0, 1), camera.ScreenPointToRay(new Vector2(150, 50)).Direction);
+
+        using var target = backend.CreateRenderTarget(64, 32);
+        camera.TargetTexture = target;
+        Assert.Equal(new ScreenRect(32, 0, 32, 32), camera.PixelRect);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-2f, $"expected {expected}, got {actual}");
+    }
+
     private static Camera AddCamera(string name, float depth, CameraClearFlags clear)
     {
         var camera = new SceneObject(name).AddComponent<Camera>();

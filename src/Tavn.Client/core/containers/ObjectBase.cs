@@ -1,15 +1,24 @@
+using Tavn.Lua;
+
 namespace Tavn.Client.Core;
 
 /// <summary>
 /// Root of the own containers and scene objects: a lazily taken process-wide id (from 100 up, never
 /// reused) and a dispose that gives the id up. Main thread only; the counter is not atomic.
 /// </summary>
+[LuaClass]
 public class ObjectBase : IDispose
 {
     private static int guidIndex = 100;
 
     private int _guid;
 
+    [LuaMember]
+    public ObjectBase()
+    {
+    }
+
+    [LuaMember]
     public int guid
     {
         get
@@ -23,10 +32,13 @@ public class ObjectBase : IDispose
         }
     }
 
+    [LuaMember]
     public static int newGuid => guidIndex++;
 
+    [LuaMember]
     public void Broadcast(int type, object? data = null) => EventListener.Instance.Broadcast(type, data);
 
+    [LuaMember]
     public virtual void Dispose()
     {
         _guid = 0;

@@ -9,7 +9,7 @@ namespace Tavn.Client.Core;
 /// those functions and releases them all when its object is destroyed.
 /// </summary>
 [LuaClass]
-[ScriptComponent]
+[LuaComponent]
 public class BaseMono : Behaviour, IColliderMouseHandler, ITriggerHandler, ICollisionHandler
 {
     [LuaMember]

@@ -1,59 +1,87 @@
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
 /// <summary>References to the UI anchors and layers, filled by the UI layout and the scripts.</summary>
+[LuaClass(Module = "zq")]
 public static class MainPanel
 {
+    [LuaMember]
     public static SceneObject? topLeft;
 
+    [LuaMember]
     public static SceneObject? topRight;
 
+    [LuaMember]
     public static SceneObject? topMiddle;
 
+    [LuaMember]
     public static SceneObject? bottomLeft;
 
+    [LuaMember]
     public static SceneObject? bottomRight;
 
+    [LuaMember]
     public static SceneObject? bottomMiddle;
 
+    [LuaMember]
     public static SceneObject? middleLeft;
 
+    [LuaMember]
     public static SceneObject? middleRight;
 
+    [LuaMember]
     public static SceneObject? debugObj;
 
+    [LuaMember]
     public static SceneObject? uiCam;
 
+    [LuaMember]
     public static SceneObject? uiMiddle;
 
+    [LuaMember]
     public static SceneObject? uiTop;
 
+    [LuaMember]
     public static SceneObject? uiBottom;
 
+    [LuaMember]
     public static SceneObject? things;
 
+    [LuaMember]
     public static SceneObject? uiRoleParent;
 
+    [LuaMember]
     public static SceneObject? uiMonsterBlood;
 
+    [LuaMember]
     public static SceneObject? uiRoleBlood;
 
+    [LuaMember]
     public static SceneObject? uiFight;
 
+    [LuaMember]
     public static SceneObject? util;
 
+    [LuaMember]
     public static SceneObject? uiBottomUtil;
 
+    [LuaMember]
     public static SceneObject? mainUI;
 
+    [LuaMember]
     public static SceneObject? debugWnd;
 
+    [LuaMember]
     public static SceneObject? uiRoot;
 
+    [LuaMember]
     public static SceneObject? globalTouch;
 
+    [LuaMember]
     public static SceneObject? ghostShadow;
 
+    [LuaMember]
     public static SceneObject? soundGo;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
@@ -29,6 +30,7 @@ public static partial class Debugger
     private static readonly OrderedDictionary<string, string> _ftpGameHotLogCache = new();
 
     /// <summary>Records one funnel step; a key seen before in this run is ignored.</summary>
+    [LuaMember]
     public static void FtpGameHotPMessage(string? hotType, string logMessage)
     {
         if (!GameUtil.bOpenHotLogUpload || string.IsNullOrEmpty(hotType) || (!bTempHotTest && !GameUtil.isAndroidPlatform))

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tavn.Client.Resources;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
@@ -29,6 +30,7 @@ public static partial class Debugger
     private static Action<string, string, LogLevel>? _logHook;
 
     /// <summary>Empties the set of reported texts and hooks the engine log; run by the start-up command.</summary>
+    [LuaMember]
     public static void InitLogFtp()
     {
         lock (_errorLogCache)
@@ -41,6 +43,7 @@ public static partial class Debugger
     }
 
     /// <summary>Writes and uploads a report for one text, once per text in the run.</summary>
+    [LuaMember]
     public static void LogErrorMessage(string logMessage)
     {
         if (!ReportsAllowed() || string.IsNullOrEmpty(logMessage) || ReportingEnded)

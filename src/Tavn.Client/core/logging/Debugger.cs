@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
@@ -7,15 +8,19 @@ namespace Tavn.Client.Core;
 /// The system's logging front: engine log lines with a time-and-frame prefix, error reports
 /// written to the storage folder and uploaded, and the start-up funnel.
 /// </summary>
+[LuaClass]
 public static partial class Debugger
 {
     /// <summary>Errors and exceptions are written.</summary>
+    [LuaMember]
     public static bool useErrorLog = true;
 
     /// <summary>Messages and warnings are written.</summary>
+    [LuaMember]
     public static bool useLog = true;
 
     /// <summary>The stack trace of the last exception passed to <see cref="LogException(Exception)"/>.</summary>
+    [LuaMember]
     public static string threadStack = string.Empty;
 
     /// <summary>The logger as at a fresh start: unhooked from the engine log, switches on, nothing reported or queued.</summary>
@@ -60,6 +65,7 @@ public static partial class Debugger
         return StringBuilderCache.GetStringAndRelease(sb);
     }
 
+    [LuaMember]
     public static void Log(string str_)
     {
         if (useLog)
@@ -68,16 +74,22 @@ public static partial class Debugger
         }
     }
 
+    [LuaMember]
     public static void Log(object? message_) => Log(Text(message_));
 
+    [LuaMember]
     public static void Log(string str_, object? arg0) => Log(Format(str_, arg0));
 
+    [LuaMember]
     public static void Log(string str_, object? arg0, object? arg1) => Log(Format(str_, arg0, arg1));
 
+    [LuaMember]
     public static void Log(string str_, object? arg0, object? arg1, object? arg2) => Log(Format(str_, arg0, arg1, arg2));
 
+    [LuaMember]
     public static void Log(string str_, params object?[] args) => Log(Format(str_, args));
 
+    [LuaMember]
     public static void LogNoTime(string str_)
     {
         if (useLog)
@@ -87,6 +99,7 @@ public static partial class Debugger
     }
 
     /// <summary>Start-up trace lines, written in debug builds only.</summary>
+    [LuaMember]
     public static void StartLog(string message_)
     {
         if (GameUtil.isDebug)
@@ -95,6 +108,7 @@ public static partial class Debugger
         }
     }
 
+    [LuaMember]
     public static void LogWarning(string str_)
     {
         if (useLog)
@@ -103,17 +117,23 @@ public static partial class Debugger
         }
     }
 
+    [LuaMember]
     public static void LogWarning(object? message_) => LogWarning(Text(message_));
 
+    [LuaMember]
     public static void LogWarning(string str_, object? arg0) => LogWarning(Format(str_, arg0));
 
+    [LuaMember]
     public static void LogWarning(string str_, object? arg0, object? arg1) => LogWarning(Format(str_, arg0, arg1));
 
+    [LuaMember]
     public static void LogWarning(string str_, object? arg0, object? arg1, object? arg2) => LogWarning(Format(str_, arg0, arg1, arg2));
 
+    [LuaMember]
     public static void LogWarning(string str_, params object?[] args) => LogWarning(Format(str_, args));
 
     /// <summary>Writes the text with the prefix and the current call stack, then reports it.</summary>
+    [LuaMember]
     public static void LogError(string str_)
     {
         if (useErrorLog)
@@ -124,16 +144,22 @@ public static partial class Debugger
         }
     }
 
+    [LuaMember]
     public static void LogError(object? message_) => LogError(Text(message_));
 
+    [LuaMember]
     public static void LogError(string str_, object? arg0) => LogError(Format(str_, arg0));
 
+    [LuaMember]
     public static void LogError(string str_, object? arg0, object? arg1) => LogError(Format(str_, arg0, arg1));
 
+    [LuaMember]
     public static void LogError(string str_, object? arg0, object? arg1, object? arg2) => LogError(Format(str_, arg0, arg1, arg2));
 
+    [LuaMember]
     public static void LogError(string str_, params object?[] args) => LogError(Format(str_, args));
 
+    [LuaMember]
     public static void LogErrorNoTime(string str_)
     {
         if (useErrorLog)
@@ -145,8 +171,10 @@ public static partial class Debugger
     }
 
     /// <summary>Keeps the exception's stack in <see cref="threadStack"/> and, with errors on, writes it.</summary>
+    [LuaMember]
     public static void LogException(Exception e_) => LogException(string.Empty, e_);
 
+    [LuaMember]
     public static void LogException(string str_, Exception e_)
     {
         threadStack = e_.StackTrace ?? string.Empty;
@@ -157,6 +185,7 @@ public static partial class Debugger
     }
 
     /// <summary>Logs the text as an error with the current Lua call stack; nothing before the script manager exists.</summary>
+    [LuaMember]
     public static void LogLuaStackInfo(string msg_) => GameUtil.LuaScritptMgr?.ThrowLuaStackInfo(msg_);
 
     private static string Text(object? message) => message?.ToString() ?? string.Empty;

@@ -1,10 +1,12 @@
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
 /// <summary>
 /// Debug output the player can see: recent debug lines kept on a persistent host.
 /// </summary>
+[LuaClass]
 public class UIDebug : Behaviour
 {
     private const int MaxLines = 26;
@@ -14,6 +16,7 @@ public class UIDebug : Behaviour
     private static UIDebug? _mInstance;
 
     /// <summary>Can be switched only while the app plays; switching it on makes the host.</summary>
+    [LuaMember]
     public static bool debugRaycast
     {
         get => _mRayDebug;
@@ -32,6 +35,7 @@ public class UIDebug : Behaviour
         }
     }
 
+    [LuaMember]
     public static void CreateInstance()
     {
         if (_mInstance)
@@ -44,6 +48,7 @@ public class UIDebug : Behaviour
         BackApplication.DontDestroyOnLoad(go);
     }
 
+    [LuaMember]
     public static void ClearUILineText() => _mLines.Clear();
 
     /// <summary>No lines, no host, ray debugging off.</summary>

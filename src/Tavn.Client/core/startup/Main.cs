@@ -10,7 +10,7 @@ namespace Tavn.Client.Core;
 /// engine's per-frame and per-fixed-step calls to the system's services.
 /// </summary>
 [LuaClass]
-[ScriptComponent]
+[LuaComponent]
 public class Main : Behaviour
 {
     /// <summary>How long the main thread is held when the entry component is created, in milliseconds.</summary>

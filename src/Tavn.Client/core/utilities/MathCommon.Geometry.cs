@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavn.Engine;
+using Tavn.Lua;
 
 namespace Tavn.Client.Core;
 
@@ -7,6 +8,7 @@ namespace Tavn.Client.Core;
 public partial class MathCommon
 {
     /// <summary>Whether mPos lies in the square of half-size Distance around tPos on the ground, border included.</summary>
+    [LuaMember]
     public bool ComputePointInPlane(Vector3 mPos, Vector3 tPos, float Distance) =>
         tPos.X - Distance <= mPos.X && mPos.X <= tPos.X + Distance
         && tPos.Z - Distance <= mPos.Z && mPos.Z <= tPos.Z + Distance;
@@ -15,6 +17,7 @@ public partial class MathCommon
     /// Whether the ground distance from mPos to the square's lower corner (tPos.x - Distance,
     /// tPos.z - Distance) is at least Distance. Kept for the scripts that rely on exactly this test.
     /// </summary>
+    [LuaMember]
     public bool ComputePointInCircular(Vector3 mPos, Vector3 tPos, float Distance)
     {
         var dx = mPos.X - (tPos.X - Distance);
@@ -22,6 +25,7 @@ public partial class MathCommon
         return MathF.Sqrt(dx * dx + dz * dz) >= Distance;
     }
 
+    [LuaMember]
     public double PointDistance(Vector3 srcPoint, Vector3 tarPoint)
     {
         double dx = tarPoint.X - srcPoint.X;
@@ -31,10 +35,12 @@ public partial class MathCommon
     }
 
     /// <summary>The ground slope dz/dx; equal x gives an infinity or NaN.</summary>
+    [LuaMember]
     public double SlopBetweenPoint(Vector3 srcPoint, Vector3 tarPoint) =>
         (tarPoint.Z - srcPoint.Z) / (tarPoint.X - srcPoint.X);
 
     /// <summary>The crossing of two ground lines given by a point and a slope dz/dx; y is taken from the first point.</summary>
+    [LuaMember]
     public Vector3 LineIntersectPoint(Vector3 Line1Point, float Line1Slope, Vector3 Line2Point, float Line2Slope)
     {
         var x = (Line2Point.Z + (Line1Point.X * Line1Slope - Line2Point.X * Line2Slope) - Line1Point.Z) / (Line1Slope - Line2Slope);
@@ -45,6 +51,7 @@ public partial class MathCommon
     /// The ground direction from srcPoint to tarPoint in degrees, in [0, 360), measured from +x
     /// towards +z (the direction whose slope <see cref="SlopBetweenPoint"/> gives); 0 for the same ground point.
     /// </summary>
+    [LuaMember]
     public double CalcAngle(Vector3 srcPoint, Vector3 tarPoint)
     {
         var dx = tarPoint.X - srcPoint.X;
@@ -68,6 +75,7 @@ public partial class MathCommon
     /// A point of a ground parabola around vertexPoint: type 1 bends x by the z distance, type 0 bends
     /// z by the x distance; any other type gives tarPoint unchanged.
     /// </summary>
+    [LuaMember]
     public Vector3 CalcParabola(Vector3 vertexPoint, float ratio, byte type, Vector3 tarPoint)
     {
         switch (type)
@@ -84,6 +92,7 @@ public partial class MathCommon
     }
 
     /// <summary>Whether two spheres overlap; touching spheres do not.</summary>
+    [LuaMember]
     public bool CalcSphereInterect(Vector3 srcPoint, double srcRadius, Vector3 tarPoint, double tarRadius)
     {
         double dx = tarPoint.X - srcPoint.X;
@@ -98,6 +107,7 @@ public partial class MathCommon
     /// <paramref name="speed"/> and <paramref name="angle"/> degrees of elevation, under the gravity that
     /// takes its path through endPoint (10 when both lie on one vertical line).
     /// </summary>
+    [LuaMember]
     public Vector3 CalcParabola2(Vector3 startPoint, Vector3 endPoint, float speed, float angle, float time)
     {
         var dx = endPoint.X - startPoint.X;
@@ -131,6 +141,7 @@ public partial class MathCommon
     }
 
     /// <summary>A random ground point at most <paramref name="radius"/> from basePoint (uniform in radius and angle, so denser near the centre).</summary>
+    [LuaMember]
     public Vector3 RandomPointInXZ(Vector3 basePoint, float radius)
     {
         var r = EngineRandom.Range(0f, radius);

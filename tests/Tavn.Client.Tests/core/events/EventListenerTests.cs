@@ -101,6 +101,8 @@ public sealed class EventListenerTests : IDisposable
         { "self", ["L3:x", "L2:x", "L1:x", "L2:y", "L1:y"] },
         // L3 removes L1 before its turn: L1 is not called (it was released), L2 is not skipped.
         { "later", ["L3:x", "L2:x", "L3:y", "L2:y"] },
+        // The same while another holder keeps L1's function alive: no longer bound, so still not called.
+        { "later, still held elsewhere", ["L3:x", "L2:x", "L3:y", "L2:y"] },
         // L3 binds L4: it joins from the next broadcast on.
         { "add", ["L3:x", "L2:x", "L1:x", "L4:y", "L3:y", "L2:y", "L1:y"] },
     };
@@ -126,10 +128,14 @@ public sealed class EventListenerTests : IDisposable
             switch (mutation)
             {
                 case "self": bus.RemoveLua(Id, l3); break;
-                case "later": bus.RemoveLua(Id, l1); break;
+                case "later" or "later, still held elsewhere": bus.RemoveLua(Id, l1); break;
                 case "add": bus.BindLua(Id, l4); break;
             }
         });
+        if (mutation == "later, still held elsewhere")
+        {
+            l1.Holders = 2;
+        }
         bus.BindLua(Id, l1);
         bus.BindLua(Id, l2);
         bus.BindLua(Id, l3);
@@ -138,6 +144,7 @@ public sealed class EventListenerTests : IDisposable
         bus.Broadcast(Id, "y");
 
         Assert.Equal(expected, log);
+        Assert.Equal(mutation != "later", l1.IsAlive);
     }
 
     [Fact]

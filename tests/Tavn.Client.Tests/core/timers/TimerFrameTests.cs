@@ -1,4 +1,5 @@
 using Tavn.Client.Core;
+using Tavn.Engine;
 
 namespace Tavn.Client.Tests.Core;
 
@@ -26,6 +27,33 @@ public class TimerFrameTests
         Assert.Equal(expected, fired);
         Assert.Equal(repeat > 0 ? 1 : 0, overs);
         Assert.Equal(repeat > 0 ? -1 : 0, timer.GetIndex(cb));
+    }
+
+    [Theory]
+    // The first step ticks once the app has run for over a second.
+    [InlineData(new[] { 1.5 }, new[] { 1 })]
+    // Within the first second since start-up nothing ticks.
+    [InlineData(new[] { 0.5, 0.5, 0.25 }, new[] { 3 })]
+    // At most one tick per second: exactly a second after a tick is not enough, the next step ticks.
+    [InlineData(new[] { 1.5, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25, 0.25 }, new[] { 1, 6, 11 })]
+    // After a long gap the next step ticks once, and the steps right after it do not.
+    [InlineData(new[] { 1.5, 10, 0.25, 0.25 }, new[] { 1, 2 })]
+    public void Update_TicksAtTheFirstStepMoreThanARealSecondAfterTheLastTick(double[] secondsBeforeEachStep, int[] tickingSteps)
+    {
+        using var host = new HeadlessHost();
+        var timer = new TimerFrame();
+        var step = 0;
+        var ticked = new List<int>();
+        timer.Add(1, 0, () => ticked.Add(step), null);
+
+        foreach (var seconds in secondsBeforeEachStep)
+        {
+            host.Advance(seconds);
+            step++;
+            timer.Update();
+        }
+
+        Assert.Equal(tickingSteps, ticked);
     }
 
     [Fact]

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Tavn.Engine;
+using Tavn.Lua;
+
+// The engine's scene objects, components and value types as scripts see them. Each Lua value of a
+// vector, rotation or colour holds its own copy, so a changed position is stored back by assigning it.
+[assembly: LuaExport(typeof(EngineObject), "Object", Module = "Tavn.Engine", Members = ["Name", "InstanceId", "IsAlive", "IsDestroyed", "ToString"])]
+[assembly: LuaExport(typeof(SceneObject), Module = "Tavn.Engine", Members = [
+    ".ctor", "Find", "Instantiate", "Destroy", "DestroyImmediate", "AddComponent", "GetComponent", "SetActive",
+    "ActiveSelf", "ActiveInHierarchy", "Layer", "Transform", "RectTransform"])]
+[assembly: LuaExport(typeof(Component), Module = "Tavn.Engine", Members = ["SceneObject", "Transform"])]
+[assembly: LuaExport(typeof(Behaviour), Module = "Tavn.Engine", Members = [
+    "Enabled", "IsActiveAndEnabled", "StartRoutine", "StopRoutine", "StopRoutines", "StopAllRoutines"])]
+[assembly: LuaExport(typeof(Transform), Module = "Tavn.Engine", Members = [
+    "Parent", "Root", "ChildCount", "GetChild", "Find", "IsChildOf", "SetParent", "GetSiblingIndex", "SetSiblingIndex",
+    "Position", "LocalPosition", "Rotation", "LocalRotation", "EulerAngles", "LocalEulerAngles", "LocalScale", "LossyScale",
+    "Forward", "Right", "Up", "LocalMatrix", "LocalToWorldMatrix", "WorldToLocalMatrix",
+    "TransformPoint", "InverseTransformPoint", "TransformDirection", "InverseTransformDirection"])]
+[assembly: LuaExport(typeof(Vector2), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Zero=zero", "One=one", "Distance", "Dot", "Length"])]
+[assembly: LuaExport(typeof(Vector3), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Z=z", "Zero=zero", "One=one", "Distance", "Dot", "Cross", "Normalize", "Length"])]
+[assembly: LuaExport(typeof(Quaternion), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Z=z", "W=w", "Identity=identity", "CreateFromYawPitchRoll", "Slerp", "Inverse"])]
+[assembly: LuaExport(typeof(Color32), Module = "Tavn.Engine", Members = [".ctor", "R=r", "G=g", "B=b", "A=a", "White=white", "Black=black", "Clear=clear"])]
+[assembly: LuaExport(typeof(StoredSettings), Module = "Tavn.Engine", Members = [
+    "FolderName", "Store", "HasKey", "GetInt", "GetFloat", "GetString", "SetInt", "SetFloat", "SetString", "DeleteKey", "DeleteAll", "Save"])]
+
+// The list of values scripts get from LuaHelper.GetListByValue: count, items as a table, changes.
+[assembly: LuaExport(typeof(List<object>), "List_object", Members = [
+    ".ctor", "Count", "Capacity", "Add", "AddRange", "Insert", "InsertRange", "Remove", "RemoveAt", "RemoveAll", "RemoveRange", "Clear",
+    "Contains", "Exists", "Find", "FindAll", "FindIndex", "FindLast", "FindLastIndex", "IndexOf", "LastIndexOf", "BinarySearch", "TrueForAll",
+    "ForEach", "GetEnumerator", "GetRange", "Slice", "CopyTo", "ToArray", "AsReadOnly", "Reverse", "Sort", "EnsureCapacity", "TrimExcess"])]
+
+// The engine components scripts add and find by name; the image and text components are its quad and text views.
+[assembly: LuaComponent(typeof(QuadView))]
+[assembly: LuaComponent(typeof(TextView))]
+[assembly: LuaComponent(typeof(Transform))]
+[assembly: LuaComponent(typeof(Collider))]
+[assembly: LuaComponentBase(typeof(Component))]

@@ -1,0 +1,9 @@
+using Tavn.Lua;
+
+// The file list (the storage folder's map from text to text) as scripts see it: lookups, changes
+// and iteration, e.g. local e = map:GetEnumerator() while e:MoveNext() do local k, v = e.Current.Key, e.Current.Value end.
+[assembly: LuaExport(typeof(Dictionary<string, string>), "Dictionary_string_string", Members = [
+    ".ctor", "Add", "TryAdd", "Remove", "Clear", "ContainsKey", "ContainsValue", "TryGetValue", "GetEnumerator", "Count", "Keys", "Values",
+    "Comparer", "Capacity", "EnsureCapacity", "TrimExcess", "GetObjectData", "OnDeserialization"])]
+[assembly: LuaExport(typeof(Dictionary<string, string>.Enumerator), "Dictionary_string_string_Enumerator", Members = [".ctor", "MoveNext", "Current", "Dispose"])]
+[assembly: LuaExport(typeof(KeyValuePair<string, string>), "KeyValuePair_string_string", Members = [".ctor", "Key", "Value", "Deconstruct", "ToString"])]
