@@ -107,6 +107,10 @@ public sealed class RaylibWindow : IWindowBackend
         var mouse = RaylibApi.GetMousePosition();
         reading.PointerPosition = new System.Numerics.Vector2(mouse.X, TopLeftOrigin.FlipY(mouse.Y, 0, Height));
         reading.Scroll = RaylibApi.GetMouseWheelMove();
+        // A desktop window: the mouse is there, touches are not reported.
+        reading.MousePresent = true;
+        reading.TouchSupported = false;
+        reading.HasFocus = HasFocus;
         for (var button = MouseButton.Left; button <= MouseButton.Back; button++)
         {
             reading.SetHeld(KeyCodes.MouseButton((int)button), RaylibApi.IsMouseButtonDown(button));

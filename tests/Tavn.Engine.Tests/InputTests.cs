@@ -137,6 +137,104 @@ public class InputTests
         Assert.Equal(Vector2.Zero, Now.PointerPosition);
     }
 
+    [Theory]
+    [InlineData("Horizontal", KeyCode.A, -1f)]
+    [InlineData("horizontal", KeyCode.RightArrow, 1f)]
+    [InlineData("Vertical", KeyCode.S, -1f)]
+    [InlineData("Vertical", KeyCode.UpArrow, 1f)]
+    [InlineData("Submit", KeyCode.Return, 1f)]
+    [InlineData("Submit", KeyCode.Space, 1f)]
+    [InlineData("Cancel", KeyCode.Escape, 1f)]
+    public void NamedAxesAndButtonsFollowTheirDefaultKeys(string name, KeyCode key, float value)
+    {
+        host.Input.PressKey(key);
+        host.RunFrame();
+        Assert.Equal(value, Now.GetAxisRaw(name));
+        Assert.True(Now.GetButtonDown(name) && Now.GetButton(name));
+        host.RunFrame();
+        Assert.False(Now.GetButtonDown(name));
+        Assert.Equal(value, Now.GetAxisRaw(name));
+        host.Input.ReleaseKey(key);
+        host.RunFrame();
+        Assert.Equal(0f, Now.GetAxisRaw(name));
+        Assert.True(Now.GetButtonUp(name) && !Now.GetButton(name));
+    }
+
+    [Fact]
+    public void OppositeKeysOfOneAxisCancelOut()
+    {
+        host.Input.PressKey(KeyCode.A);
+        host.Input.PressKey(KeyCode.D);
+        host.RunFrame();
+        Assert.Equal(0f, Now.GetAxisRaw("Horizontal"));
+        host.Input.ReleaseKey(KeyCode.A);
+        host.RunFrame();
+        // One key of the pair still held: the axis is not "up".
+        Assert.Equal(1f, Now.GetAxisRaw("Horizontal"));
+        Assert.False(Now.GetButtonUp("Horizontal"));
+    }
+
+    [Fact]
+    public void PointerAxesReadTheMovementSinceThePreviousFrameAndTheWheelItsScroll()
+    {
+        host.Input.MoveTo(10, 20);
+        host.RunFrame();
+        host.Input.MoveTo(13, 16);
+        host.Input.Scroll(-2);
+        host.RunFrame();
+        Assert.Equal((3f, -4f, -2f), (Now.GetAxisRaw("Mouse X"), Now.GetAxisRaw("Mouse Y"), Now.GetAxisRaw("Mouse ScrollWheel")));
+        host.RunFrame();
+        Assert.Equal((0f, 0f, 0f), (Now.GetAxisRaw("Mouse X"), Now.GetAxisRaw("Mouse Y"), Now.GetAxisRaw("Mouse ScrollWheel")));
+    }
+
+    [Fact]
+    public void AnUnknownAxisNameFailsNamingIt()
+    {
+        Assert.Contains("'Jump'", Assert.Throws<ArgumentException>(() => Now.GetAxisRaw("Jump")).Message);
+        Assert.Throws<ArgumentException>(() => Now.GetButtonDown("Fire1"));
+    }
+
+    [Fact]
+    public void TouchesCarryFingerDeltaPhaseAndKindInOrder()
+    {
+        host.RunFrame();
+        Assert.False(Now.TouchSupported);
+        host.Input.SetTouchSupported(true);
+        host.Input.Touch(new Touch(4, TouchPhase.Moved, new Vector2(30, 40), new Vector2(2, -1)));
+        host.Input.Touch(new Touch(9, TouchPhase.Stationary, new Vector2(5, 6), default, TouchKind.Indirect));
+        host.Input.Touch(2, TouchPhase.Canceled, 1, 1);
+        host.RunFrame();
+        Assert.True(Now.TouchSupported);
+        Assert.Equal(3, Now.TouchCount);
+        Assert.Equal(new Touch(4, TouchPhase.Moved, new Vector2(30, 40), new Vector2(2, -1), TouchKind.Direct), Now.GetTouch(0));
+        Assert.Equal((9, TouchKind.Indirect), (Now.GetTouch(1).FingerId, Now.GetTouch(1).Kind));
+        Assert.Equal(TouchPhase.Canceled, Now.GetTouch(2).Phase);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Now.GetTouch(3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Now.GetTouch(-1));
+        host.RunFrame();
+        Assert.True(Now.TouchSupported);
+        Assert.Equal(0, Now.TouchCount);
+    }
+
+    [Fact]
+    public void MousePresenceAndFocusLastUntilChangedAndANewHostRestoresThem()
+    {
+        host.RunFrame();
+        Assert.True(Now.MousePresent && Now.HasFocus);
+        host.Input.SetMousePresent(false);
+        host.Input.SetFocus(false);
+        host.RunFrames(2);
+        Assert.False(Now.MousePresent || Now.HasFocus);
+        host.Input.SetFocus(true);
+        host.RunFrame();
+        Assert.True(Now.HasFocus);
+
+        host.Input.SetMousePresent(false);
+        host.RunFrame();
+        new HeadlessHost().RunFrame();
+        Assert.True(Now.MousePresent);
+    }
+
     private sealed class KeyWatcher : Behaviour
     {
         public List<string> Seen { get; } = [];

@@ -113,7 +113,8 @@ public sealed class SettingsTests : IDisposable
         host.Shutdown();
 
         Assert.True(File.Exists(Path.Combine(folder, "settings", "settings.json")));
-        _ = new HeadlessHost(dataFolder: folder);
+        // Disposed before the folder is deleted, so its change is not saved into a new folder later.
+        using var next = new HeadlessHost(dataFolder: folder);
         Assert.Equal(3, StoredSettings.GetInt("k"));
         StoredSettings.DeleteAll();
         Assert.False(StoredSettings.HasKey("k"));

@@ -45,12 +45,7 @@ public static partial class LuaHelper
         {
             return null;
         }
-        var copy = SceneObject.Instantiate(obj!, parent);
-        var t = copy.Transform;
-        t.LocalPosition = Vector3.Zero;
-        t.LocalScale = Vector3.One;
-        t.LocalEulerAngles = Vector3.Zero;
-        return copy;
+        return AtParentOrigin(SceneObject.Instantiate(obj!, parent));
     }
 
     /// <summary>
@@ -65,12 +60,7 @@ public static partial class LuaHelper
         {
             return null;
         }
-        var copy = template!.Instantiate(parent);
-        var t = copy.Transform;
-        t.LocalPosition = Vector3.Zero;
-        t.LocalScale = Vector3.One;
-        t.LocalEulerAngles = Vector3.Zero;
-        return copy;
+        return AtParentOrigin(template!.Instantiate(parent));
     }
 
     /// <summary>A new instance of <paramref name="template"/> under <paramref name="parent"/>, placed there as the template's root is placed; none when the template is absent.</summary>
@@ -106,6 +96,15 @@ public static partial class LuaHelper
         var template = Tavn.Engine.Resources.Load<ObjectTemplate>(path)
             ?? throw new InvalidOperationException($"ResourcesLoad: no object template at '{path}'.");
         return template.Instantiate();
+    }
+
+    private static SceneObject AtParentOrigin(SceneObject copy)
+    {
+        var t = copy.Transform;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.LocalEulerAngles = Vector3.Zero;
+        return copy;
     }
 
     private static void Place(SceneObject obj, Transform? parent, string objName)

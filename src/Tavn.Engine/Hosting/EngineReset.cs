@@ -1,23 +1,26 @@
 using Tavn.Engine.Imaging;
+using Tavn.Engine.Tweening;
 
 namespace Tavn.Engine;
 
 /// <summary>Puts the engine's static state back to its start.</summary>
 internal static class EngineReset
 {
-    /// <summary>What a run builds up: the scene, clock, input, routines, pending requests and the open settings store.</summary>
+    /// <summary>What a run builds up: the scene, clock, input, routines, tweens, pending requests and the open settings store.</summary>
     public static void RunState()
     {
         Scenes.Reset();
         Lifecycle.Reset();
         Destruction.Reset();
         Routines.Reset();
+        Tweens.Reset();
         EngineTime.Reset();
         Input.Reset();
         WebRequest.Reset();
         StoredSettings.Reset();
         AssetBundle.Reset();
         Resources.Reset();
+        UI.Canvas.Reset();
     }
 
     /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits.</summary>

@@ -1,4 +1,5 @@
 using Tavn.Engine.Text;
+using Tavn.Engine.Tweening;
 
 namespace Tavn.Engine;
 
@@ -29,8 +30,10 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     /// (pointer dispatch first), so behaviours' updates see what the events changed.</item>
     /// <item>OnStarted of behaviours that became live since the last frame, then OnUpdate of every live, started behaviour.</item>
     /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
+    /// <item>Tweens: every running tween advances by the scaled delta, or the unscaled one when it updates independently.</item>
     /// <item>OnLateUpdate of every live, started behaviour.</item>
-    /// <item>Layout: <see cref="LayoutPhase"/>, where layouts settle and canvases rebuild the meshes of what changed.</item>
+    /// <item>Layout: <see cref="LayoutPhase"/>, where layouts settle; then root canvases take the screen's
+    /// (or their camera's) size and scale, and dirty canvases rebuild the meshes of what changed (<see cref="UI.Canvas"/>).</item>
     /// <item>Draw: the cameras in depth order, each drawing the drawables on its layers in sort order
     /// (<see cref="RenderPipeline"/>); a frame asked to be captured reads the window back here, before it is shown.</item>
     /// <item>Routines waiting for the end of the frame.</item>
@@ -55,9 +58,12 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
 
         Routines.ResumeFrame();
 
+        RunPhase(UpdateTweens);
+
         ForEachStarted(static b => b.OnLateUpdate());
 
         RunPhase(LayoutPhase);
+        RunPhase(UI.Canvas.UpdateCanvases);
 
         Pipeline.Render();
 
@@ -67,6 +73,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
 
         Scenes.RunPendingLoad();
     }
+
+    private static readonly Action UpdateTweens = Tweens.Update;
 
     // A failing handler is logged and the frame goes on, as with a behaviour's callback.
     private static void RunPhase(Action? handlers)

@@ -22,11 +22,20 @@ public sealed class InputReading
 
     public List<Touch> Touches => touches;
 
+    /// <summary>A mouse is attached (a desktop's window says yes; a phone without one no).</summary>
+    public bool MousePresent { get; set; } = true;
+
+    /// <summary>The device reports touches (false on a desktop unless a test simulates touch).</summary>
+    public bool TouchSupported { get; set; }
+
+    /// <summary>The application's window has the input focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public bool IsHeld(KeyCode key) => (uint)key < KeyCodes.Limit && held[(int)key];
 
     public void SetHeld(KeyCode key, bool isHeld) => held[(int)KeyCodes.Checked(key)] = isHeld;
 
-    /// <summary>Drops what counts for one frame only; held keys and the pointer position carry on.</summary>
+    /// <summary>Drops what counts for one frame only; held keys, the pointer position, the device facts and focus carry on.</summary>
     internal void BeginFrame()
     {
         Scroll = 0;
@@ -40,6 +49,9 @@ public sealed class InputReading
     {
         BeginFrame();
         PointerPosition = default;
+        MousePresent = true;
+        TouchSupported = false;
+        HasFocus = true;
         Array.Clear(held);
     }
 }

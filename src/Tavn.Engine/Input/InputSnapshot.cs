@@ -11,8 +11,21 @@ public sealed class InputSnapshot
 {
     private readonly InputReading reading = new();
     private readonly bool[] wasHeld = new bool[KeyCodes.Limit];
+    private Vector2 previousPointer;
 
     public Vector2 PointerPosition => reading.PointerPosition;
+
+    /// <summary>How far the pointer moved since the previous frame.</summary>
+    public Vector2 PointerDelta => reading.PointerPosition - previousPointer;
+
+    /// <inheritdoc cref="InputReading.MousePresent"/>
+    public bool MousePresent => reading.MousePresent;
+
+    /// <inheritdoc cref="InputReading.TouchSupported"/>
+    public bool TouchSupported => reading.TouchSupported;
+
+    /// <inheritdoc cref="InputReading.HasFocus"/>
+    public bool HasFocus => reading.HasFocus;
 
     /// <summary>Scroll of this frame, positive away from the user.</summary>
     public float Scroll => reading.Scroll;
@@ -22,6 +35,14 @@ public sealed class InputSnapshot
 
     /// <summary>The fingers on the screen this frame; none on a desktop.</summary>
     public IReadOnlyList<Touch> Touches => reading.Touches;
+
+    public int TouchCount => reading.Touches.Count;
+
+    /// <summary>The touch at <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1) in the order the device gave them.</summary>
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)reading.Touches.Count
+            ? reading.Touches[index]
+            : throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {reading.Touches.Count} touches this frame.");
 
     /// <summary>Mouse button 0 (left), 1 (right), 2 (middle) or up to 6 (side buttons) is held.</summary>
     public bool GetButton(int button) => GetKey(KeyCodes.MouseButton(button));
@@ -43,10 +64,83 @@ public sealed class InputSnapshot
 
     public bool GetKeyUp(string name) => GetKeyUp(KeyCodes.FromName(name));
 
+    /// <summary>
+    /// The value of a named axis (see <see cref="InputAxes"/>) as it stands, unsmoothed: -1, 0 or 1 for a
+    /// key axis or button, pixels for the pointer axes, the scroll for the wheel.
+    /// </summary>
+    public float GetAxisRaw(string name)
+    {
+        var axis = InputAxes.Get(name);
+        return axis.Source switch
+        {
+            InputAxisSource.PointerX => PointerDelta.X,
+            InputAxisSource.PointerY => PointerDelta.Y,
+            InputAxisSource.Scroll => Scroll,
+            _ => (AnyHeld(axis.Positive) ? 1f : 0f) - (AnyHeld(axis.Negative) ? 1f : 0f),
+        };
+    }
+
+    /// <summary>One of the named axis's or button's keys is held ("Submit", "Horizontal" and the like).</summary>
+    public bool GetButton(string name) => AnyHeld(KeysOf(name, out var negative)) || AnyHeld(negative);
+
+    /// <summary>One of the named axis's or button's keys went down this frame.</summary>
+    public bool GetButtonDown(string name) => AnyDown(KeysOf(name, out var negative)) || AnyDown(negative);
+
+    /// <summary>One of the named axis's or button's keys was let go this frame and none is held now.</summary>
+    public bool GetButtonUp(string name)
+    {
+        var positive = KeysOf(name, out var negative);
+        return (AnyUp(positive) || AnyUp(negative)) && !AnyHeld(positive) && !AnyHeld(negative);
+    }
+
+    private static KeyCode[] KeysOf(string name, out KeyCode[] negative)
+    {
+        var axis = InputAxes.Get(name);
+        negative = axis.Negative;
+        return axis.Positive;
+    }
+
+    private bool AnyHeld(KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (GetKey(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool AnyDown(KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool AnyUp(KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (GetKeyUp(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Moves on to a new frame: what was held becomes the previous state, then the source writes the new one.</summary>
     internal void Advance(IInputSource? source)
     {
         reading.CopyHeldTo(wasHeld);
+        previousPointer = reading.PointerPosition;
         reading.BeginFrame();
         source?.Read(reading);
     }
@@ -54,6 +148,7 @@ public sealed class InputSnapshot
     internal void Clear()
     {
         reading.Clear();
+        previousPointer = default;
         Array.Clear(wasHeld);
     }
 }

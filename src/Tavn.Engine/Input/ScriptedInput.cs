@@ -46,8 +46,20 @@ public sealed class ScriptedInput : IInputSource
         Next(r => r.TypedText += text);
     }
 
-    /// <summary>Puts a touch into the next frame only.</summary>
-    public void Touch(int id, TouchPhase phase, float x, float y) => Next(r => r.Touches.Add(new Touch(id, phase, new Vector2(x, y))));
+    /// <summary>Puts a direct touch that has not moved into the next frame only.</summary>
+    public void Touch(int fingerId, TouchPhase phase, float x, float y) => Touch(new Touch(fingerId, phase, new Vector2(x, y)));
+
+    /// <summary>Puts <paramref name="touch"/> into the next frame only; touches keep the order they were given in.</summary>
+    public void Touch(Touch touch) => Next(r => r.Touches.Add(touch));
+
+    /// <summary>From the next frame on, whether a mouse is attached (one is unless said otherwise).</summary>
+    public void SetMousePresent(bool present) => Next(r => r.MousePresent = present);
+
+    /// <summary>From the next frame on, whether the device reports touches (it does not unless said otherwise).</summary>
+    public void SetTouchSupported(bool supported) => Next(r => r.TouchSupported = supported);
+
+    /// <summary>From the next frame on, whether the application has the focus (it has unless said otherwise).</summary>
+    public void SetFocus(bool hasFocus) => Next(r => r.HasFocus = hasFocus);
 
     void IInputSource.Read(InputReading reading)
     {

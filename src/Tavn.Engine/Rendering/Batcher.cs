@@ -16,7 +16,7 @@ public sealed class Batcher
     private readonly Dictionary<object, int> textureKeys = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Clip, int> clipKeys = [];
-    private Bounds[] bounds = new Bounds[32];
+    private NdcBounds[] bounds = new NdcBounds[32];
     private SortKey[] keys = new SortKey[32];
     private Batch[] batches = new Batch[16];
     private int[] indices = new int[384];
@@ -47,7 +47,7 @@ public sealed class Batcher
                 continue;
             }
 
-            var box = Bounds.Of(vertices.Slice(command.FirstVertex, command.VertexCount), viewProjection);
+            var box = NdcBounds.Of(vertices.Slice(command.FirstVertex, command.VertexCount), viewProjection);
             var depth = 0;
             for (var j = 0; j < count; j++)
             {
@@ -159,36 +159,5 @@ public sealed class Batcher
 
             return c != 0 ? c : Command.CompareTo(other.Command);
         }
-    }
-
-    /// <summary>A command's extent in normalised device coordinates.</summary>
-    private readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY)
-    {
-        private static readonly Bounds Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-
-        public static Bounds Of(ReadOnlySpan<Vertex> vertices, in Matrix4x4 viewProjection)
-        {
-            float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-            foreach (ref readonly var v in vertices)
-            {
-                var clip = Vector4.Transform(new Vector4(v.Position, 1), viewProjection);
-                if (clip.W <= 0)
-                {
-                    return Everywhere; // behind the eye: no sound screen extent, so it overlaps everything
-                }
-
-                var x = clip.X / clip.W;
-                var y = clip.Y / clip.W;
-                minX = MathF.Min(minX, x);
-                minY = MathF.Min(minY, y);
-                maxX = MathF.Max(maxX, x);
-                maxY = MathF.Max(maxY, y);
-            }
-
-            return new Bounds(minX, minY, maxX, maxY);
-        }
-
-        // Touching edges do not overlap: side-by-side draws batch across textures.
-        public bool Overlaps(in Bounds other) => MinX < other.MaxX && other.MinX < MaxX && MinY < other.MaxY && other.MinY < MaxY;
     }
 }

@@ -124,9 +124,13 @@ public sealed class Camera : Behaviour
     /// <summary>Half the width and height of the view at <paramref name="distance"/> in front of the camera.</summary>
     private (float Width, float Height) HalfExtent(float distance)
     {
-        var height = Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * Conventions.DegreesToRadians / 2);
+        var height = HalfHeightAt(distance);
         return (height * Aspect, height);
     }
+
+    /// <summary>Half the height of the view, in world units, at <paramref name="distance"/> in front of the camera.</summary>
+    internal float HalfHeightAt(float distance) =>
+        Orthographic ? OrthographicSize : distance * MathF.Tan(FieldOfView * Conventions.DegreesToRadians / 2);
 
     /// <summary>
     /// The view of the screen camera, which draws when the scene has no camera: one unit per

@@ -69,6 +69,38 @@ public sealed class DrawList
         command = command with { VertexCount = command.VertexCount + 4, IndexCount = command.IndexCount + 6 };
     }
 
+    /// <summary>Adds triangles to the current command: <paramref name="triangles"/> index <paramref name="vertices"/> in threes.</summary>
+    public void AddMesh(ReadOnlySpan<Vertex> mesh, ReadOnlySpan<int> triangles)
+    {
+        if (!open)
+        {
+            throw new InvalidOperationException("Call BeginCommand before adding triangles to a draw list.");
+        }
+
+        if (triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException("Triangles take indices in threes.", nameof(triangles));
+        }
+
+        Grow(ref vertices, vertexCount + mesh.Length);
+        Grow(ref indices, indexCount + triangles.Length);
+        var first = vertexCount;
+        mesh.CopyTo(vertices.AsSpan(vertexCount));
+        vertexCount += mesh.Length;
+        foreach (var index in triangles)
+        {
+            if ((uint)index >= (uint)mesh.Length)
+            {
+                throw new ArgumentOutOfRangeException(nameof(triangles), index, "A triangle names a vertex the mesh does not have.");
+            }
+
+            indices[indexCount++] = first + index;
+        }
+
+        ref var command = ref commands[commandCount - 1];
+        command = command with { VertexCount = command.VertexCount + mesh.Length, IndexCount = command.IndexCount + triangles.Length };
+    }
+
     /// <summary>Adds an upright rectangle at depth <paramref name="z"/> showing the part <paramref name="uv"/> of the texture.</summary>
     public void AddRect(ScreenRect rect, ScreenRect uv, Color32 color, float z = 0)
     {

@@ -9,5 +9,11 @@ public interface IDrawable
 {
     int SortOrder { get; }
 
+    /// <summary>
+    /// Whether it draws over the screen after every camera, once, through the screen camera
+    /// (<see cref="Camera.ScreenViewProjection"/>), instead of through the cameras that see its layer.
+    /// </summary>
+    bool DrawsOverScreen => false;
+
     void Draw(RenderContext context);
 }

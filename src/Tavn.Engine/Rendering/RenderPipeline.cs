@@ -9,12 +9,14 @@ namespace Tavn.Engine;
 /// order), each into its target with its clear flags, drawing the drawables on the layers it sees
 /// in their order (<see cref="IDrawable"/>). A scene without a camera is drawn by the screen
 /// camera (<see cref="Camera.ScreenViewProjection"/>), which sees every layer and clears to
-/// <see cref="ClearColor"/>. Each camera's draw list goes through the <see cref="Batcher"/> to the
+/// <see cref="ClearColor"/>. Drawables that draw over the screen (<see cref="IDrawable.DrawsOverScreen"/>)
+/// come last, through the screen camera, over whatever the cameras drew. Each camera's draw list goes through the <see cref="Batcher"/> to the
 /// backend. Buffers are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderPipeline
 {
     private readonly List<DrawEntry> drawables = [];
+    private readonly List<DrawEntry> overScreen = [];
     private readonly List<(Camera Camera, int SceneOrder)> cameras = [];
     private readonly List<Transform> walk = [];
     private readonly Batcher batcher = new();
@@ -57,9 +59,10 @@ public sealed class RenderPipeline
         BatchCount = 0;
         VertexCount = 0;
         Backend.BeginFrame();
+        var screen = Camera.ScreenViewProjection(Backend.Width, Backend.Height);
         if (cameras.Count == 0)
         {
-            DrawCamera(null, null, Camera.ScreenViewProjection(Backend.Width, Backend.Height), ClearColor, true);
+            DrawCamera(drawables, null, null, screen, ClearColor, true);
         }
 
         foreach (var (camera, _) in cameras)
@@ -67,7 +70,12 @@ public sealed class RenderPipeline
             var target = camera.TargetTexture;
             var viewProjection = camera.ViewProjection(target?.Width ?? Backend.Width, target?.Height ?? Backend.Height);
             var clearColor = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color32?)null;
-            DrawCamera(camera, target, viewProjection, clearColor, camera.ClearFlags != CameraClearFlags.Nothing);
+            DrawCamera(drawables, camera, target, viewProjection, clearColor, camera.ClearFlags != CameraClearFlags.Nothing);
+        }
+
+        if (overScreen.Count > 0)
+        {
+            DrawCamera(overScreen, null, null, screen, null, true);
         }
 
         if (captureNext)
@@ -79,14 +87,15 @@ public sealed class RenderPipeline
 
         Backend.EndFrame();
         drawables.Clear();
+        overScreen.Clear();
         cameras.Clear();
     }
 
-    private void DrawCamera(Camera? camera, IRenderTarget? target, System.Numerics.Matrix4x4 viewProjection, Color32? clearColor, bool clearDepth)
+    private void DrawCamera(List<DrawEntry> entries, Camera? camera, IRenderTarget? target, System.Numerics.Matrix4x4 viewProjection, Color32? clearColor, bool clearDepth)
     {
         context.Begin(camera, viewProjection);
         var list = context.DrawList;
-        foreach (var entry in drawables)
+        foreach (var entry in entries)
         {
             if (camera is not null && !camera.Sees(entry.Layer))
             {
@@ -146,7 +155,8 @@ public sealed class RenderPipeline
 
                 if (c is IDrawable d)
                 {
-                    drawables.Add(new DrawEntry(d, c, d.SortOrder, drawables.Count, t.SceneObject.Layer));
+                    var into = d.DrawsOverScreen ? overScreen : drawables;
+                    into.Add(new DrawEntry(d, c, d.SortOrder, into.Count, t.SceneObject.Layer));
                 }
                 else if (c is Camera camera)
                 {
@@ -158,11 +168,14 @@ public sealed class RenderPipeline
         walk.Clear();
 
         // Scene order breaks ties, so the in-place sorts give a stable order.
-        CollectionsMarshal.AsSpan(drawables).Sort(static (a, b) =>
-            a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneOrder.CompareTo(b.SceneOrder));
+        CollectionsMarshal.AsSpan(drawables).Sort(DrawOrder);
+        CollectionsMarshal.AsSpan(overScreen).Sort(DrawOrder);
         CollectionsMarshal.AsSpan(cameras).Sort(static (a, b) =>
             a.Camera.Depth != b.Camera.Depth ? a.Camera.Depth.CompareTo(b.Camera.Depth) : a.SceneOrder.CompareTo(b.SceneOrder));
     }
+
+    private static readonly Comparison<DrawEntry> DrawOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneOrder.CompareTo(b.SceneOrder);
 
     private readonly record struct DrawEntry(IDrawable Drawable, Component Component, int SortOrder, int SceneOrder, int Layer);
 }

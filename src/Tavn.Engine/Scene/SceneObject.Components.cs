@@ -9,6 +9,15 @@ public sealed partial class SceneObject
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         var component = CreateComponent(type);
+        if (Transform is not Engine.RectTransform && type.IsDefined(typeof(RequiresRectTransformAttribute), inherit: true))
+        {
+            var rect = new Engine.RectTransform();
+            rect.Attach(this);
+            Transform.HandOverTo(rect);
+            components[components.IndexOf(Transform)] = rect;
+            Transform = rect;
+        }
+
         components.Add(component);
         if (component is Behaviour behaviour)
         {

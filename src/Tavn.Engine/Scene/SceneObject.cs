@@ -3,7 +3,8 @@ namespace Tavn.Engine;
 /// <summary>
 /// A node of the scene: a name, an active flag, a layer, one <see cref="Transform"/> (placement,
 /// parent and children) and its components. <c>new SceneObject(name)</c> joins the loaded scene at its root;
-/// with <c>rect: true</c> its transform is a <see cref="Engine.RectTransform"/>.
+/// with <c>rect: true</c> its transform is a <see cref="Engine.RectTransform"/>, as it becomes when the
+/// object gains a component that needs one.
 /// </summary>
 public sealed partial class SceneObject : EngineObject
 {
@@ -27,7 +28,7 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
 
     /// <summary>The transform as a rect transform, or null when the object was made with a plain one.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;

@@ -3,7 +3,9 @@ namespace Tavn.Engine;
 /// <summary>
 /// Placement of a scene object and its place in the hierarchy (parent and ordered children).
 /// Every scene object has exactly one, chosen when it is created: this plain one or a
-/// <see cref="RectTransform"/>; it cannot be added or removed. Spatial conventions: <see cref="Conventions"/>.
+/// <see cref="RectTransform"/>; it cannot be added or removed, but a plain one turns into a rect
+/// transform in place when the object gains a component that needs one
+/// (<see cref="RequiresRectTransformAttribute"/>). Spatial conventions: <see cref="Conventions"/>.
 /// </summary>
 /// <remarks>
 /// Hierarchies can be tens of thousands deep (scripts build them), so nothing here recurses over
@@ -102,6 +104,8 @@ public partial class Transform : Component
         var siblings = Siblings;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        // A canvas draws in hierarchy order.
+        UI.Canvas.MarkTreeDirty(this);
     }
 
     public bool IsChildOf(Transform ancestor)
@@ -180,6 +184,30 @@ public partial class Transform : Component
     /// <summary>Brings rectangle sizes below this transform in line with their parents (rect transforms only).</summary>
     internal virtual void RefreshSizes(bool notify)
     {
+    }
+
+    /// <summary>
+    /// Puts <paramref name="successor"/> in this transform's place: same parent and sibling position,
+    /// same children and local placement. This transform is left detached and destroyed.
+    /// </summary>
+    internal void HandOverTo(Transform successor)
+    {
+        var siblings = Siblings;
+        siblings[siblings.IndexOf(this)] = successor;
+        successor.parent = parent;
+        parent = null;
+        successor.children.AddRange(children);
+        foreach (var child in children)
+        {
+            child.parent = successor;
+        }
+
+        children.Clear();
+        successor.LocalRotation = LocalRotation;
+        successor.LocalScale = LocalScale;
+        successor.LocalPosition = LocalPosition;
+        successor.RefreshSizes(notify: false);
+        MarkDestroyed();
     }
 
     private List<Transform> Siblings => parent?.children ?? Scenes.RootTransforms;

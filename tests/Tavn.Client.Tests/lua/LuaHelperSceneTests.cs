@@ -2,12 +2,13 @@ using System.Numerics;
 using Tavn.Client.Core;
 using Tavn.Client.Lua;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Lua;
 
 public sealed class LuaHelperSceneTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly ClientTestHost host = new();
 
     private sealed class Marker : Behaviour
     {
@@ -21,7 +22,7 @@ public sealed class LuaHelperSceneTests : IDisposable
         MainPanel.uiMiddle = null;
         MainPanel.uiTop = null;
         MainPanel.uiBottom = null;
-        host.Shutdown();
+        host.Dispose();
     }
 
     /// <summary>Builds a chain of objects from a path such as "a/b/c" under <paramref name="parent"/>; answers the last.</summary>

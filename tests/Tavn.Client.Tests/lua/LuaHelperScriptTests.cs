@@ -3,6 +3,7 @@ using Tavn.Client.Core;
 using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Lua;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Lua;
 
@@ -11,7 +12,7 @@ public sealed class LuaHelperScriptTests : IDisposable
 {
     private static readonly TimeZoneInfo PlusEight = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
 
-    private readonly HeadlessHost host = new();
+    private readonly ClientTestHost host = new();
     private readonly LuaState lua = new();
 
     public LuaHelperScriptTests()
@@ -23,8 +24,7 @@ public sealed class LuaHelperScriptTests : IDisposable
     public void Dispose()
     {
         lua.Close();
-        TimeUtil.Reset();
-        host.Shutdown();
+        host.Dispose();
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Tavn.Client.Core;
 using Tavn.Client.Lua;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Lua;
 
@@ -9,21 +10,11 @@ public sealed class LuaHelperTimeTests : IDisposable
     // A zone eight hours east of UTC, without daylight saving, so results do not depend on the machine.
     private static readonly TimeZoneInfo PlusEight = TimeZoneInfo.CreateCustomTimeZone("Test+8", TimeSpan.FromHours(8), "Test+8", "Test+8");
 
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
 
-    public LuaHelperTimeTests()
-    {
-        EventListener.Instance.Dispose();
-        TimeUtil.UseTimeZone(PlusEight);
-    }
+    public LuaHelperTimeTests() => TimeUtil.UseTimeZone(PlusEight);
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        TimeUtil.Reset();
-        EngineTime.TimeScale = 1f;
-        EventListener.Instance.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private void FixNow(int y, int mo, int d, int h, int mi, int s, int ms = 0) =>
         _host.Clock.Now = new DateTime(y, mo, d, h, mi, s, ms, DateTimeKind.Local);

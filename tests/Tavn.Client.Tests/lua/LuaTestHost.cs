@@ -3,34 +3,25 @@ using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Lua;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Lua;
 
 /// <summary>
-/// A headless engine with a packaged folder of its own and the process-wide Lua services reset;
-/// collects every log line. Tests that need a state without the loader use <see cref="NewState"/>.
+/// A clean client run (<see cref="ClientTestHost"/>) for the script services, with helpers for
+/// packages and states. Tests that need a state without the loader use <see cref="NewState"/>.
 /// </summary>
 internal sealed class LuaTestHost : IDisposable
 {
     private readonly List<LuaState> _states = [];
-    private readonly Action<string, string, LogLevel> _onLog;
+    private readonly ClientTestHost _run = new();
 
-    public LuaTestHost()
-    {
-        Host = new HeadlessHost();
-        PackagedFolder = Path.Combine(Path.GetTempPath(), "tavn-lua-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(PackagedFolder);
-        AppInfo.PackagedFolder = PackagedFolder;
-        ClientReset.Run();
-        _onLog = (text, _, level) => Logs.Add(level + ":" + text);
-        EngineLog.MessageLogged += _onLog;
-    }
+    public HeadlessHost Host => _run.Host;
 
-    public HeadlessHost Host { get; }
+    public string PackagedFolder => _run.Packaged;
 
-    public string PackagedFolder { get; }
-
-    public List<string> Logs { get; } = [];
+    /// <summary>Every log line so far as "level:text".</summary>
+    public IEnumerable<string> Logs => _run.Logs.Select(l => l.Level + ":" + l.Text);
 
     public LuaScriptMgr Manager => GameUtil.LuaScritptMgr ?? throw new InvalidOperationException("no script manager");
 
@@ -77,19 +68,11 @@ internal sealed class LuaTestHost : IDisposable
 
     public void Dispose()
     {
-        EngineLog.MessageLogged -= _onLog;
-        ClientReset.Run();
+        // The reset destroys the script manager before the states it did not make are closed.
+        _run.Dispose();
         foreach (var state in _states)
         {
             state.Close();
-        }
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(PackagedFolder, true);
-        }
-        catch (IOException)
-        {
         }
     }
 }

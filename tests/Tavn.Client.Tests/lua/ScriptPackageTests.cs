@@ -10,9 +10,6 @@ public sealed class ScriptPackageTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static string DemoSource(string module) =>
-        File.ReadAllText(Path.Combine(RepoRoot(), "content", "src", "lua", module + ".lua"));
-
     private static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

@@ -10,7 +10,6 @@ public sealed class ScriptRegistryTests : IDisposable
 {
     private readonly LuaTestHost _host = new();
     private readonly LuaState _lua;
-    private readonly int _winGap = GameUtil.win_gap;
 
     public ScriptRegistryTests()
     {
@@ -19,8 +18,6 @@ public sealed class ScriptRegistryTests : IDisposable
 
     public void Dispose()
     {
-        GameUtil.win_gap = _winGap;
-        GameUtil.isPause = false;
         _host.Dispose();
     }
 
@@ -87,7 +84,7 @@ public sealed class ScriptRegistryTests : IDisposable
     public void Scripts_read_and_write_GameUtil_fields_but_not_its_fixed_ones()
     {
         _lua.DoString("zq.GameUtil.win_gap = zq.GameUtil.win_gap + 100; zq.GameUtil.isPause = true");
-        Assert.Equal(_winGap + 100, GameUtil.win_gap);
+        Assert.Equal(900, GameUtil.win_gap); // 800 after the reset
         Assert.True(GameUtil.isPause);
         Assert.Equal(8.0, _lua.DoString("return zq.GameUtil.ASSETBUNDLE_BYTE_LENGTH")[0]);
         Assert.Equal("zq_tavn_", _lua.DoString("return zq.GameUtil.cacheKey")[0]);

@@ -4,13 +4,14 @@ using System.Text;
 using Tavn.Client.Core;
 using Tavn.Client.Resources;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Resources;
 
 /// <summary>The patch pack and zip items on a headless host: worker attempts, hand-back, retries, registration.</summary>
 public sealed class ArchiveItemTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly TempFolder _temp = new();
     private readonly string _sd;
     private readonly List<string> _errors = new();
@@ -29,7 +30,8 @@ public sealed class ArchiveItemTests : IDisposable
         FrameTimerManager.Clear();
         CThread.Initialize();
         _host.RunFrame();
-        _sd = _temp.PathOf("sd/");
+        // Two levels down, so that a name climbing out of the folder still lands inside the temp folder.
+        _sd = _temp.PathOf("deep/sd/");
         Directory.CreateDirectory(_sd);
         UrlMgr.SetSdCardPath(_sd);
         LoadUtil._localFileList.Clear();
@@ -41,7 +43,7 @@ public sealed class ArchiveItemTests : IDisposable
         EventListener.Instance.Remove(EventDefine.UPDATE_NEXT, OnUpdateNext);
         EngineLog.Sink = null;
         FrameTimerManager.Clear();
-        _host.Shutdown();
+        _host.Dispose();
         _temp.Dispose();
     }
 
@@ -224,7 +226,7 @@ public sealed class ArchiveItemTests : IDisposable
         var item = Run(pack);
 
         Assert.True(TickUntil(() => item.isDone));
-        Assert.False(File.Exists(_temp.PathOf("../evil")));
+        Assert.Empty(Directory.GetFiles(_temp.Root, "evil", SearchOption.AllDirectories));
         Assert.False(File.Exists(Path.GetFullPath(_sd + "../../evil")));
         Assert.False(LoadUtil.IsSdCardFile("../../evil"));
         Assert.True(LoadUtil.IsSdCardFile("ok.txt"));
@@ -312,7 +314,7 @@ public sealed class ArchiveItemTests : IDisposable
 
         Assert.True(TickUntil(() => item.isDone));
         Assert.Equal(big, File.ReadAllBytes(_sd + "atlas/two.ab"));
-        Assert.False(File.Exists(_temp.PathOf("outside.txt")));
+        Assert.False(File.Exists(Path.GetFullPath(_sd + "../outside.txt")));
         Assert.InRange(item.precent, 1f, 99f);
         Assert.False(LoadUtil.IsSdCardFile("atlas/one.ab"));
         item.Dispose();

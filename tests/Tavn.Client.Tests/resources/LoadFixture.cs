@@ -1,38 +1,34 @@
 using Tavn.Client.Core;
 using Tavn.Client.Resources;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Resources;
 
 /// <summary>
-/// A headless run with a fresh packaged folder and storage folder, the desktop bundle suffix and a
-/// clean load queue; collects the engine log. Frames drive the queue as the entry component does.
+/// A headless run that loads on a desktop (<see cref="ClientTestOptions.DesktopLoading"/>): frames of one
+/// fixed step each, so each frame runs the step timers once and then the load queue, as in the app.
 /// </summary>
 internal sealed class LoadFixture : IDisposable
 {
-    public readonly HeadlessHost Host = new();
-    public readonly string Root = Path.Combine(Path.GetTempPath(), "tavn-load-test", Guid.NewGuid().ToString("N"));
-    public readonly List<(LogLevel Level, string Text)> Log = [];
-
-    private readonly string oldPackaged = AppInfo.PackagedFolder;
-    private readonly string oldData = AppInfo.DataFolder;
+    private readonly ClientTestHost run = new(new ClientTestOptions { DesktopLoading = true, FrameDelta = 0.02 });
 
     public LoadFixture()
     {
-        Directory.CreateDirectory(Packaged);
-        Directory.CreateDirectory(Data);
-        AppInfo.PackagedFolder = Packaged;
-        AppInfo.DataFolder = Data;
-        ClientReset.Run();
-        GameUtil.isMobilePlatform = false;
-        UrlMgr.currentAssetBundleType = UrlMgr.WINDOW_EXTENSION;
-        Host.Advance(100);
-        EngineLog.MessageLogged += OnLog;
+        // The services' driver starts in the first frame; the release marks are read after 100 s.
+        run.RunFrame();
+        run.Advance(100);
     }
 
-    public string Packaged => Path.Combine(Root, "content");
+    public HeadlessHost Host => run.Host;
 
-    public string Data => Path.Combine(Root, "data");
+    public string Root => run.Root;
+
+    public string Packaged => run.Packaged;
+
+    public string Data => run.Data;
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Log => run.Logs;
 
     /// <summary>The host's real time in seconds, which the release marks read; it only moves forward.</summary>
     public double Clock
@@ -43,9 +39,7 @@ internal sealed class LoadFixture : IDisposable
 
     public LoadManager Queue => LoadManager.GetInstance();
 
-    public int Errors => Log.Count(e => e.Level == LogLevel.Error);
-
-    private void OnLog(string text, string stack, LogLevel level) => Log.Add((level, text));
+    public int Errors => run.Errors;
 
     /// <summary>Writes a bundle with one text asset under the packaged folder; with the 8-byte marker unless <paramref name="atZero"/>.</summary>
     public string AddBundle(string address, bool atZero = false, BundleWriter? content = null)
@@ -58,26 +52,8 @@ internal sealed class LoadFixture : IDisposable
         return address;
     }
 
-    /// <summary>One frame: the engine's, then the queue's step, then the fixed-step timers.</summary>
-    public void Frame(int count = 1)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Host.RunFrame();
-            Queue.OnFrame();
-            FrameTimerManager.FrameHandle();
-        }
-    }
+    /// <summary>Runs frames: each a fixed step (the step timers), then the load queue.</summary>
+    public void Frame(int count = 1) => run.RunFrames(count);
 
-    public void Dispose()
-    {
-        EngineLog.MessageLogged -= OnLog;
-        ClientReset.Run();
-        // Ends the scene too, so a routine host made by one test does not outlive its engine.
-        Host.Dispose();
-        AppInfo.PackagedFolder = oldPackaged;
-        AppInfo.DataFolder = oldData;
-        UrlMgr.ResetCachedRoots();
-        Directory.Delete(Root, recursive: true);
-    }
+    public void Dispose() => run.Dispose();
 }

@@ -2,19 +2,20 @@ using Tavn.Client.Core;
 using Tavn.Client.Resources;
 using Tavn.Client.Tests.Lua;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Resources;
 
 public sealed class LoadTextTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly TempFolder _folder = new();
 
     public LoadTextTests() => CoDelegator.Init();
 
     public void Dispose()
     {
-        _host.Shutdown();
+        _host.Dispose();
         _folder.Dispose();
     }
 

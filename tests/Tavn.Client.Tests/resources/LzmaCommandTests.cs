@@ -5,6 +5,7 @@ using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.Client.Update;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Resources;
 
@@ -14,7 +15,7 @@ public sealed class LzmaCommandTests : IDisposable
     private const string VersionXml =
         "<version value=\"1.2.3\" verifyVersion=\"1\"><update method=\"get\" url=\"u\" md5=\"m\" size=\"\" /><maintenance status=\"false\" reason=\"\" /></version>";
 
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly TempFolder _temp = new();
     private readonly string _sd;
     private readonly string _package;
@@ -23,7 +24,6 @@ public sealed class LzmaCommandTests : IDisposable
 
     public LzmaCommandTests()
     {
-        FrameTimerManager.Clear();
         CThread.Initialize();
         _host.RunFrame();
         AppInfo.Platform = PlatformKind.Android;
@@ -54,16 +54,7 @@ public sealed class LzmaCommandTests : IDisposable
     {
         AppFacade.Instance.SendMsgCmd(NoticeConst.LZMA_ABORT);
         EventListener.Instance.Remove(EventDefine.SHOW_UPDATE_TIPS, OnTip);
-        AppFacade.Instance.Dispose();
-        MobileApi.currentMobile = null;
-        GameUtil.logo = null;
-        GameUtil.isAllResZip = false;
-        GameUtil.inlayVersionConfig = null;
-        GameUtil.localNewestVersionConfig = null;
-        LzmaDecode.isZip = false;
-        LzmaCommand.isWindowDebugZip = false;
-        FrameTimerManager.Clear();
-        _host.Shutdown();
+        _host.Dispose();
         _temp.Dispose();
     }
 

@@ -12,7 +12,8 @@ public class PatchPackTests : IDisposable
 
     public PatchPackTests()
     {
-        _target = _temp.PathOf("sd/");
+        // Two levels down, so that a name climbing out of the target still lands inside the temp folder.
+        _target = _temp.PathOf("deep/sd/");
         Directory.CreateDirectory(_target);
         _pack = _temp.PathOf("patch.pack");
     }

@@ -1,5 +1,5 @@
 using Tavn.Client.Core;
-using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Resources;
 
@@ -7,14 +7,14 @@ namespace Tavn.Client.Tests.Resources;
 internal static class WorkerTicks
 {
     /// <summary>One frame (the dispatcher runs), then one fixed step of the "default" timer.</summary>
-    public static void Tick(HeadlessHost host)
+    public static void Tick(ClientTestHost host)
     {
         host.RunFrame();
         FrameTimerManager.FrameHandle();
     }
 
     /// <summary>Ticks until <paramref name="condition"/> holds, giving the workers a moment between ticks.</summary>
-    public static bool Until(HeadlessHost host, Func<bool> condition, int maxTicks)
+    public static bool Until(ClientTestHost host, Func<bool> condition, int maxTicks)
     {
         for (int i = 0; i < maxTicks; i++)
         {

@@ -1,15 +1,15 @@
 using System.Text.RegularExpressions;
 using Tavn.Client.Update;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Update;
 
 public sealed class UtilityTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly string _inlaySign = Utility.inlaySign;
+    private readonly ClientTestHost _host = new();
 
-    public void Dispose() => Utility.inlaySign = _inlaySign;
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData("/data/res/yanzheng.xml", null)]

@@ -1,12 +1,13 @@
 using Tavn.Client.Core;
 using Tavn.Client.Update;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Update;
 
 public sealed class VersionConfigTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly List<string> _errors = [];
     private readonly Action<string, string, LogLevel> _onLog;
 
@@ -25,7 +26,7 @@ public sealed class VersionConfigTests : IDisposable
     public void Dispose()
     {
         EngineLog.MessageLogged -= _onLog;
-        GameUtil.isTWVersion = false;
+        _host.Dispose();
     }
 
     /// <summary>A version file with the given root value and extra children.</summary>

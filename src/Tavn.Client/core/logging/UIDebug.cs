@@ -59,6 +59,16 @@ public class UIDebug : Behaviour
         _mLines.Clear();
     }
 
+    /// <summary>While the UI debug log is switched on, the values' texts joined by ", " as one line of it.</summary>
+    [LuaMember]
+    public static void Log(params object?[] values)
+    {
+        if (GameUtil.isShowUIDebug)
+        {
+            LogString(string.Join(", ", values));
+        }
+    }
+
     /// <summary>Keeps the last 26 lines on the host; outside play the line goes to the log.</summary>
     internal static void LogString(string text)
     {

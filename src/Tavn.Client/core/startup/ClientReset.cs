@@ -1,4 +1,5 @@
 using Tavn.Client.Effects;
+using Tavn.Client.Handles;
 using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
@@ -38,6 +39,9 @@ public static class ClientReset
         LzmaCommand.Reset();
         LzmaDecode.Reset();
         MemoryCollection.Reset();
+
+        // Handle tables.
+        TransUtil.Reset();
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();

@@ -39,13 +39,19 @@ public class Main : Behaviour
         AppFacade.Instance.StartUp();
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => UpdateServices();
+
+    protected override void OnFixedUpdate() => FixedStepServices();
+
+    /// <summary>The services' share of each frame's update: the load queue, then the scripts' timers.</summary>
+    internal static void UpdateServices()
     {
         LoadManager.GetInstance().OnFrame();
         TimeManager.Update();
     }
 
-    protected override void OnFixedUpdate() => FrameTimerManager.FrameHandle();
+    /// <summary>The services' share of each fixed step: the step timers.</summary>
+    internal static void FixedStepServices() => FrameTimerManager.FrameHandle();
 
     /// <summary>Tells the system first, then remembers when the app went away or checks for patches after a long absence.</summary>
     protected override void OnApplicationFocus(bool hasFocus)

@@ -9,12 +9,6 @@ public sealed class DebuggerLuaStackTests : IDisposable
 {
     private readonly LuaTestHost _host = new();
 
-    public DebuggerLuaStackTests()
-    {
-        Debugger.useErrorLog = true;
-        Debugger.useLog = true;
-    }
-
     public void Dispose() => _host.Dispose();
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class DebuggerTests : IDisposable
 {
     private static readonly DateTime Now = new(2024, 1, 2, 9, 5, 3, 7);
 
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly string _storage = Path.Combine(Path.GetTempPath(), "tavn-debugger", Guid.NewGuid().ToString("N")) + "/";
     private readonly List<(LogLevel Level, string Text)> _log = new();
 
@@ -25,16 +25,6 @@ public sealed class DebuggerTests : IDisposable
             }
         };
         UrlMgr.SetSdCardPath(_storage);
-        Debugger.useLog = true;
-        Debugger.useErrorLog = true;
-        Debugger.bLogUploading = false;
-        Debugger.bTempHotTest = false;
-        Debugger.hotLogChannelId = string.Empty;
-        Debugger.uploadTimeout = TimeSpan.FromSeconds(30);
-        GameUtil.isDebug = false;
-        GameUtil.bOpenLogUpload = true;
-        GameUtil.bOpenHotLogUpload = true;
-        GameUtil.logFtpUrl = string.Empty;
         GameUtil.version = "1.2.3.4";
         GameUtil.gameClientVersion = "1.2.0";
         GameUtil.loginIp = "10.0.0.1";
@@ -57,12 +47,6 @@ public sealed class DebuggerTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = null;
-        // Later test classes read the log through these switches.
-        Debugger.useLog = true;
-        Debugger.useErrorLog = true;
-        GameUtil.isDebug = false;
-        SetPlatform(android: false, ios: false);
-        GameUtil.logFtpUrl = string.Empty;
         _host.Dispose();
         if (Directory.Exists(_storage))
         {

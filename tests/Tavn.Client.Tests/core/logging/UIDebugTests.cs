@@ -1,17 +1,14 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 public sealed class UIDebugTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
 
-    public void Dispose()
-    {
-        UIDebug.ClearUILineText();
-        _host.Shutdown();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void LogString_KeepsTheLast26Lines_OnOneHost()
@@ -35,7 +32,7 @@ public sealed class UIDebugTests : IDisposable
     {
         UIDebug.debugRaycast = true;
         Assert.True(UIDebug.debugRaycast);
-        _host.Shutdown();
+        _host.Host.Shutdown();
         UIDebug.debugRaycast = false;
         Assert.True(UIDebug.debugRaycast);
     }

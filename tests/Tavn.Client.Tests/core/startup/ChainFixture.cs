@@ -1,49 +1,30 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
-using Tavn.Client.Platform;
 using Tavn.Client.Resources;
-using Tavn.ContentBuilder;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
-/// <summary>
-/// A headless run of the start-up chain: the demo content built into a fresh packaged folder, an
-/// empty data folder, debug mode on (so the "Start Log=" lines are written), no start-up pause,
-/// and every process-wide service the chain touches reset. The scenes "main" and "restart" hold
-/// the entry component and the restart component, as in the app.
-/// </summary>
+/// <summary>A headless run of the start-up chain (<see cref="ClientTestOptions.StartUpChain"/>) and what its tests read of it.</summary>
 internal sealed class ChainFixture : IDisposable
 {
-    public readonly HeadlessHost Host;
-    public readonly string Root = Path.Combine(Path.GetTempPath(), "tavn-chain-test", Guid.NewGuid().ToString("N"));
-    public readonly List<string> Log = [];
+    private readonly ClientTestHost run;
 
-    public ChainFixture(PlatformKind platform = PlatformKind.Desktop)
-    {
-        Host = new HeadlessHost(dataFolder: Path.Combine(Root, "data"));
-        AppInfo.Platform = platform;
-        AppInfo.PackagedFolder = Packaged;
-        var source = Path.Combine(RepoRoot(), "content", "src");
-        BundleCommands.BuildContent(source, Packaged, TextWriter.Null);
-        Assert.Equal(0, CommandTable.Run(["scripts", Path.Combine(source, "lua"), Packaged], TextWriter.Null, TextWriter.Null));
+    public ChainFixture(PlatformKind platform = PlatformKind.Desktop) =>
+        run = new ClientTestHost(new ClientTestOptions { Platform = platform, StartUpChain = true });
 
-        ClientReset.Run();
-        GameUtil.isDebug = true;
-        Main.startPauseMilliseconds = 0;
-        Scenes.Register("main", () => new SceneObject("Main").AddComponent<Main>());
-        Scenes.Register("restart", () => new SceneObject("Restart").AddComponent<Restart>());
-        EngineLog.MessageLogged += OnLog;
-    }
+    public HeadlessHost Host => run.Host;
 
-    public string Packaged => Path.Combine(Root, "content");
+    public IEnumerable<string> Log => run.Logs.Select(l => l.Text);
+
+    public string Packaged => run.Packaged;
 
     /// <summary>The storage folder root of the run.</summary>
     public string Storage => UrlMgr.GetSdCardPath();
 
     public IEnumerable<string> StartLogs => Log.Where(l => l.StartsWith("Start Log=", StringComparison.Ordinal)).Select(l => l["Start Log=".Length..]);
 
-    public bool Logged(string text) => Log.Any(l => l.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => run.Logged(text);
 
     /// <summary>Loads the main scene and runs frames until the scripts run (or the frame budget ends).</summary>
     public bool RunToScripts(int maxFrames = 2000)
@@ -52,29 +33,5 @@ internal sealed class ChainFixture : IDisposable
         return Host.RunUntil(() => GameUtil.LuaScritptMgr is { isInit: true }, maxFrames);
     }
 
-    public void Dispose()
-    {
-        EngineLog.MessageLogged -= OnLog;
-        ClientReset.Run();
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(Root, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void OnLog(string text, string stack, LogLevel level) => Log.Add(text);
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "src")))
-        {
-            dir = dir.Parent;
-        }
-        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository's content/src folder");
-    }
+    public void Dispose() => run.Dispose();
 }

@@ -1,14 +1,15 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 /// <summary>The dispatcher's host does not exist until its first use on the main thread.</summary>
 public sealed class CThreadFirstUseTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
 
-    public void Dispose() => _host.Shutdown();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Work_queued_by_a_worker_waits_for_the_first_use_on_the_main_thread_then_runs_in_order()

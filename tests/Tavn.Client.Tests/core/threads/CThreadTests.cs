@@ -1,12 +1,13 @@
 using Tavn.Client.Core;
 using Tavn.Client.Tests.Lua;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 public sealed class CThreadTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly List<string> _errors = new();
 
     public CThreadTests()
@@ -28,7 +29,7 @@ public sealed class CThreadTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = null;
-        _host.Shutdown();
+        _host.Dispose();
     }
 
     [Fact]
@@ -73,7 +74,7 @@ public sealed class CThreadTests : IDisposable
     [InlineData(0f)]
     public void DelayedAction_IsDueByScaledGameTime(float timeScale)
     {
-        _host.FrameDelta = 0.25;
+        _host.Host.FrameDelta = 0.25;
         _host.RunFrames(40); // game time 10
         var start = EngineTime.Time;
         double? ranAt = null;

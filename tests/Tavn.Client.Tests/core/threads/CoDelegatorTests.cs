@@ -1,14 +1,15 @@
 using System.Collections;
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 public sealed class CoDelegatorTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
 
-    public void Dispose() => _host.Shutdown();
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Coroutine_BeforeInit_StartsNothing()

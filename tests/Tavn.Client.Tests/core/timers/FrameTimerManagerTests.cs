@@ -1,5 +1,6 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
@@ -55,34 +56,37 @@ public sealed class FrameTimerManagerTests : IDisposable
     [Fact]
     public void Timers_advance_with_fixed_steps_only_so_a_time_scale_of_zero_holds_them()
     {
-        var host = new HeadlessHost { FrameDelta = 0.02 };
-        try
+        // The services are driven as the entry component drives them: the timers in the fixed steps.
+        using var run = new ClientTestHost(new ClientTestOptions { DesktopLoading = true, FrameDelta = 0.02 });
+        var fired = 0;
+        FrameTimerManager.GetInstance("default").Add(0, 0, () => fired++, null, -1);
+        run.RunFrame(); // the driver starts
+        var counts = new List<int>();
+        foreach (var scale in new[] { 1f, 0f, 1f })
         {
-            new SceneObject("driver").AddComponent<FixedStepDriver>();
-            var fired = 0;
-            FrameTimerManager.GetInstance("default").Add(0, 0, () => fired++, null, -1);
-            host.RunFrame(); // the driver starts
-            var counts = new List<int>();
-            foreach (var scale in new[] { 1f, 0f, 1f })
-            {
-                EngineTime.TimeScale = scale;
-                var before = fired;
-                host.RunFrames(5);
-                counts.Add(fired - before);
-            }
+            EngineTime.TimeScale = scale;
+            var before = fired;
+            run.RunFrames(5);
+            counts.Add(fired - before);
+        }
 
-            Assert.Equal([5, 0, 5], counts);
-        }
-        finally
-        {
-            EngineTime.TimeScale = 1f;
-            host.Shutdown();
-        }
+        Assert.Equal([5, 0, 5], counts);
     }
 
-    /// <summary>Drives the timers from the fixed step, as the entry component does.</summary>
-    private sealed class FixedStepDriver : Behaviour
+    [Fact]
+    public void Frames_of_any_length_take_their_fixed_steps_from_the_accumulator()
     {
-        protected override void OnFixedUpdate() => FrameTimerManager.FrameHandle();
+        using var run = new ClientTestHost(new ClientTestOptions { DesktopLoading = true });
+        EngineTime.FixedDeltaTime = 0.25f;
+        var fired = 0;
+        FrameTimerManager.GetInstance("default").Add(0, 0, () => fired++, null, -1);
+        run.RunFrame(0.25); // the driver starts after this frame's step
+
+        run.RunFrames(3, 0.3125); // three steps, 0.1875 s left over
+        Assert.Equal(3, fired);
+        run.RunFrame(0.0625);
+        Assert.Equal(4, fired);
+        run.RunFrame(0.1);
+        Assert.Equal(4, fired);
     }
 }

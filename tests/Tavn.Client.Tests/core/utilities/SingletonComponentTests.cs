@@ -1,13 +1,14 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 public sealed class SingletonComponentTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
 
-    public void Dispose() => _host.Shutdown();
+    public void Dispose() => _host.Dispose();
 
     private sealed class Solo : SingletonComponent<Solo>
     {

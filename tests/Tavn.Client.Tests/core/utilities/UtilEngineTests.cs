@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
 public sealed class UtilEngineTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly ClientTestHost _host = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("tavn-util-engine-").FullName;
     private readonly List<string> _log = new();
 
@@ -24,9 +25,7 @@ public sealed class UtilEngineTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink = null;
-        GameUtil.isAndroidPlatform = false;
-        GameUtil.isIosPlatform = false;
-        _host.Shutdown();
+        _host.Dispose();
         Directory.Delete(_folder, true);
     }
 

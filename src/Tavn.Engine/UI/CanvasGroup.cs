@@ -1,0 +1,23 @@
+namespace Tavn.Engine.UI;
+
+/// <summary>Fades every graphic below it: their alpha is multiplied by the alpha of each group above them.</summary>
+[RequiresRectTransform]
+public sealed class CanvasGroup : Behaviour
+{
+    private float alpha = 1f;
+
+    /// <summary>0 (invisible) to 1; values outside are clamped.</summary>
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            alpha = Math.Clamp(value, 0f, 1f);
+            Canvas.MarkTreeDirty(Transform);
+        }
+    }
+
+    protected internal override void OnEnabled() => Canvas.MarkTreeDirty(Transform);
+
+    protected internal override void OnDisabled() => Canvas.MarkTreeDirty(Transform);
+}
