@@ -17,7 +17,7 @@ if (args is ["draw"])
 
 if (args is ["download"])
 {
-    // Transfers against curl on loopback nginx: a measured run of its own (see DownloadBenchmark).
+    // Transfers against curl on loopback: a measured run of its own (see DownloadBenchmark).
     return Tavn.Bench.DownloadBenchmark.Run();
 }
 
