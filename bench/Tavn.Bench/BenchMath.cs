@@ -2,7 +2,10 @@ using Tavn.Lua;
 
 namespace Tavn.Bench;
 
-/// <summary>The C# side of the Lua call benchmarks: the same sum as a static and as an instance method.</summary>
+/// <summary>
+/// The C# side of the Lua call benchmarks: the members the C floor (native/floor.c) does the same
+/// work as, fast and ordinary.
+/// </summary>
 [LuaClass(Module = "Bench")]
 public sealed class BenchMath
 {
@@ -11,9 +14,21 @@ public sealed class BenchMath
     {
     }
 
+    [LuaMember]
+    public double Value { get; set; } = 1;
+
     [LuaMember(Fast = true)]
     public static double Add(double a, double b) => a + b;
 
-    [LuaMember("AddTo", Fast = true)]
+    [LuaMember]
+    public static double AddPlain(double a, double b) => a + b;
+
+    [LuaMember("AddTo")]
     public double AddInstance(double a, double b) => a + b;
+
+    [LuaMember]
+    public static double ValueOf(BenchMath obj) => obj.Value;
+
+    [LuaMember]
+    public static string Echo(string s) => s;
 }

@@ -8,8 +8,7 @@ namespace Tavn.Bench;
 
 /// <summary>
 /// A measured run, not a BenchmarkDotNet job: peak working set is a whole process's figure. Files of
-/// 50 MB and 200 MB are served on loopback by the tests' loopback server (which reads each file into
-/// memory per request, in this process, not in the measured ones). Each round, for each size, times
+/// 50 MB and 200 MB are served by a private nginx on loopback. Each round, for each size, times
 /// `curl -o` (the transfer floor), `ItemDownloader.Download`, `curl -o` followed by `md5sum` (the
 /// floor of a verified download) and the download manager's task (transfer and digest pass). Each
 /// of our transfers runs in a fresh child process, which reports its time and its peak working set,
@@ -33,14 +32,14 @@ public static class DownloadBenchmark
                 digests[mb] = WriteRandomFile(Path.Combine(root, $"f{mb}.bin"), mb * 1024L * 1024);
             }
             WriteRandomFile(Path.Combine(root, "warm.bin"), 1024 * 1024);
-            using var server = new LoopbackHttpServer(root);
+            using var nginx = new NginxServer(root, Path.Combine(work, "nginx"));
             var target = Path.Combine(work, "out");
             Directory.CreateDirectory(target);
 
-            Console.WriteLine($"download benchmark: loopback test server, {Rounds} rounds, medians; MB = 2^20 bytes");
+            Console.WriteLine($"download benchmark: nginx on loopback, {Rounds} rounds, medians; MB = 2^20 bytes");
             foreach (var mb in SizesMb)
             {
-                var url = server.Url($"f{mb}.bin");
+                var url = nginx.Url($"f{mb}.bin");
                 var curl = new List<double>();
                 var curlMd5 = new List<double>();
                 var item = new List<double>();
@@ -58,10 +57,10 @@ public static class DownloadBenchmark
                     }));
                     File.Delete(file);
 
-                    var (seconds, peak) = Child("item", server.Url("warm.bin"), url, target, digests[mb]);
+                    var (seconds, peak) = Child("item", nginx.Url("warm.bin"), url, target, digests[mb]);
                     item.Add(seconds);
                     itemPeak = Math.Max(itemPeak, peak);
-                    (seconds, peak) = Child("task", server.Url("warm.bin"), url, target, digests[mb]);
+                    (seconds, peak) = Child("task", nginx.Url("warm.bin"), url, target, digests[mb]);
                     task.Add(seconds);
                     taskPeak = Math.Max(taskPeak, peak);
                 }

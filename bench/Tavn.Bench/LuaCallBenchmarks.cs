@@ -1,91 +1,154 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Tavn.Lua;
 
 namespace Tavn.Bench;
 
 /// <summary>
-/// Nanoseconds per call from Lua into C#: a static function and an instance method of a
-/// registered class, against a pure-Lua loop of the same length (the floor) and a bare C
-/// lua_CFunction built with gcc at start (the reference; its row fails with a message when gcc or
-/// the LuaJIT headers are missing).
+/// Nanoseconds per call from Lua, each path against its own floor in the same state and loop: the
+/// fast (FFI) member against an FFI call of the same C function, ordinary static and instance
+/// members, a userdata argument and strings against classic C functions (lua_CFunction loaded with
+/// package.loadlib, luaL_checkudata for self) doing the same work; with the JIT on and off. The C
+/// library is built with gcc at set-up (only the LuaJIT runtime is needed to link) and deleted
+/// once loaded; without gcc the C rows fail with a message.
 /// </summary>
 [MemoryDiagnoser]
-public unsafe class LuaCallBenchmarks
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
+[CategoriesColumn]
+public class LuaCallBenchmarks
 {
     private const int Calls = 1000;
 
+    private static readonly string[] Loops =
+    [
+        "fast", "ffi", "static", "cstatic", "instance", "cinstance", "userdata", "cuserdata",
+        "echo16", "cecho16", "echo64", "cecho64", "echo200", "cecho200", "pure",
+    ];
+
+    private readonly Dictionary<string, LuaFunction> loops = [];
     private LuaState lua = null!;
-    private LuaFunction staticLoop = null!;
-    private LuaFunction instanceLoop = null!;
-    private LuaFunction pureLoop = null!;
-    private LuaFunction? bareLoop;
-    private nint bareLibrary;
+    private string? missingC;
+
+    [Params(true, false)]
+    public bool Jit { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         lua = new LuaState();
+        lua.DoString(Jit ? "jit.on()" : "jit.off()", "=bench");
         LuaRegistry.Register(lua);
+        var library = BuildFloor(out missingC);
+        lua.SetGlobal("floorLibrary", library);
         lua.DoString("""
-            local add = Bench.BenchMath.Add
-            local obj = Bench.BenchMath()
+            local library = floorLibrary
+            local B = Bench.BenchMath
+            local obj = B()
             local function ladd(a, b) return a + b end
-            function staticLoop(n) local s = 0 for i = 1, n do s = add(s, 1) end return s end
-            function instanceLoop(n) local s = 0 for i = 1, n do s = obj:AddTo(s, 1) end return s end
-            function pureLoop(n) local s = 0 for i = 1, n do s = ladd(s, 1) end return s end
-            function bareLoop(n) local s = 0 local add = bare_add for i = 1, n do s = add(s, 1) end return s end
+            local s16, s64, s200 = ("k"):rep(16), ("k"):rep(64), ("k"):rep(200)
+            -- Each loop is compiled from its own source: loops sharing one prototype would share
+            -- its traces, and each later function would run behind the guards of the earlier ones.
+            local function loop(body, f, x)
+              return loadstring("local f, x = ... return function(n) local s = 0 for i = 1, n do " .. body .. " end return s end")(f, x)
+            end
+            local function numbers(f) return loop("s = f(s, 1)", f) end
+            local function method(o) return loop("s = x:AddTo(s, 1)", nil, o) end
+            local function values(f, o) return loop("s = s + f(x)", f, o) end
+            local function strings(f, text) return loop("s = s + #f(x)", f, text) end
+            loops = {
+              fast = numbers(B.Add), static = numbers(B.AddPlain), instance = method(obj),
+              userdata = values(B.ValueOf, obj), echo16 = strings(B.Echo, s16), echo64 = strings(B.Echo, s64),
+              echo200 = strings(B.Echo, s200), pure = numbers(ladd),
+            }
+            if library then
+              local ffi = require("ffi")
+              ffi.cdef("double floor_ffi_add(double a, double b);")
+              local C = ffi.load(library)
+              local function c(name) return assert(package.loadlib(library, name)) end
+              local cobj = c("floor_new")()
+              getmetatable(cobj).__index = { AddTo = c("floor_method") }
+              local echo = c("floor_echo")
+              loops.ffi = numbers(C.floor_ffi_add)
+              loops.cstatic = numbers(c("floor_add"))
+              loops.cinstance = method(cobj)
+              loops.cuserdata = values(c("floor_value"), cobj)
+              loops.cecho16, loops.cecho64, loops.cecho200 = strings(echo, s16), strings(echo, s64), strings(echo, s200)
+            end
             """, "=bench");
-        staticLoop = lua.GetFunction("staticLoop")!;
-        instanceLoop = lua.GetFunction("instanceLoop")!;
-        pureLoop = lua.GetFunction("pureLoop")!;
-        var bare = BuildBareAdd(out var why);
-        if (bare == null)
+        if (library is not null && Environment.GetEnvironmentVariable("KEEPLIB") is null)
+            File.Delete(library);
+        foreach (var name in Loops)
         {
-            Console.WriteLine("Bare C row skipped: " + why);
-            return;
+            if (lua.GetFunction("loops." + name) is { } f)
+                loops[name] = f;
         }
-        LuaNative.lua_pushcclosure(lua.Handle, bare, 0);
-        var name = "bare_add\0"u8;
-        fixed (byte* n = name)
-            LuaNative.lua_setfield(lua.Handle, LuaNative.LUA_GLOBALSINDEX, n);
-        bareLoop = lua.GetFunction("bareLoop");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        foreach (var f in loops.Values)
+            f.Release();
         lua.Close();
-        if (bareLibrary != 0)
-            NativeLibrary.Free(bareLibrary);
     }
 
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public double StaticCall() => staticLoop.Invoke<int, double>(Calls);
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("fast")]
+    public double Fast() => Run("fast");
 
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public double InstanceCall() => instanceLoop.Invoke<int, double>(Calls);
+    [Benchmark(OperationsPerInvoke = Calls, Baseline = true), BenchmarkCategory("fast")]
+    public double FfiC() => Run("ffi");
 
-    [Benchmark(OperationsPerInvoke = Calls, Baseline = true)]
-    public double BareC() => (bareLoop ?? throw new InvalidOperationException("Bare C row skipped: gcc or the LuaJIT headers are missing."))
-        .Invoke<int, double>(Calls);
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("static")]
+    public double Static() => Run("static");
 
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public double PureLua() => pureLoop.Invoke<int, double>(Calls);
+    [Benchmark(OperationsPerInvoke = Calls, Baseline = true), BenchmarkCategory("static")]
+    public double StaticC() => Run("cstatic");
 
-    private delegate* unmanaged[Cdecl]<nint, int> BuildBareAdd(out string why)
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("instance")]
+    public double Instance() => Run("instance");
+
+    [Benchmark(OperationsPerInvoke = Calls, Baseline = true), BenchmarkCategory("instance")]
+    public double InstanceC() => Run("cinstance");
+
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("userdata")]
+    public double UserdataArgument() => Run("userdata");
+
+    [Benchmark(OperationsPerInvoke = Calls, Baseline = true), BenchmarkCategory("userdata")]
+    public double UserdataArgumentC() => Run("cuserdata");
+
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("string16")]
+    public double String16() => Run("echo16");
+
+    [Benchmark(OperationsPerInvoke = Calls, Baseline = true), BenchmarkCategory("string16")]
+    public double String16C() => Run("cecho16");
+
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("string64")]
+    public double String64() => Run("echo64");
+
+    [Benchmark(OperationsPerInvoke = Calls, Baseline = true), BenchmarkCategory("string64")]
+    public double String64C() => Run("cecho64");
+
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("string200")]
+    public double String200() => Run("echo200");
+
+    [Benchmark(OperationsPerInvoke = Calls, Baseline = true), BenchmarkCategory("string200")]
+    public double String200C() => Run("cecho200");
+
+    [Benchmark(OperationsPerInvoke = Calls), BenchmarkCategory("lua")]
+    public double PureLua() => Run("pure");
+
+    private double Run(string name) => loops.TryGetValue(name, out var loop)
+        ? loop.Invoke<int, double>(Calls)
+        : throw new InvalidOperationException("C floor rows skipped: " + missingC);
+
+    /// <summary>Compiles native/floor.c into a fresh temporary file; null (and why) when that fails.</summary>
+    private static string? BuildFloor(out string? why)
     {
-        var source = Path.Combine(SourceDirectory(), "native", "bare_add.c");
-        const string headers = "/usr/include/luajit-2.1";
-        if (!File.Exists(source) || !Directory.Exists(headers))
-        {
-            why = $"no C source at {source} or no LuaJIT headers at {headers} (package libluajit-5.1-dev)";
-            return null;
-        }
-        var output = Path.Combine(Path.GetTempPath(), $"tavn_bare_add_{Environment.ProcessId}.so");
-        var psi = new ProcessStartInfo("gcc", ["-O2", "-shared", "-fPIC", "-I" + headers, source, "-o", output, "-l:libluajit-5.1.so.2"])
+        var source = Path.Combine(SourceDirectory(), "native", "floor.c");
+        var output = Path.Combine(Path.GetTempPath(), $"tavn_bench_floor_{Environment.ProcessId}_{Guid.NewGuid():N}.so");
+        var psi = new ProcessStartInfo("gcc", ["-O2", "-shared", "-fPIC", source, "-o", output, "-l:" + LuaNative.Library])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -97,6 +160,7 @@ public unsafe class LuaCallBenchmarks
             gcc.WaitForExit();
             if (gcc.ExitCode != 0)
             {
+                File.Delete(output);
                 why = "gcc failed: " + errors;
                 return null;
             }
@@ -106,9 +170,8 @@ public unsafe class LuaCallBenchmarks
             why = "gcc is not installed (" + e.Message + ")";
             return null;
         }
-        bareLibrary = NativeLibrary.Load(output);
-        why = "";
-        return (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(bareLibrary, "bare_add");
+        why = null;
+        return output;
     }
 
     private static string SourceDirectory([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;

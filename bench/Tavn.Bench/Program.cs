@@ -17,8 +17,13 @@ if (args is ["draw"])
 
 if (args is ["download"])
 {
-    // Transfers against curl on loopback: a measured run of its own (see DownloadBenchmark).
+    // Transfers against curl on loopback nginx: a measured run of its own (see DownloadBenchmark).
     return Tavn.Bench.DownloadBenchmark.Run();
+}
+if (args is ["launch"])
+{
+    // Process start to the scripts' first line: a measured run of its own (see LaunchBenchmark).
+    return Tavn.Bench.LaunchBenchmark.Run();
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -113,7 +113,14 @@ public sealed class RaylibWindow : IWindowBackend
         reading.HasFocus = HasFocus;
         for (var button = MouseButton.Left; button <= MouseButton.Back; button++)
         {
-            reading.SetHeld(KeyCodes.MouseButton((int)button), RaylibApi.IsMouseButtonDown(button));
+            var key = KeyCodes.MouseButton((int)button);
+            var down = RaylibApi.IsMouseButtonDown(button);
+            reading.SetHeld(key, down);
+            // A click quicker than a frame is pressed and released between two polls.
+            if (!down && RaylibApi.IsMouseButtonPressed(button) && RaylibApi.IsMouseButtonReleased(button))
+            {
+                reading.SetTapped(key);
+            }
         }
         foreach (var (raylibKey, key) in RaylibKeys.Table)
         {

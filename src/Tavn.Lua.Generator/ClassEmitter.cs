@@ -10,6 +10,8 @@ namespace Tavn.Lua.Generator;
 /// <summary>Writes the wrappers and the registration of one exposed class.</summary>
 internal static class ClassEmitter
 {
+    private const string NoInlining = "[global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]";
+
     private const string Callers = "[global::System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(global::System.Runtime.CompilerServices.CallConvCdecl) })]";
 
     private sealed class Property
@@ -183,23 +185,17 @@ internal static class ClassEmitter
             if (p.CanRead)
             {
                 getter = "&G_" + id;
-                sb.AppendLine($"            {Callers}");
-                sb.AppendLine($"            private static int G_{id}(nint L)");
-                sb.AppendLine("            {");
-                sb.AppendLine($"                try {{ {selfLine}{Symbols.Marshal}.Push(L, {owner}.{Escape(p.Name)}); return 1; }}");
-                sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
-                sb.AppendLine("            }");
+                EmitEntry(sb, "G_" + id, label);
+                sb.AppendLine($"            {NoInlining}");
+                sb.AppendLine($"            private static int G_{id}Body(nint L) {{ {selfLine}{Symbols.Marshal}.Push(L, {owner}.{Escape(p.Name)}); return 1; }}");
                 sb.AppendLine();
             }
             if (p.CanWrite)
             {
                 setter = "&S_" + id;
-                sb.AppendLine($"            {Callers}");
-                sb.AppendLine($"            private static int S_{id}(nint L)");
-                sb.AppendLine("            {");
-                sb.AppendLine($"                try {{ {selfLine}{owner}.{Escape(p.Name)} = {Symbols.Read(p.Type, p.IsStatic ? "1" : "2")}; return 0; }}");
-                sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
-                sb.AppendLine("            }");
+                EmitEntry(sb, "S_" + id, label);
+                sb.AppendLine($"            {NoInlining}");
+                sb.AppendLine($"            private static int S_{id}Body(nint L) {{ {selfLine}{owner}.{Escape(p.Name)} = {Symbols.Read(p.Type, p.IsStatic ? "1" : "2")}; return 0; }}");
                 sb.AppendLine();
             }
             registration.AppendLine($"                    .{(p.IsStatic ? "StaticProperty" : "Property")}(\"{p.LuaName}\", {getter}, {setter})");
@@ -369,10 +365,10 @@ internal static class ClassEmitter
     /// <summary>Writes one C function for a method group (or the constructors); returns its trampoline arity.</summary>
     private static Arity EmitFunction(StringBuilder sb, string fn, string label, string typeName, List<IMethodSymbol> candidates, bool isCtor)
     {
-        sb.AppendLine($"            {Callers}");
-        sb.AppendLine($"            private static int {fn}(nint L)");
+        EmitEntry(sb, fn, label);
+        sb.AppendLine($"            {NoInlining}");
+        sb.AppendLine($"            private static int {fn}Body(nint L)");
         sb.AppendLine("            {");
-        sb.AppendLine("                try");
         sb.AppendLine("                {");
         Arity arity;
         if (candidates.Count == 1)
@@ -403,10 +399,25 @@ internal static class ClassEmitter
             arity = new Arity(-1, -1);
         }
         sb.AppendLine("                }");
-        sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
         sb.AppendLine("            }");
         sb.AppendLine();
         return arity;
+    }
+
+    /// <summary>
+    /// Writes the C function <paramref name="fn"/>: it calls <c>{fn}Body</c>, whose work is kept out
+    /// of the try region (the JIT inlines no native call made inside one, so every Lua API call
+    /// there would go through a stub), and reports what it throws.
+    /// </summary>
+    private static void EmitEntry(StringBuilder sb, string fn, string label)
+    {
+        sb.AppendLine($"            {Callers}");
+        sb.AppendLine($"            private static int {fn}(nint L)");
+        sb.AppendLine("            {");
+        sb.AppendLine($"                try {{ return {fn}Body(L); }}");
+        sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
+        sb.AppendLine("            }");
+        sb.AppendLine();
     }
 
     private static string Condition(IMethodSymbol m, string typeName, bool isCtor)

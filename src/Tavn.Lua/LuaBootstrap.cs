@@ -56,8 +56,10 @@ M.objects = objects
 local okffi, ffi = pcall(require, "ffi")
 local fastflag = okffi and ffi.cast("int*", flagptr) or nil
 local fastmakers = {}
+-- Interpreted, an FFI call costs several times the ordinary C function: with the JIT off (or
+-- missing) the member keeps its ordinary entry.
 function M.fast(slow, ptr, sig, nargs, nres, key)
-  if not okffi then return slow end
+  if not okffi or not (jit and jit.status()) then return slow end
   local instance = key ~= nil
   local mkey = nargs * 512 + nres * 2 + (instance and 1 or 0)
   local make = fastmakers[mkey]

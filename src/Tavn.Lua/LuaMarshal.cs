@@ -336,6 +336,8 @@ public static unsafe class LuaMarshal
             lua_pushnil(L);
             return;
         }
+        if (LuaState.Find(L) is { } state && state.Strings.TryPush(L, s))
+            return;
         var max = Encoding.UTF8.GetMaxByteCount(s.Length);
         if (max <= 512)
         {
@@ -364,7 +366,9 @@ public static unsafe class LuaMarshal
             lua_settop(L, -2);
             return s;
         }
-        var q = lua_tolstring(L, idx, out var len);
+        var q = lua_tostringbytes(L, idx, out var len);
+        if (LuaState.Find(L) is { } state)
+            return state.Strings.Get(L, idx, q, len);
         return Encoding.UTF8.GetString(q, (int)len);
     }
 

@@ -23,6 +23,9 @@ public sealed unsafe partial class LuaState : IDisposable
     private int helperRef;
     private int handlerRef;
 
+    /// <summary>Strings decoded recently, so that names and keys passed again cost no allocation.</summary>
+    internal readonly LuaStringCache Strings = new();
+
     /// <summary>Creates a state with the standard libraries, the binding's helpers and the loader searcher.</summary>
     /// <exception cref="LuaLibraryNotFoundException">The LuaJIT runtime is not installed.</exception>
     public LuaState()
@@ -96,7 +99,11 @@ public sealed unsafe partial class LuaState : IDisposable
     }
 
     /// <summary>The state that owns a native state or coroutine pointer, as seen inside a C function.</summary>
-    public static LuaState FromPointer(nint L)
+    public static LuaState FromPointer(nint L) =>
+        Find(L) ?? throw new InvalidOperationException("The Lua state is not one made by this binding.");
+
+    /// <summary>The state that owns a native state or coroutine pointer, or null for a state this binding did not make.</summary>
+    internal static LuaState? Find(nint L)
     {
         var last = lastLookup;
         if (last is not null && last.L == L)
@@ -106,7 +113,7 @@ public sealed unsafe partial class LuaState : IDisposable
         var p = lua_touserdata(L, -1);
         lua_settop(L, -2);
         if (p == null)
-            throw new InvalidOperationException("The Lua state is not one made by this binding.");
+            return null;
         var state = (LuaState)GCHandle.FromIntPtr((nint)p).Target!;
         // Only main states are cached: a collected coroutine's address can be reused by another state.
         if (state.Handle == L)

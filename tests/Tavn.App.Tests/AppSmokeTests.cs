@@ -22,13 +22,14 @@ public sealed class AppSmokeTests : IDisposable
         var image = PngTestImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1334, 750), (image.Width, image.Height));
 
-        // The start-up screen from its bundle, upright: the title is in the upper half, the status
-        // line and the bar track below it, the version line in the bottom-left corner, and the band
-        // between bar and version is background.
+        // The start-up screen from its bundle, upright: the scripts' demo label at the top, the title
+        // in the upper half, the status line and the bar track below it, the version line in the
+        // bottom-left corner, and the bands between label and title and between bar and version are background.
         var background = image.Pixel(5, 5);
         var drawnRows = Enumerable.Range(0, 750).Where(y => Enumerable.Range(0, 1334).Any(x => image.Pixel(x, y) != background)).ToList();
         Assert.True(drawnRows.Count > 20, $"only {drawnRows.Count} scanlines hold anything but the background");
-        Assert.InRange(drawnRows[0], 150, 374);
+        Assert.All(drawnRows.TakeWhile(y => y < 150), y => Assert.InRange(y, 5, 60));
+        Assert.InRange(drawnRows.First(y => y > 60), 150, 374);
         Assert.Contains(drawnRows, y => y is > 375 and < 500);
         Assert.DoesNotContain(drawnRows, y => y is > 500 and < 690);
         Assert.InRange(drawnRows[^1], 690, 749);

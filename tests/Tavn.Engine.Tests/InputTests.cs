@@ -36,6 +36,16 @@ public class InputTests
     }
 
     [Fact]
+    public void APressAndReleaseWithinOneFrameReadsDownAndUpButNotHeld()
+    {
+        host.Input.Tap(Input.RightButton);
+        host.RunFrame();
+        Assert.True(Now.GetButtonDown(1) && Now.GetButtonUp(1) && !Now.GetButton(1));
+        host.RunFrame();
+        Assert.False(Now.GetButtonDown(1) || Now.GetButtonUp(1) || Now.GetButton(1));
+    }
+
+    [Fact]
     public void BehavioursSeeTheSnapshotOfTheirFrame()
     {
         var watcher = new SceneObject("W").AddComponent<KeyWatcher>();

@@ -11,6 +11,30 @@ public class FastCallTests : LuaFixture
         Reentry.Inner = Lua.GetFunction("inner");
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_fast_member_is_called_through_the_FFI_only_when_the_JIT_compiles(bool jitOn, bool ffiForm)
+    {
+        using var lua = new LuaState();
+        lua.DoString(jitOn ? "jit.on()" : "jit.off()");
+        LuaRegistry.Register(lua);
+
+        // The FFI form holds the native entry as a cdata upvalue; the ordinary trampoline holds only Lua values.
+        var r = lua.DoString("""
+            local f, i, found = Test.Reentry.CallInnerFast, 1, false
+            while true do
+              local name, v = debug.getupvalue(f, i)
+              if name == nil then break end
+              if type(v) == "cdata" then found = true end
+              i = i + 1
+            end
+            return found
+            """);
+
+        Assert.Equal(ffiForm, r[0]);
+    }
+
     [Fact]
     public void An_ordinary_number_function_may_call_back_into_Lua_from_a_compiled_loop()
     {

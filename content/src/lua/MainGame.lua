@@ -15,6 +15,16 @@ LuaHelper.BindEventListener(EventDefine.WORLD_CLICK, function(data)
     Debugger.Log("MainGame world click " .. tostring(data))
 end)
 
+-- The packaged version file read through the scripts' HTTP: its version is shown in a label at the top left.
+local versionLabelObject = Tavn.Engine.SceneObject("HttpDemoLabel")
+versionLabelObject.Transform.LocalPosition = Tavn.Engine.Vector3(20, 710, 0)
+local versionLabel = LuaHelper.AddMissComponent(versionLabelObject, "TextView")
+HttpHelper.RegisterGetHttp(zq.UrlMgr.streamVersionFilePath, function(text)
+    versionLabel.Text = "local_version.xml: " .. (string.match(text, '%svalue="([^"]*)"') or "?")
+end, function()
+    versionLabel.Text = "HTTP 失败"
+end)
+
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true
 

@@ -127,11 +127,17 @@ public class GcHelper : Behaviour
     /// <summary>One stepping run; after all frame updates.</summary>
     internal void Step()
     {
-        var gc = collector ?? StateCollector();
-        if (!GameUtil.bOpenGcAutoCollect || gc is null)
+        if (!GameUtil.bOpenGcAutoCollect)
         {
             return;
         }
+        // Called every frame: the state's collector is called directly, no delegate is made for it.
+        var state = collector is null ? GameUtil.LuaScritptMgr?.GetLuaState() : null;
+        if (collector is null && state is null)
+        {
+            return;
+        }
+        int gc(int what, int data) => collector is { } c ? c(what, data) : state!.Gc(what, data);
 
         var now = Clock.ElapsedTicks;
         var mem = gc(GcCount, 0);
@@ -183,11 +189,5 @@ public class GcHelper : Behaviour
         gc(GcStop, 0);
         _last_gc_tick = Clock.ElapsedTicks;
         _last_full_gc_mem = gc(GcCount, 0);
-    }
-
-    private static Func<int, int, int>? StateCollector()
-    {
-        var state = GameUtil.LuaScritptMgr?.GetLuaState();
-        return state is null ? null : state.Gc;
     }
 }

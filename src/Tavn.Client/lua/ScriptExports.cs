@@ -20,6 +20,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(Vector3), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Z=z", "Zero=zero", "One=one", "Distance", "Dot", "Cross", "Normalize", "Length"])]
 [assembly: LuaExport(typeof(Quaternion), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Z=z", "W=w", "Identity=identity", "CreateFromYawPitchRoll", "Slerp", "Inverse"])]
 [assembly: LuaExport(typeof(Color32), Module = "Tavn.Engine", Members = [".ctor", "R=r", "G=g", "B=b", "A=a", "White=white", "Black=black", "Clear=clear"])]
+// The engine's text drawable: the scripts' labels until the widgets exist.
+[assembly: LuaExport(typeof(TextView), Module = "Tavn.Engine", Members = ["Text", "FontSize", "Color", "SortOrder"])]
 [assembly: LuaExport(typeof(StoredSettings), Module = "Tavn.Engine", Members = [
     "FolderName", "Store", "HasKey", "GetInt", "GetFloat", "GetString", "SetInt", "SetFloat", "SetString", "DeleteKey", "DeleteAll", "Save"])]
 

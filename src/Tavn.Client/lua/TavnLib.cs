@@ -48,6 +48,22 @@ public static class TavnLib
     // decode result may be read from, and only while that callback runs.
     private static (nint Address, int Length) handedOut;
 
+    /// <summary>Hands over the bytes of an encoded image (PNG or JPEG) for the scripts to show; none clears them.</summary>
+    public static void SetImageData(byte[]? data) => imageData = data;
+
+    /// <summary>
+    /// Copies the image bytes handed over last (<see cref="SetImageData"/>) into <paramref name="data_"/>:
+    /// at most <paramref name="len_"/> bytes, and no more than the buffer holds; nothing when none were handed over.
+    /// </summary>
+    public static void getImageData(byte[] data_, int len_)
+    {
+        ArgumentNullException.ThrowIfNull(data_);
+        var count = Math.Min(Math.Max(len_, 0), Math.Min(data_.Length, imageData?.Length ?? 0));
+        imageData.AsSpan(0, count).CopyTo(data_);
+    }
+
+    private static byte[]? imageData;
+
     /// <summary>Whether <paramref name="length"/> bytes at <paramref name="address"/> are the decoded bytes of a decode whose callback is running.</summary>
     public static bool IsHandedOut(nint address, int length) =>
         handedOut.Address != 0 && address == handedOut.Address && length >= 0 && length <= handedOut.Length;

@@ -21,9 +21,11 @@ internal static class EngineReset
         AssetBundle.Reset();
         Resources.Reset();
         UI.Canvas.Reset();
+        UI.Events.EventSystem.Reset();
+        UI.Events.BaseRaycaster.Reset();
     }
 
-    /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits.</summary>
+    /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits, the web time-out.</summary>
     public static void Configuration()
     {
         Screen.Reset();
@@ -32,5 +34,6 @@ internal static class EngineReset
         DeviceInfo.Reset();
         Network.Reachability = NetworkReachability.ViaLocalArea;
         Images.Reset();
+        WebRequest.Timeout = WebRequest.DefaultTimeout;
     }
 }

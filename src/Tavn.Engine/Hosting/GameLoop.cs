@@ -26,8 +26,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     /// <item>Fixed steps: the scaled delta is added to an accumulator; for each whole
     /// <see cref="EngineTime.FixedDeltaTime"/> in it, OnFixedUpdate of every live, started behaviour.
     /// With a time scale of 0 there are none.</item>
-    /// <item>Events: <see cref="EventPhase"/>, where the event system dispatches the frame's pointer and keys
-    /// (pointer dispatch first), so behaviours' updates see what the events changed.</item>
+    /// <item>Events: the current UI event system runs its input modules (<see cref="UI.Events.EventSystem"/>),
+    /// which dispatch the frame's pointer and keys; then <see cref="EventPhase"/>. Behaviours' updates see what the events changed.</item>
     /// <item>OnStarted of behaviours that became live since the last frame, then OnUpdate of every live, started behaviour.</item>
     /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
     /// <item>Tweens: every running tween advances by the scaled delta, or the unscaled one when it updates independently.</item>
@@ -51,6 +51,7 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
 
         RunFixedSteps();
 
+        RunPhase(UI.Events.EventSystem.ProcessFrame);
         RunPhase(EventPhase);
 
         Lifecycle.StartPendingBehaviours();

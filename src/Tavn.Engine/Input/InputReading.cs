@@ -10,6 +10,7 @@ namespace Tavn.Engine;
 public sealed class InputReading
 {
     private readonly bool[] held = new bool[KeyCodes.Limit];
+    private readonly bool[] tapped = new bool[KeyCodes.Limit];
     private readonly List<Touch> touches = [];
 
     public Vector2 PointerPosition { get; set; }
@@ -35,12 +36,19 @@ public sealed class InputReading
 
     public void SetHeld(KeyCode key, bool isHeld) => held[(int)KeyCodes.Checked(key)] = isHeld;
 
+    /// <summary>The key went down and came back up within this frame: it reads as down and up at once.</summary>
+    public bool WasTapped(KeyCode key) => (uint)key < KeyCodes.Limit && tapped[(int)key];
+
+    /// <summary>Marks a press and release that both happened since the previous frame (the key is not held after it).</summary>
+    public void SetTapped(KeyCode key) => tapped[(int)KeyCodes.Checked(key)] = true;
+
     /// <summary>Drops what counts for one frame only; held keys, the pointer position, the device facts and focus carry on.</summary>
     internal void BeginFrame()
     {
         Scroll = 0;
         TypedText = string.Empty;
         touches.Clear();
+        Array.Clear(tapped);
     }
 
     internal void CopyHeldTo(bool[] into) => held.CopyTo(into, 0);

@@ -53,9 +53,11 @@ public sealed class InputSnapshot
 
     public bool GetKey(KeyCode key) => reading.IsHeld(key);
 
-    public bool GetKeyDown(KeyCode key) => reading.IsHeld(key) && !wasHeld[(int)key];
+    /// <summary>The key became held this frame, or went down and up within it.</summary>
+    public bool GetKeyDown(KeyCode key) => (reading.IsHeld(key) && !wasHeld[(int)key]) || reading.WasTapped(key);
 
-    public bool GetKeyUp(KeyCode key) => !reading.IsHeld(key) && (uint)key < KeyCodes.Limit && wasHeld[(int)key];
+    /// <summary>The key stopped being held this frame, or went down and up within it.</summary>
+    public bool GetKeyUp(KeyCode key) => (!reading.IsHeld(key) && (uint)key < KeyCodes.Limit && wasHeld[(int)key]) || reading.WasTapped(key);
 
     /// <summary>By key name, ignoring case (see <see cref="KeyCodes.FromName"/>); an unknown name fails.</summary>
     public bool GetKey(string name) => GetKey(KeyCodes.FromName(name));

@@ -25,6 +25,13 @@ public sealed class ScriptedInput : IInputSource
         At(1, r => r.SetHeld(key, false));
     }
 
+    /// <summary>Presses and releases <paramref name="button"/> within the next frame.</summary>
+    public void Tap(int button)
+    {
+        var key = KeyCodes.MouseButton(button);
+        Next(r => r.SetTapped(key));
+    }
+
     // The key is checked here so a bad one fails at the call, not frames later inside the loop.
     public void PressKey(KeyCode key)
     {

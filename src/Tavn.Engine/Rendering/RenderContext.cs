@@ -13,14 +13,21 @@ public sealed class RenderContext
 
     public Matrix4x4 ViewProjection { get; private set; }
 
+    /// <summary>Size in pixels of what is drawn into (scissor rectangles are pixels of it).</summary>
+    public int TargetWidth { get; private set; }
+
+    public int TargetHeight { get; private set; }
+
     public DrawList DrawList { get; } = new();
 
     public GlyphPages Glyphs { get; }
 
-    internal void Begin(Camera? camera, in Matrix4x4 viewProjection)
+    internal void Begin(Camera? camera, in Matrix4x4 viewProjection, int targetWidth, int targetHeight)
     {
         Camera = camera;
         ViewProjection = viewProjection;
+        TargetWidth = targetWidth;
+        TargetHeight = targetHeight;
         DrawList.Clear();
     }
 }

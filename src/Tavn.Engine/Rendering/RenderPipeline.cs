@@ -93,7 +93,7 @@ public sealed class RenderPipeline
 
     private void DrawCamera(List<DrawEntry> entries, Camera? camera, IRenderTarget? target, System.Numerics.Matrix4x4 viewProjection, Color32? clearColor, bool clearDepth)
     {
-        context.Begin(camera, viewProjection);
+        context.Begin(camera, viewProjection, target?.Width ?? Backend.Width, target?.Height ?? Backend.Height);
         var list = context.DrawList;
         foreach (var entry in entries)
         {

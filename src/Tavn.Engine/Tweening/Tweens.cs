@@ -37,11 +37,15 @@ public static class Tweens
         }
     }
 
+    /// <summary>Whether <see cref="Init"/> has run since start-up.</summary>
+    public static bool IsInitialised { get; private set; }
+
     /// <summary>Switches safe mode and the logging; tweens already running keep running.</summary>
     public static void Init(bool useSafeMode, TweenLogLevel logLevel)
     {
         SafeMode = useSafeMode;
         LogLevel = logLevel;
+        IsInitialised = true;
     }
 
     /// <summary>Makes room for that many tweens and sequences at once without growing while they run.</summary>
@@ -60,6 +64,17 @@ public static class Tweens
     /// <summary>A colour tween: (r, g, b, a) in 0..1.</summary>
     public static ValueTweener<System.Numerics.Vector4> To(TweenGetter<System.Numerics.Vector4> getter, TweenSetter<System.Numerics.Vector4> setter, System.Numerics.Vector4 end, float duration) =>
         Run(new ValueTweener<System.Numerics.Vector4>(null, false, getter, setter, end, duration, System.Numerics.Vector4.Lerp));
+
+    /// <summary>A value tween of a property of <paramref name="target"/>; a missing or destroyed target ends it at its next update.</summary>
+    public static ValueTweener<float> Of(object? target, TweenGetter<float> getter, TweenSetter<float> setter, float end, float duration) =>
+        Run(new ValueTweener<float>(target, true, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+
+    public static ValueTweener<System.Numerics.Vector2> Of(object? target, TweenGetter<System.Numerics.Vector2> getter, TweenSetter<System.Numerics.Vector2> setter, System.Numerics.Vector2 end, float duration) =>
+        Run(new ValueTweener<System.Numerics.Vector2>(target, true, getter, setter, end, duration, System.Numerics.Vector2.Lerp));
+
+    /// <summary>A colour tween of <paramref name="target"/>: (r, g, b, a) in 0..1.</summary>
+    public static ValueTweener<System.Numerics.Vector4> Of(object? target, TweenGetter<System.Numerics.Vector4> getter, TweenSetter<System.Numerics.Vector4> setter, System.Numerics.Vector4 end, float duration) =>
+        Run(new ValueTweener<System.Numerics.Vector4>(target, true, getter, setter, end, duration, System.Numerics.Vector4.Lerp));
 
     /// <summary>An empty sequence, running; tweens placed in it leave the running list.</summary>
     public static Sequence Sequence() => Run(new Sequence());
@@ -142,6 +157,7 @@ public static class Tweens
         running.Capacity = DefaultCapacity;
         SafeMode = true;
         LogLevel = TweenLogLevel.Default;
+        IsInitialised = false;
     }
 
     private static readonly Action<Tween> KillPlain = static t => t.Kill();

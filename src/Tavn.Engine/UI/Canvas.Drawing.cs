@@ -38,6 +38,23 @@ public sealed partial class Canvas
                 continue;
             }
 
+            var clip = Clip.None;
+            if (item.Masks.Length > 0 && Mask.Clips(graphic))
+            {
+                var scissor = new ScreenRect(0, 0, context.TargetWidth, context.TargetHeight);
+                foreach (var mask in item.Masks)
+                {
+                    scissor = Intersection(scissor, mask.ScreenBounds(context));
+                }
+
+                if (scissor.Width <= 0 || scissor.Height <= 0)
+                {
+                    continue; // clipped away entirely
+                }
+
+                clip = new Clip(scissor);
+            }
+
             var vertices = Transformed(graphic, mesh.Vertices, item.Alpha, snap, context.Camera);
             var bounds = NdcBounds.Of(vertices, context.ViewProjection);
             var texture = graphic.MainTexture;
@@ -47,14 +64,14 @@ public sealed partial class Canvas
             {
                 if (bounds.Overlaps(earlier.Bounds))
                 {
-                    var batches = ReferenceEquals(earlier.Texture, texture) && ReferenceEquals(earlier.Material, material);
+                    var batches = ReferenceEquals(earlier.Texture, texture) && ReferenceEquals(earlier.Material, material) && earlier.Clip == clip;
                     depth = Math.Max(depth, batches ? earlier.Depth : earlier.Depth + 1);
                 }
             }
 
             graphic.Depth = depth;
-            drawnSoFar.Add(new DrawnGraphic(bounds, texture, material, depth));
-            context.DrawList.BeginCommand(texture, material);
+            drawnSoFar.Add(new DrawnGraphic(bounds, texture, material, clip, depth));
+            context.DrawList.BeginCommand(texture, material, clip);
             context.DrawList.AddMesh(vertices, mesh.Indices);
         }
     }
@@ -87,5 +104,15 @@ public sealed partial class Canvas
 
     private static Vector3 Snapped(Vector3 pixel) => new(MathF.Round(pixel.X), MathF.Round(pixel.Y), pixel.Z);
 
-    private readonly record struct DrawnGraphic(NdcBounds Bounds, ITextureSource? Texture, Material Material, int Depth);
+    /// <summary>The overlap of two rectangles (of no area when they are apart); infinite edges are cut by the other.</summary>
+    private static ScreenRect Intersection(ScreenRect a, ScreenRect b)
+    {
+        var left = MathF.Max(a.X, float.IsFinite(b.X) ? b.X : a.X);
+        var bottom = MathF.Max(a.Y, float.IsFinite(b.Y) ? b.Y : a.Y);
+        var right = MathF.Min(a.Right, float.IsFinite(b.Right) ? b.Right : a.Right);
+        var top = MathF.Min(a.Top, float.IsFinite(b.Top) ? b.Top : a.Top);
+        return new ScreenRect(left, bottom, MathF.Max(0, right - left), MathF.Max(0, top - bottom));
+    }
+
+    private readonly record struct DrawnGraphic(NdcBounds Bounds, ITextureSource? Texture, Material Material, Clip Clip, int Depth);
 }

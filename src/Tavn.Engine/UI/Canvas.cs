@@ -276,27 +276,32 @@ public sealed partial class Canvas : Behaviour, IDrawable
         Rebuilds++;
         items.Clear();
         raycastGraphics.Clear();
-        var pending = ListPool<(Transform Node, float Alpha)>.Rent();
-        pending.Add((Transform, GroupAlphaAbove(Transform)));
+        var pending = ListPool<(Transform Node, float Alpha, Mask[] Masks)>.Rent();
+        pending.Add((Transform, GroupAlphaAbove(Transform), MasksAbove(Transform)));
         while (pending.Count > 0)
         {
-            var (node, alpha) = pending[^1];
+            var (node, alpha, masks) = pending[^1];
             pending.RemoveAt(pending.Count - 1);
             if (node != Transform && node.SceneObject.GetComponent<Canvas>() is { IsLive: true } nested)
             {
                 if (!nested.overrideSorting)
                 {
-                    items.Add(new DrawItem(null, nested, 1));
+                    items.Add(new DrawItem(null, nested, 1, []));
                 }
 
                 continue;
             }
 
+            var ownMask = default(Mask);
             foreach (var component in node.SceneObject.ComponentList)
             {
                 if (component is CanvasGroup { IsLive: true } group)
                 {
                     alpha *= group.Alpha;
+                }
+                else if (component is Mask { IsLive: true } mask)
+                {
+                    ownMask = mask;
                 }
             }
 
@@ -305,7 +310,11 @@ public sealed partial class Canvas : Behaviour, IDrawable
                 if (component is Graphic { IsLive: true } graphic)
                 {
                     graphic.RebuildMesh();
-                    items.Add(new DrawItem(graphic, null, alpha));
+                    if (ownMask is not { ShowMaskGraphic: false })
+                    {
+                        items.Add(new DrawItem(graphic, null, alpha, masks));
+                    }
+
                     if (graphic.RaycastTarget)
                     {
                         raycastGraphics.Add(graphic);
@@ -313,17 +322,18 @@ public sealed partial class Canvas : Behaviour, IDrawable
                 }
             }
 
+            var below = ownMask is null ? masks : [.. masks, ownMask];
             for (var i = node.ChildCount - 1; i >= 0; i--)
             {
                 var child = node.GetChild(i);
                 if (child.SceneObject.ActiveInHierarchy)
                 {
-                    pending.Add((child, alpha));
+                    pending.Add((child, alpha, below));
                 }
             }
         }
 
-        ListPool<(Transform, float)>.Return(pending);
+        ListPool<(Transform, float, Mask[])>.Return(pending);
     }
 
     /// <summary>The product of the live canvas groups' alphas above <paramref name="node"/> (its own excluded).</summary>
@@ -344,6 +354,21 @@ public sealed partial class Canvas : Behaviour, IDrawable
         return alpha;
     }
 
-    /// <summary>A graphic to draw, with the alpha of the groups above it, or a nested canvas drawn in its place.</summary>
-    private readonly record struct DrawItem(Graphic? Graphic, Canvas? Nested, float Alpha);
+    /// <summary>The live masks above <paramref name="node"/> (its own excluded), outermost first.</summary>
+    private static Mask[] MasksAbove(Transform node)
+    {
+        var masks = new List<Mask>();
+        for (var t = node.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Mask>() is { IsLive: true } mask)
+            {
+                masks.Insert(0, mask);
+            }
+        }
+
+        return [.. masks];
+    }
+
+    /// <summary>A graphic to draw, with the alpha of the groups and the masks above it, or a nested canvas drawn in its place.</summary>
+    private readonly record struct DrawItem(Graphic? Graphic, Canvas? Nested, float Alpha, Mask[] Masks);
 }

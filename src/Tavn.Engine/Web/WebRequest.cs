@@ -31,8 +31,11 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         this.postContentType = postContentType;
     }
 
+    /// <summary>How long an http(s) request may take before it fails, unless set otherwise.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
     /// <summary>How long an http(s) request may take before it fails.</summary>
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
+    public static TimeSpan Timeout { get; set; } = DefaultTimeout;
 
     public string Url { get; }
 

@@ -94,6 +94,11 @@ public static unsafe partial class LuaNative
     [LibraryImport(Library)]
     public static partial byte* lua_tolstring(nint L, int idx, out nuint len);
 
+    /// <summary>The bytes of a value known to be a string (nothing is converted or allocated).</summary>
+    [LibraryImport(Library, EntryPoint = "lua_tolstring")]
+    [SuppressGCTransition]
+    public static partial byte* lua_tostringbytes(nint L, int idx, out nuint len);
+
     /// <summary>Length of a string or userdata, border of a table; a number is converted (allocates).</summary>
     [LibraryImport(Library)]
     public static partial nuint lua_objlen(nint L, int idx);

@@ -27,6 +27,8 @@ public sealed class ScriptPackageTests : IDisposable
         var scripts = ScriptPackageWriter.ReadFolder(sources);
         scripts.Add(KeyValuePair.Create("game/extra", "return 3"u8.ToArray()));
         _host.WritePackage(ScriptPackageWriter.Build(scripts, TavnLib.packageKey));
+        // The start-up chain fills the component registry before the scripts run; the demo adds a label by name.
+        ApplicationUtil.Init();
 
         _host.LoadLua();
         Assert.False(_host.Manager.isInit);

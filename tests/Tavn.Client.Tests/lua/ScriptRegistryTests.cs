@@ -56,6 +56,7 @@ public sealed class ScriptRegistryTests : IDisposable
     [InlineData("LoadUtil")]
     [InlineData("MaterialsTexturePool")]
     [InlineData("QFileUtils")]
+    [InlineData("HttpHelper")]
     [InlineData("Tavn.Engine.Vector2")]
     [InlineData("Tavn.Engine.Vector3")]
     [InlineData("Tavn.Engine.Quaternion")]

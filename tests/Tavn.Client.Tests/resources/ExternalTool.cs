@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Tavn.Client.Tests.Resources;
 
-/// <summary>Runs a command-line tool when it is installed (xz, zip) to make fixtures the system did not write itself.</summary>
+/// <summary>Finds and runs a command-line tool (xz, zip, du) to make or measure fixtures the system did not write itself.</summary>
 internal static class ExternalTool
 {
     public static string? Find(string name)

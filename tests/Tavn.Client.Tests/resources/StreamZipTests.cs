@@ -1,10 +1,9 @@
 using System.Buffers.Binary;
 using Tavn.Client.Resources;
-using Xunit.Abstractions;
 
 namespace Tavn.Client.Tests.Resources;
 
-public class StreamZipTests(ITestOutputHelper output)
+public class StreamZipTests
 {
     internal static byte[] SampleData(int length)
     {
@@ -49,12 +48,7 @@ public class StreamZipTests(ITestOutputHelper output)
     [Fact]
     public void A_stream_written_by_xz_decodes()
     {
-        var xz = ExternalTool.Find("xz");
-        if (xz == null)
-        {
-            output.WriteLine("xz is not installed: the xz --format=lzma case is skipped");
-            return;
-        }
+        var xz = ExternalTool.Find("xz") ?? throw new InvalidOperationException("xz is missing (scripts/ensure-deps.sh installs it)");
         var data = SampleData(300_000);
         var lzma = ExternalTool.Run(xz, ["--format=lzma", "-c", "-6"], data);
 

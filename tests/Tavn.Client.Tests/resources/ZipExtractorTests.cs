@@ -123,8 +123,7 @@ public class ZipExtractorTests : IDisposable
     [Fact]
     public void An_archive_encrypted_and_streamed_by_the_zip_tool_is_read_with_its_password()
     {
-        if (ExternalTool.Find("zip") is not { } zipTool)
-            return;
+        var zipTool = ExternalTool.Find("zip") ?? throw new InvalidOperationException("zip is missing (scripts/ensure-deps.sh --test installs it)");
         var data = StreamZipTests.SampleData(30_000);
         var path = _temp.PathOf("tool.zip");
         // Read from standard input, zip streams the entry: sizes after the data, the check byte from the time.

@@ -114,4 +114,32 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(request.IsDone);
         Assert.True(request.IsDisposed);
     }
+
+    [Theory]
+    [InlineData("{\"a\":1}", 200, null)]
+    [InlineData("", 200, null)]
+    [InlineData("x", 404, "HTTP 404 Not Found")]
+    public void APostCarriesItsBodyAndContentTypeAndIsJudgedByItsStatus(string body, int status, string? error)
+    {
+        using var server = new LoopbackHttpServer();
+        server.Route("p", LoopbackReply.Text("answer", status));
+
+        using var request = WebRequest.Post(server.Url("p"), System.Text.Encoding.UTF8.GetBytes(body), "application/json");
+        request.Wait();
+
+        Assert.True(request.IsDone);
+        Assert.Equal(error, request.Error);
+        Assert.Equal(error is null ? "answer" : string.Empty, request.Text);
+        var seen = server.Requests.Single();
+        Assert.Equal(("POST", "application/json", body), (seen.Method, seen.Header("Content-Type"), System.Text.Encoding.UTF8.GetString(seen.Body)));
+    }
+
+    [Fact]
+    public void APostToAFileAddressFails()
+    {
+        using var request = WebRequest.Post(new Uri(Path.Combine(folder, "a.txt")).AbsoluteUri, [], "application/json");
+        request.Wait();
+
+        Assert.StartsWith("A POST needs an http(s) URL", request.Error);
+    }
 }

@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Engine.UI;
 using Tavn.Lua;
 
 namespace Tavn.Client.Core;
@@ -75,6 +76,14 @@ public static class MainPanel
 
     [LuaMember]
     public static SceneObject? uiRoot;
+
+    /// <summary>The camera the UI canvas draws through.</summary>
+    [LuaMember]
+    public static Camera? uiCamera;
+
+    /// <summary>The root canvas of the UI.</summary>
+    [LuaMember]
+    public static Canvas? uiCanvas;
 
     [LuaMember]
     public static SceneObject? globalTouch;

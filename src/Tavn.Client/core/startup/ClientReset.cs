@@ -21,6 +21,7 @@ public static class ClientReset
         GameUtil.LuaScritptMgr?.Destroy();
         GameUtil.LuaScritptMgr = null;
         LuaScriptMgr.callBackGetCode = null;
+        TavnLib.SetImageData(null);
         GcHelper.Reset();
         Debugger.Reset();
 
@@ -42,6 +43,8 @@ public static class ClientReset
 
         // Handle tables.
         TransUtil.Reset();
+        AudioUtil.Reset();
+        GameTween.Reset();
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();
@@ -50,6 +53,10 @@ public static class ClientReset
         CrashHandler.Reset();
         GraphicsQualityManager.Reset();
         Utility.Reset();
+        Patcher.ResetAddresses();
+        YanZhengServer.Reset();
+        YanZhengServerCommand.Reset();
+        HttpHelper.Reset();
         UIDebug.Reset();
 
         // Start-up wiring and the process-wide defaults.

@@ -1,5 +1,7 @@
+using Tavn.Client.Handles;
 using Tavn.Client.Lua;
 using Tavn.Client.Resources;
+using Tavn.Engine.Tweening;
 
 namespace Tavn.Client.Core;
 
@@ -27,7 +29,13 @@ public class GameExitCommand : ControllerCommand
         LoadManager.GetInstance().Dispose();
         LoadMgrLua.GetInstance().Dispose();
         FrameTimerManager.GetInstance("default").Dispose();
+        if (Tweens.IsInitialised)
+        {
+            Tweens.Clear();
+        }
         MaterialsTexturePool.ClearAllShader();
+        TransUtil.ClearAll();
+        AudioUtil.ClearAll();
         LoadPool.Clear();
         TimeManager.Dispose();
         AppFacade.Instance.Dispose();

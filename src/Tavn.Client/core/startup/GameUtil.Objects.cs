@@ -1,3 +1,4 @@
+using Tavn.Engine;
 using Tavn.Client.Update;
 using Tavn.Lua;
 
@@ -29,11 +30,36 @@ public static partial class GameUtil
     [LuaMember]
     public static VersionConfig? localNewestVersionConfig;
 
+    /// <summary>The channel configuration component while it runs.</summary>
+    [LuaMember]
+    public static YanZhengServer? yanzhengServerScript;
+
+    private static SceneObject? _mainCamera;
+
+    /// <summary>The main camera's object; setting it also sets <see cref="mainCam"/> to the object's camera.</summary>
+    [LuaMember]
+    public static SceneObject? mainCamera
+    {
+        get => _mainCamera;
+        set
+        {
+            _mainCamera = value;
+            mainCam = EngineObject.IsAlive(value) ? value!.GetComponent<Camera>() : null;
+        }
+    }
+
+    /// <summary>The main camera.</summary>
+    [LuaMember]
+    public static Camera? mainCam { get; set; }
+
     /// <summary>None of the objects above.</summary>
     internal static void ResetObjects()
     {
         mainGame = null;
+        _mainCamera = null;
+        mainCam = null;
         logo = null;
         inlayVersionConfig = sdcardVersionConfig = serverVersionConfig = localNewestVersionConfig = null;
+        yanzhengServerScript = null;
     }
 }

@@ -1,6 +1,7 @@
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.Engine;
+using Tavn.Engine.Tweening;
 using Tavn.Lua;
 
 namespace Tavn.Client.Core;
@@ -74,6 +75,18 @@ public class Main : Behaviour
     }
 
     protected override void OnApplicationQuit() => AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
+
+    /// <summary>
+    /// Sets the tweening library up with safe mode as given, the default logging and room for that many
+    /// tweens and sequences. Tweens are never recycled, so a script that keeps a finished tween never
+    /// finds it reused for another; the recycling switch is taken for the scripts' call and changes nothing.
+    /// </summary>
+    [LuaMember]
+    public void InitTween(bool recycleAllByDefault_, bool useSafeMode_, int tweenersCapacity_, int sequencesCapacity_)
+    {
+        Tweens.Init(useSafeMode_, TweenLogLevel.Default);
+        Tweens.SetCapacity(tweenersCapacity_, sequencesCapacity_);
+    }
 
     /// <summary>Asks for a paced Lua collection.</summary>
     [LuaMember]

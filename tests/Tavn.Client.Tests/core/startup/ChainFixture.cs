@@ -19,12 +19,36 @@ internal sealed class ChainFixture : IDisposable
 
     public string Packaged => run.Packaged;
 
+    /// <summary>The run's own folder (packaged files, data, and whatever a test puts there).</summary>
+    public string Root => run.Root;
+
     /// <summary>The storage folder root of the run.</summary>
     public string Storage => UrlMgr.GetSdCardPath();
 
     public IEnumerable<string> StartLogs => Log.Where(l => l.StartsWith("Start Log=", StringComparison.Ordinal)).Select(l => l["Start Log=".Length..]);
 
     public bool Logged(string text) => run.Logged(text);
+
+    /// <summary>The folder a test's web server serves.</summary>
+    public string WebRoot => Path.Combine(Root, "www");
+
+    /// <summary>
+    /// Gives the packaged version file <paramref name="baseUrl"/> + "config/" as its verification
+    /// address and writes there, under <see cref="WebRoot"/>, a "yanzheng.xml" for the desktop channel of this version.
+    /// </summary>
+    public void ServeChannelConfiguration(string baseUrl)
+    {
+        var versionFile = Path.Combine(Packaged, "local_version.xml");
+        var yanzheng = $"""<yanzheng sign="tavn_desktop"><server address="{baseUrl}config" /></yanzheng>""";
+        File.WriteAllText(versionFile, File.ReadAllText(versionFile).Replace("</version>", yanzheng + "</version>", StringComparison.Ordinal));
+        Directory.CreateDirectory(Path.Combine(WebRoot, "config"));
+        File.WriteAllText(Path.Combine(WebRoot, "config", "yanzheng.xml"), $"""
+            <yanzheng>
+              <server sign="common"><log ip="127.0.0.1" port="7000" /><patch address="{baseUrl}patch" /></server>
+              <server sign="tavn_desktop"><version value="1.0.0"><login ip="127.0.0.1" port="7071" /><log ip="127.0.0.1" port="7001" /></version></server>
+            </yanzheng>
+            """);
+    }
 
     /// <summary>Loads the main scene and runs frames until the scripts run (or the frame budget ends).</summary>
     public bool RunToScripts(int maxFrames = 2000)

@@ -73,6 +73,26 @@ public sealed class FocusAndExitTests : IDisposable
         Assert.True(AppFacade.Instance.HasCommand(NoticeConst.GAME_EXIT));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ExitClearsTheTweensWhenTheLibraryWasSetUpAndEmptiesTheTransformTable(bool initialised)
+    {
+        Assert.True(f.RunToScripts());
+        if (initialised)
+        {
+            new SceneObject("main").AddComponent<Main>().InitTween(false, true, 200, 10);
+        }
+        var moved = new SceneObject("moved").Transform;
+        Tavn.Client.Handles.TransUtil.AddObject(moved);
+        var tween = Tavn.Client.Handles.GameTween.DOScale(moved, System.Numerics.Vector3.Zero, 10f);
+
+        AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
+
+        Assert.Equal(!initialised, tween.IsActive);
+        Assert.Equal(0, Tavn.Client.Handles.TransUtil.AddObject(moved));
+    }
+
     [Fact]
     public void ClosingTheHostSendsGameExit()
     {

@@ -5,6 +5,7 @@ using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.Client.Update;
 using Tavn.Engine;
+using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
 
@@ -52,6 +53,20 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void OnceTheScriptsRunAnIdleFrameAllocatesNoManagedMemory()
+    {
+        Assert.True(f.RunToScripts());
+        // Past the demo's start-up timer (three ticks a second apart) and the first frames' one-time work.
+        f.Host.RunFrames(400);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 120 idle frames");
+    }
+
+    [Fact]
     public void TheFacadeRegistersTheChainInOrderAndTheLauncherView()
     {
         var facade = AppFacade.Instance;
@@ -59,11 +74,11 @@ public sealed class StartUpChainTests : IDisposable
         string[] registered =
         [
             "START_UP", "CHECK_PREMISSION", "START_OVER", "READ_FILE", "LOAD_LUA", "LZMA_INIT", "LZMA_NEXT", "LZMA_ABORT",
-            "UPDATE_OVER", "GAME_EXIT", "LUA_GC", "ON_FOCUS", "INIT_SCENE", "DISPOSE_BEGIN_SCENE",
+            "YANZHENG_INIT", "YANZHENG_OVER", "UPDATE_OVER", "GAME_EXIT", "LUA_GC", "ON_FOCUS", "INIT_SCENE", "DISPOSE_BEGIN_SCENE",
         ];
         Assert.All(registered, name => Assert.True(facade.HasCommand(name), name));
-        // The channel configuration and the patchers are not part of this build yet.
-        Assert.All(["YANZHENG_INIT", "YANZHENG_OVER", "UPDATE_TW", "UPDATE_INITINIT"], name => Assert.False(facade.HasCommand(name), name));
+        // The patchers are not part of this build yet.
+        Assert.All(["UPDATE_TW", "UPDATE_INITINIT"], name => Assert.False(facade.HasCommand(name), name));
         Assert.False(facade.HasCommand(NoticeConst.SHOW_LUNCHER_WINDOW));
     }
 
@@ -96,32 +111,54 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
-    public void TheDebugUnpackSwitchWritesTheInstallRecordAndGoesOnToTheChannelConfiguration()
+    public void TheDebugUnpackSwitchWritesTheInstallRecordAndRunsTheChannelConfigurationUpToThePatcher()
     {
+        using var server = new LoopbackHttpServer(f.WebRoot);
+        f.ServeChannelConfiguration(server.Url(""));
+        AppFacade.Instance.RegisterMultiCommand(typeof(RecordingCommand), NoticeConst.UPDATE_INIT, NoticeConst.UPDATE_TW);
+        RecordingCommand.Names.Clear();
         LzmaCommand.isWindowDebugZip = true;
         LzmaCommand.isWindowDebugPatcher = true;
         Scenes.Load("main");
-        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains("LZMA_INIT"), 2000));
-        f.Host.RunFrames(5);
+        Assert.True(RealTimeFrames.RunUntil(f.Host, () => RecordingCommand.Names.Count > 0, TimeSpan.FromSeconds(30)));
 
         Assert.True(File.Exists(f.Storage + "local_version.xml"));
         Assert.True(File.Exists(LoadUtil.fileListPath));
         Assert.True(f.Logged("totalZipTime="));
-        // The channel configuration has no command in this build, so the chain waits there.
+        Assert.Equal([NoticeConst.UPDATE_INIT], RecordingCommand.Names);
+        string[] chain = [.. f.StartLogs.Where(l => l is "START_UP" or "READ_FILE" or "INIT_SCENE" or "LZMA_INIT" or "YANZHENG_INIT" or "YANZHENG_OVER" or "UPDATE_OVER")];
+        Assert.Equal(["START_UP", "READ_FILE", "INIT_SCENE", "LZMA_INIT", "YANZHENG_INIT", "YANZHENG_OVER"], chain);
+        Assert.Equal("127.0.0.1", GameUtil.loginIp);
         Assert.DoesNotContain("UPDATE_OVER", f.StartLogs);
         Assert.True(AppFacade.Instance.HasCommand(NoticeConst.UPDATE_OVER));
     }
 
     [Fact]
-    public void ThePatcherSwitchSkipsTheUnpackAndStopsBeforePatching()
+    public void ThePatcherSwitchSkipsTheUnpackAndStopsWhenTheChannelConfigurationHandsOverToThePatcher()
     {
+        using var server = new LoopbackHttpServer(f.WebRoot);
+        f.ServeChannelConfiguration(server.Url(""));
+        AppFacade.Instance.RegisterMultiCommand(typeof(RecordingCommand), NoticeConst.UPDATE_INIT, NoticeConst.UPDATE_TW);
+        RecordingCommand.Names.Clear();
         LzmaCommand.isWindowDebugPatcher = true;
         Scenes.Load("main");
-        Assert.True(f.Host.RunUntil(() => f.Logged("totalZipTime="), 2000));
+        Assert.True(RealTimeFrames.RunUntil(f.Host, () => RecordingCommand.Names.Count > 0, TimeSpan.FromSeconds(30)));
 
         Assert.False(File.Exists(f.Storage + "local_version.xml"));
+        Assert.Equal([NoticeConst.UPDATE_INIT], RecordingCommand.Names);
+        Assert.Contains("YANZHENG_OVER", f.StartLogs);
+        Assert.Null(GameUtil.yanzhengServerScript);
         Assert.DoesNotContain("UPDATE_OVER", f.StartLogs);
         Assert.False(GameUtil.isTWVersion);
+    }
+
+    [Fact]
+    public void TheDemoScriptShowsThePackagedVersionReadThroughItsHttpInALabel()
+    {
+        Assert.True(f.RunToScripts());
+
+        Assert.True(f.Host.RunUntil(() => SceneObject.Find("HttpDemoLabel")?.GetComponent<TextView>()?.Text.Length > 0, 100));
+        Assert.Equal("local_version.xml: 1.0.0", SceneObject.Find("HttpDemoLabel")!.GetComponent<TextView>()!.Text);
     }
 
     [Fact]

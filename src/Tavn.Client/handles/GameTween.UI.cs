@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tavn.Client.Core;
+using Tavn.Engine;
+using Tavn.Engine.Animation;
+using Tavn.Engine.Tweening;
+using Tavn.Engine.UI;
+using Tavn.Lua;
+
+namespace Tavn.Client.Handles;
+
+public partial class GameTween
+{
+    /// <summary>The alpha of a UI graphic (image or text control).</summary>
+    [LuaMember]
+    public static Tweener DOImageAlpha(Graphic? graphic, float alpha, float duration)
+    {
+        var tween = Tweens.Of(graphic, () => graphic!.Color.A / 255f, v => graphic!.Color = graphic.Color with { A = Byte(v) }, alpha, duration);
+        tween.Id = graphic;
+        return tween;
+    }
+
+    /// <summary>The alpha of the UI image on the component's scene object; nothing when there is none.</summary>
+    [LuaMember]
+    public static Tweener? DOUIAlpha(Component component, float alpha, float duration)
+    {
+        var image = component.SceneObject.GetComponent<Image>();
+        if (image is null)
+        {
+            return null;
+        }
+        var tween = DOImageAlpha(image, alpha, duration);
+        tween.Id = component;
+        return tween;
+    }
+
+    /// <summary>The group alpha of the transform's object, adding the component when missing.</summary>
+    [LuaMember]
+    public static Tweener DOCanvasGroupAlpha(Transform trans, float alpha, float duration)
+    {
+        var tween = DOCanvasGroupAlpha(trans.SceneObject.AddMissComponent<CanvasGroup>(), alpha, duration);
+        tween.Id = trans;
+        return tween;
+    }
+
+    [LuaMember]
+    public static Tweener DOCanvasGroupAlpha(CanvasGroup? group, float alpha, float duration)
+    {
+        var tween = Tweens.Of(group, () => group!.Alpha, v => group!.Alpha = v, alpha, duration);
+        tween.Id = group;
+        return tween;
+    }
+
+    [LuaMember]
+    public static Tweener MixDoCanvasGroupAlpha(CanvasGroup? group, float alpha, float duration, bool ignoreTimeScale, int ease, AnimationCurve? curve, ILuaCallback? f, float delay) =>
+        Mixed(DOCanvasGroupAlpha(group, alpha, duration), ignoreTimeScale, ease, curve, f, delay);
+
+    /// <summary>The size offset of a UI rectangle; the tween carries only its target.</summary>
+    [LuaMember]
+    public static Tweener DORectTransformSize(RectTransform? rect, Vector2 endValue, float duration) =>
+        Tweens.Of(rect, () => rect!.SizeDelta, v => rect!.SizeDelta = v, endValue, duration);
+
+    [LuaMember]
+    public static Tweener MixDORectTransformSize(RectTransform? rect, Vector2 endValue, float duration, bool ignoreTimeScale, int ease, AnimationCurve? curve, ILuaCallback? f, float delay) =>
+        Mixed(DORectTransformSize(rect, endValue, duration), ignoreTimeScale, ease, curve, f, delay);
+
+    /// <summary>Sets the group alpha of the transform's object, adding the component when missing; a failure is logged.</summary>
+    [LuaMember]
+    public static void SetCanvasGroupAlpha(Transform? trans, float alpha)
+    {
+        try
+        {
+            if (EngineObject.IsAlive(trans))
+            {
+                trans!.SceneObject.AddMissComponent<CanvasGroup>().Alpha = alpha;
+            }
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError("GameTween.setCanvasGroupAlpha exception=" + e.Message);
+        }
+    }
+
+    [LuaMember]
+    public static void SetCanvasGroupAlpha(CanvasGroup? group, float alpha)
+    {
+        if (EngineObject.IsAlive(group))
+        {
+            group!.Alpha = alpha;
+        }
+    }
+
+    [LuaMember]
+    public static void SetRectTransformSize(RectTransform? rect, Vector2 size)
+    {
+        if (EngineObject.IsAlive(rect))
+        {
+            rect!.SizeDelta = size;
+        }
+    }
+
+    private static byte Byte(float unit) => (byte)Math.Clamp(MathF.Round(unit * 255f), 0f, 255f);
+}

@@ -1,0 +1,7 @@
+namespace Tavn.Engine.UI.Events;
+
+/// <summary>Hears its object become the selected one.</summary>
+public interface ISelectHandler : IEventSystemHandler
+{
+    void OnSelect(BaseEventData eventData);
+}
