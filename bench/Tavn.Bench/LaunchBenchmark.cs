@@ -19,8 +19,13 @@ public static class LaunchBenchmark
     {
         var root = RepoRoot();
         var app = Path.Combine(root, "src", "Tavn.App", "bin", "Release", "net10.0", "Tavn.App.dll");
-        using (var build = Process.Start("dotnet", ["build", Path.Combine(root, "src", "Tavn.App", "Tavn.App.csproj"), "-c", "Release", "-nologo", "-v", "quiet"]))
+        var buildStart = new ProcessStartInfo("dotnet", ["build", Path.Combine(root, "src", "Tavn.App", "Tavn.App.csproj"), "-c", "Release", "-nologo", "-v", "quiet"])
         {
+            RedirectStandardOutput = true,
+        };
+        using (var build = Process.Start(buildStart)!)
+        {
+            build.StandardOutput.ReadToEnd();
             build.WaitForExit();
             if (build.ExitCode != 0)
             {

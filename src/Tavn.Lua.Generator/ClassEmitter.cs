@@ -187,7 +187,7 @@ internal static class ClassEmitter
                 getter = "&G_" + id;
                 EmitEntry(sb, "G_" + id, label);
                 sb.AppendLine($"            {NoInlining}");
-                sb.AppendLine($"            private static int G_{id}Body(nint L) {{ {selfLine}{Symbols.Marshal}.Push(L, {owner}.{Escape(p.Name)}); return 1; }}");
+                sb.AppendLine($"            private static int G_{id}Body(nint L) {{ {selfLine}{Symbols.Push(p.Type, $"{owner}.{Escape(p.Name)}")} return 1; }}");
                 sb.AppendLine();
             }
             if (p.CanWrite)
@@ -505,7 +505,7 @@ internal static class ClassEmitter
         }
         else
         {
-            sb.AppendLine($"{indent}{Symbols.Marshal}.Push<{Symbols.Name(m.ReturnType)}>(L, {call});");
+            sb.AppendLine($"{indent}{Symbols.Push(m.ReturnType, call)}");
             results = 1;
         }
         foreach (var line in after)

@@ -89,8 +89,16 @@ internal static class Symbols
             return $"{Marshal}.GetList<{Name(named.TypeArguments[0])}>(L, {index})";
         if (type.TypeKind == TypeKind.Delegate)
             return $"{Marshal}.GetDelegate<{Name(type)}>(L, {index})";
+        // Named directly: Get<string> would run as shared generic code, testing its type at run time.
+        if (type.SpecialType == SpecialType.System_String)
+            return $"{Marshal}.GetString(L, {index})";
         return $"{Marshal}.Get<{Name(type)}>(L, {index})";
     }
+
+    /// <summary>The statement pushing <paramref name="value"/> of <paramref name="type"/> (strings directly, as in <see cref="Read"/>).</summary>
+    public static string Push(ITypeSymbol type, string value) => type.SpecialType == SpecialType.System_String
+        ? $"{Marshal}.PushString(L, {value});"
+        : $"{Marshal}.Push<{Name(type)}>(L, {value});";
 
     public static string Is(ITypeSymbol type, string index) => $"{Marshal}.Is<{Name(type)}>(L, {index})";
 }

@@ -351,6 +351,10 @@ public static unsafe class LuaMarshal
             lua_pushlstring(L, p, (nuint)bytes.Length);
     }
 
+    /// <summary>A string argument: the string (or number, as Lua converts it) at idx, null for nil or none.</summary>
+    public static string? GetString(nint L, int idx) =>
+        lua_type(L, idx) is LUA_TNIL or LUA_TNONE ? null : ToStringValue(L, idx) ?? throw TypeError(L, idx, "string");
+
     /// <summary>The string (or number, as Lua converts it) at idx; null for other values.</summary>
     public static string? ToStringValue(nint L, int idx)
     {
@@ -390,10 +394,7 @@ public static unsafe class LuaMarshal
     {
         var type = lua_type(L, idx);
         if (typeof(T) == typeof(string))
-        {
-            if (type is LUA_TNIL or LUA_TNONE) return default!;
-            return (T)(object)(ToStringValue(L, idx) ?? throw TypeError(L, idx, "string"));
-        }
+            return (T)(object)GetString(L, idx)!;
         var state = LuaState.FromPointer(L);
         if (typeof(T) == typeof(object))
             return (T)state.ToObject(L, idx)!;

@@ -33,6 +33,44 @@ public partial class GameTween
         return tween;
     }
 
+    /// <summary>The fill amount of the transform's UI image; nothing when the object has none.</summary>
+    [LuaMember]
+    public static Tweener? DOImageFillAmount(Transform trans, float endValue, float duration)
+    {
+        var image = trans.SceneObject.GetComponent<Image>();
+        if (image is null)
+        {
+            return null;
+        }
+        var tween = DOImageFillAmount(image, endValue, duration);
+        tween.Id = trans;
+        return tween;
+    }
+
+    [LuaMember]
+    public static Tweener DOImageFillAmount(Image? image, float endValue, float duration)
+    {
+        var tween = Tweens.Of(image, () => image!.FillAmount, v => image!.FillAmount = v, endValue, duration);
+        tween.Id = image;
+        return tween;
+    }
+
+    [LuaMember]
+    public static Tweener MixDOImageFillAmount(Image? image, float endValue, float duration, bool ignoreTimeScale, int ease, AnimationCurve? curve, ILuaCallback? f, float delay) =>
+        Mixed(DOImageFillAmount(image, endValue, duration), ignoreTimeScale, ease, curve, f, delay);
+
+    /// <summary>Sets the fill amount of the transform's UI image, adding the image when missing.</summary>
+    [LuaMember]
+    public static void SetImageFillAmount(Transform trans, float fill) => SetImgFillAmount(trans.SceneObject.AddMissComponent<Image>(), fill);
+
+    internal static void SetImgFillAmount(Image? image, float fill)
+    {
+        if (EngineObject.IsAlive(image))
+        {
+            image!.FillAmount = fill;
+        }
+    }
+
     /// <summary>The group alpha of the transform's object, adding the component when missing.</summary>
     [LuaMember]
     public static Tweener DOCanvasGroupAlpha(Transform trans, float alpha, float duration)

@@ -16,3 +16,4 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(Tavn.Engine.Audio.AudioSource))]
 [assembly: LuaComponent(typeof(Tavn.Engine.CapsuleCollider))]
 [assembly: LuaComponent(typeof(Tavn.Engine.Rigidbody))]
+[assembly: LuaComponent(typeof(Tavn.Engine.Animation.Animator))]

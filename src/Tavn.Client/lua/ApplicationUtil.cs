@@ -1,5 +1,6 @@
 using Tavn.Client.Core;
 using Tavn.Engine;
+using Tavn.Engine.Animation;
 using Tavn.Lua;
 
 namespace Tavn.Client.Lua;
@@ -15,6 +16,9 @@ public class ApplicationUtil
     private static readonly Dictionary<string, Type> _componentList = new();
 
     private static bool _init;
+
+    // Animator state-name hashes; kept for the whole process (Dispose leaves it).
+    private static readonly Dictionary<string, int> _animationStateDic = new();
 
     [LuaMember]
     public ApplicationUtil()
@@ -42,6 +46,25 @@ public class ApplicationUtil
             Debugger.LogError("ApplicationUtil.Init Exception:" + e.Message);
         }
     }
+
+    /// <summary>The animator hash of the state name, computed once per name; 0 for no name.</summary>
+    [LuaMember]
+    public static int GetStateIndex(string? stateName_)
+    {
+        if (stateName_ is null)
+        {
+            return 0;
+        }
+        if (!_animationStateDic.TryGetValue(stateName_, out var hash))
+        {
+            hash = Animator.StringToHash(stateName_);
+            _animationStateDic.Add(stateName_, hash);
+        }
+        return hash;
+    }
+
+    /// <summary>How many state names have been hashed (for tests of the cache).</summary>
+    internal static int StateIndexCount => _animationStateDic.Count;
 
     [LuaMember]
     public static void Dispose()

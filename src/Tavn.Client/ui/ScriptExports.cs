@@ -31,6 +31,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(Sprite), Module = "Tavn.Engine", Members = ["Texture", "Rect", "Pivot", "Border", "Padding", "OuterUv", "InnerUv", "Create"])]
 [assembly: LuaExport(typeof(Texture2D), Module = "Tavn.Engine", Members = ["Width", "Height", "GetPixel"])]
 [assembly: LuaExport(typeof(Mask), Module = "Tavn.Engine.UI", Members = ["ShowMaskGraphic", "RectTransform"])]
+[assembly: LuaExport(typeof(Shadow), Module = "Tavn.Engine.UI", Members = ["EffectColor", "EffectDistance", "UseGraphicAlpha"])]
+[assembly: LuaExport(typeof(Outline), Module = "Tavn.Engine.UI", Members = [])]
 [assembly: LuaExport(typeof(RawImage), Module = "Tavn.Engine.UI", Members = ["Texture", "UvRect", "SetNativeSize"])]
 
 // The UI components scripts add and find by name.
@@ -42,3 +44,5 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(Image))]
 [assembly: LuaComponent(typeof(RawImage))]
 [assembly: LuaComponent(typeof(Mask))]
+[assembly: LuaComponent(typeof(Shadow))]
+[assembly: LuaComponent(typeof(Outline))]

@@ -7,7 +7,8 @@ namespace Tavn.Engine.UI;
 /// drawn with <see cref="Material"/> (the default UI material unless set) and <see cref="MainTexture"/>.
 /// A graphic belongs to the nearest live canvas at or above its object. Changes mark it dirty; its
 /// canvas rebuilds the meshes of dirty graphics in the layout phase, and nothing else. A derived
-/// graphic builds its mesh in <see cref="OnPopulateMesh"/>.
+/// graphic builds its mesh in <see cref="OnPopulateMesh"/>; mesh modifiers on its object
+/// (<see cref="IMeshModifier"/>) rework it afterwards.
 /// </summary>
 [RequiresRectTransform]
 public abstract class Graphic : Behaviour
@@ -202,13 +203,22 @@ public abstract class Graphic : Behaviour
             UIVertex.At(new Vector3(rect.X, rect.Top, 0), tint, new Vector2(uv.X, uv.Top)));
     }
 
-    /// <summary>Builds the mesh again when it is dirty.</summary>
+    /// <summary>Builds the mesh again when it is dirty, then lets the object's live mesh modifiers rework it.</summary>
     internal void RebuildMesh()
     {
-        if (VerticesDirty)
+        if (!VerticesDirty)
         {
-            VerticesDirty = false;
-            OnPopulateMesh(Mesh);
+            return;
+        }
+
+        VerticesDirty = false;
+        OnPopulateMesh(Mesh);
+        foreach (var component in SceneObject.ComponentList)
+        {
+            if (component is IMeshModifier modifier && component is not Behaviour { IsLive: false })
+            {
+                modifier.ModifyMesh(Mesh);
+            }
         }
     }
 }

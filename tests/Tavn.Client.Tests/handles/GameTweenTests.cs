@@ -283,4 +283,25 @@ public sealed class GameTweenTests : IDisposable
         Assert.ThrowsAny<Exception>(() => lua.DoString("GameTween.SetTweenType(jump, 1)"));
         Assert.Equal(true, lua.DoString("return GameTween.IsTweening(t)")[0]);
     }
+
+    [Fact]
+    public void FillAmountFormsFindTheImageAndTheSetterAddsOne()
+    {
+        var plain = new SceneObject("plain").Transform;
+        Assert.Null(GameTween.DOImageFillAmount(plain, 0.5f, 1f));
+        Assert.Null(plain.SceneObject.GetComponent<Image>());
+        GameTween.SetImageFillAmount(plain, 0.25f);
+        var image = plain.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(0.25f, image.FillAmount);
+
+        var holder = image.Transform;
+        var fill = GameTween.DOImageFillAmount(holder, 1f, 0.1f)!;
+        Assert.Same(holder, fill.Id);
+        Assert.Same(image, fill.Target);
+        var mixed = GameTween.MixDOImageFillAmount(image, 0f, 1f, false, 1, null, null, 0.5f);
+        Assert.Equal((Ease.Linear, 0.5f), (mixed.Ease, mixed.Delay));
+        mixed.Kill();
+        host.Host.RunFrames(3);
+        Assert.Equal(1f, image.FillAmount);
+    }
 }

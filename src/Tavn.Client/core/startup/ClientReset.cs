@@ -44,6 +44,7 @@ public static class ClientReset
         // Handle tables.
         TransUtil.Reset();
         AudioUtil.Reset();
+        AnimatorUtil.Reset();
         GameTween.Reset();
 
         // Scripts, platform, effects, update, logging front.
