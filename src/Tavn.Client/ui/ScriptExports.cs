@@ -1,5 +1,6 @@
 using Tavn.Engine;
 using Tavn.Engine.UI;
+using Tavn.Engine.UI.Events;
 using Tavn.Lua;
 
 // The engine's UI rectangles, canvases and graphics, and the camera they are seen through, as scripts see them.
@@ -35,6 +36,39 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(Outline), Module = "Tavn.Engine.UI", Members = [])]
 [assembly: LuaExport(typeof(RawImage), Module = "Tavn.Engine.UI", Members = ["Texture", "UvRect", "SetNativeSize"])]
 
+// The input facade and the UI event system: what the pointer is over, the events handlers receive, the raycasters and modules.
+[assembly: LuaExport(typeof(Input), Module = "Tavn.Engine", Members = ["Current", "LeftButton", "RightButton", "MiddleButton"])]
+[assembly: LuaExport(typeof(InputSnapshot), Module = "Tavn.Engine", Members = [
+    "PointerPosition", "PointerDelta", "Scroll", "TypedText", "MousePresent", "TouchSupported", "HasFocus", "TouchCount", "GetTouch",
+    "GetKey", "GetKeyDown", "GetKeyUp", "GetButton", "GetButtonDown", "GetButtonUp", "GetAxisRaw"])]
+[assembly: LuaExport(typeof(Touch), Module = "Tavn.Engine", Members = ["FingerId", "Phase", "Position", "DeltaPosition", "Kind"])]
+[assembly: LuaExport(typeof(TouchPhase), Module = "Tavn.Engine", Members = ["Began", "Moved", "Stationary", "Ended", "Canceled"])]
+[assembly: LuaExport(typeof(TouchKind), Module = "Tavn.Engine", Members = ["Direct", "Indirect"])]
+[assembly: LuaExport(typeof(EventSystem), Module = "Tavn.Engine.UI.Events", Members = [
+    "Current", "PixelDragThreshold", "SendNavigationEvents", "FirstSelected", "CurrentSelected", "AlreadySelecting", "CurrentInputModule",
+    "HasFocus", "SetSelected", "IsPointerOverObject", "RaycastAll"])]
+[assembly: LuaExport(typeof(BaseEventData), Module = "Tavn.Engine.UI.Events", Members = [".ctor", "EventSystem", "Used", "SelectedObject", "Use", "Reset"])]
+[assembly: LuaExport(typeof(AxisEventData), Module = "Tavn.Engine.UI.Events", Members = ["MoveVector", "MoveDirection"])]
+[assembly: LuaExport(typeof(MoveDirection), Module = "Tavn.Engine.UI.Events", Members = ["Left", "Up", "Right", "Down", "None"])]
+[assembly: LuaExport(typeof(PointerEventData), Module = "Tavn.Engine.UI.Events", Members = [
+    ".ctor", "PointerId", "Button", "Position", "Delta", "PressPosition", "EligibleForClick", "ClickCount", "ClickTime", "Dragging",
+    "UseDragThreshold", "PointerEnter", "PointerPress", "RawPointerPress", "LastPress", "PointerDrag", "PointerCurrentRaycast",
+    "PointerPressRaycast", "ScrollDelta", "IsPointerMoving", "IsScrolling", "ToString"])]
+[assembly: LuaExport(typeof(PointerButton), Module = "Tavn.Engine.UI.Events", Members = ["Left", "Right", "Middle"])]
+[assembly: LuaExport(typeof(RaycastResult), Module = "Tavn.Engine.UI.Events", Members = [
+    "SceneObject", "Module", "Distance", "Index", "Depth", "SortingLayer", "SortingOrder", "WorldPosition", "WorldNormal", "ScreenPosition", "IsValid"])]
+[assembly: LuaExport(typeof(BaseRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["EventCamera", "Raycast"])]
+[assembly: LuaExport(typeof(GraphicRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["IgnoreReversedGraphics", "Canvas"])]
+[assembly: LuaExport(typeof(BaseInputModule), Module = "Tavn.Engine.UI.Events", Members = [
+    "EventSystem", "IsModuleSupported", "ShouldActivateModule", "ActivateModule", "DeactivateModule", "UpdateModule", "Process", "IsPointerOverObject"])]
+[assembly: LuaExport(typeof(PointerInputModule), Module = "Tavn.Engine.UI.Events", Members = ["MouseLeftId", "MouseRightId", "MouseMiddleId"])]
+[assembly: LuaExport(typeof(EventTrigger), Module = "Tavn.Engine.UI.Events", Members = ["Triggers", "Add"])]
+[assembly: LuaExport(typeof(EventTriggerEntry), Module = "Tavn.Engine.UI.Events", Members = [".ctor", "EventId", "Callback"])]
+[assembly: LuaExport(typeof(EventTriggerType), Module = "Tavn.Engine.UI.Events", Members = [
+    "PointerEnter", "PointerExit", "PointerDown", "PointerUp", "PointerClick", "Drag", "Drop", "Scroll", "UpdateSelected", "Select",
+    "Deselect", "Move", "InitializePotentialDrag", "BeginDrag", "EndDrag", "Submit", "Cancel"])]
+[assembly: LuaExport(typeof(TriggerEvent), Module = "Tavn.Engine.UI.Events", Members = ["ListenerCount", "AddListener", "RemoveListener", "RemoveAllListeners", "Invoke"])]
+
 // The UI components scripts add and find by name.
 [assembly: LuaComponent(typeof(RectTransform))]
 [assembly: LuaComponent(typeof(Camera))]
@@ -46,3 +80,6 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(Mask))]
 [assembly: LuaComponent(typeof(Shadow))]
 [assembly: LuaComponent(typeof(Outline))]
+[assembly: LuaComponent(typeof(EventSystem))]
+[assembly: LuaComponent(typeof(GraphicRaycaster))]
+[assembly: LuaComponent(typeof(EventTrigger))]

@@ -3,6 +3,7 @@ using Tavn.Client.Handles;
 using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
+using Tavn.Client.UI;
 using Tavn.Client.Update;
 
 namespace Tavn.Client.Core;
@@ -49,6 +50,7 @@ public static class ClientReset
 
         // Scripts, platform, effects, update, logging front.
         LuaConst.Reset();
+        InputQueries.Reset();
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();

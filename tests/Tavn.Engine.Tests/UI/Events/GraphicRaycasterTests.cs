@@ -79,6 +79,23 @@ public class GraphicRaycasterTests
         Assert.Equal(hit ? ["image"] : [], HitsAt(x, 187));
     }
 
+    [Theory]
+    [InlineData(333f, true)]
+    [InlineData(363f, false)]
+    public void AMaskAboveTheGraphicLetsHitsThroughOnlyInsideItsRectangle(float x, bool hit)
+    {
+        var canvas = NewCanvas("canvas", 0);
+        var maskObject = new SceneObject("mask", rect: true);
+        maskObject.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        ((RectTransform)maskObject.Transform).SizeDelta = new Vector2(40, 40);
+        maskObject.AddComponent<Mask>();
+        var image = NewImage("image", canvas, atlasA);
+        image.Transform.SetParent(maskObject.Transform, keepWorldPlacement: false);
+        host.RunFrame();
+
+        Assert.Equal(hit ? ["image"] : [], HitsAt(x, 187));
+    }
+
     [Fact]
     public void AnOverlayCanvasHasNoEventCameraAndACameraCanvasItsCamera()
     {
