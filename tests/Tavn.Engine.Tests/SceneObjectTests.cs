@@ -134,4 +134,23 @@ public class SceneObjectTests
         Assert.Equal(9, Layers.NameToLayer("Actors"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.SetName(3, "x"));
     }
+
+    [Fact]
+    public void ObjectsAreFoundByTagWhileActiveAndCopiesKeepTheirTag()
+    {
+        var first = new SceneObject("first") { Tag = "Player" };
+        var hidden = new SceneObject("hidden") { Tag = "Player" };
+        hidden.SetActive(false);
+        var child = new SceneObject("child") { Tag = "Player" };
+        child.Transform.SetParent(first.Transform);
+        new SceneObject("plain");
+
+        Assert.Same(first, SceneObject.FindWithTag("Player"));
+        Assert.Equal([first, child], SceneObject.FindObjectsWithTag("Player"));
+        Assert.Null(SceneObject.FindWithTag("Enemy"));
+        Assert.Empty(SceneObject.FindObjectsWithTag("Enemy"));
+        Assert.True(new SceneObject("new").CompareTag(SceneObject.Untagged));
+        Assert.Equal("Player", SceneObject.Instantiate(first).Tag);
+        Assert.Throws<ArgumentException>(() => first.Tag = "");
+    }
 }

@@ -7,7 +7,7 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(EngineObject), "Object", Module = "Tavn.Engine", Members = ["Name", "InstanceId", "IsAlive", "IsDestroyed", "ToString"])]
 [assembly: LuaExport(typeof(SceneObject), Module = "Tavn.Engine", Members = [
     ".ctor", "Find", "Instantiate", "Destroy", "DestroyImmediate", "AddComponent", "GetComponent", "SetActive",
-    "ActiveSelf", "ActiveInHierarchy", "Layer", "Transform", "RectTransform"])]
+    "ActiveSelf", "ActiveInHierarchy", "Layer", "Transform", "RectTransform", "Tag", "CompareTag", "FindWithTag", "FindObjectsWithTag"])]
 [assembly: LuaExport(typeof(Component), Module = "Tavn.Engine", Members = ["SceneObject", "Transform"])]
 [assembly: LuaExport(typeof(Behaviour), Module = "Tavn.Engine", Members = [
     "Enabled", "IsActiveAndEnabled", "StartRoutine", "StopRoutine", "StopRoutines", "StopAllRoutines"])]

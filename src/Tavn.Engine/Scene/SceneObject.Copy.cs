@@ -54,6 +54,7 @@ public sealed partial class SceneObject
             {
                 activeSelf = source.activeSelf,
                 layer = source.layer,
+                Tag = source.Tag,
             };
             copy.Transform.CopyPlacementFrom(source.Transform);
             map[source] = copy;
