@@ -18,6 +18,7 @@ if [[ "${1:-}" == "--test" ]]; then
   packages+=(python3)           # runs the script that writes those image fixtures when the engine tests build
   packages+=(zip)               # writes an encrypted, streamed archive the zip extractor is checked against
   packages+=(nginx)             # a real web server for the patch-server tests (run privately; its service is never started)
+  packages+=(curl)              # the floor the download benchmark measures against
 fi
 
 if ! command -v dpkg-query >/dev/null 2>&1; then

@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Running;
 using Tavn.Lua;
 
+// One measured transfer of the download benchmark, in a process of its own without the Lua runtime.
+if (args is ["download-child", var mode, var warmUrl, var url, var folder, var md5])
+{
+    return Tavn.Bench.DownloadBenchmark.RunChild(mode, warmUrl, url, folder, md5);
+}
+
 // The benchmark processes this one starts inherit the preload.
 LuaPreload.EnsurePreloaded();
 if (args is ["draw"])
@@ -9,6 +15,11 @@ if (args is ["draw"])
     return Tavn.Bench.DrawBenchmark.Run();
 }
 
+if (args is ["download"])
+{
+    // Transfers against curl on loopback nginx: a measured run of its own (see DownloadBenchmark).
+    return Tavn.Bench.DownloadBenchmark.Run();
+}
 if (args is ["launch"])
 {
     // Process start to the scripts' first line: a measured run of its own (see LaunchBenchmark).

@@ -19,8 +19,10 @@ public sealed class NginxServer : IDisposable
 
     /// <param name="root">The folder served at "/".</param>
     /// <param name="workFolder">The folder for the configuration, pid file, logs and temporary files; made when missing.</param>
-    public NginxServer(string root, string workFolder)
+    /// <param name="limitRate">When given, nginx's "limit_rate" for every answer (bytes per second, "512k", "1m"), so a transfer takes long enough to be stopped mid-file.</param>
+    public NginxServer(string root, string workFolder, string? limitRate = null)
     {
+        LimitRate = limitRate;
         Root = Path.GetFullPath(root);
         WorkFolder = Path.GetFullPath(workFolder);
         Directory.CreateDirectory(WorkFolder);
@@ -51,6 +53,8 @@ public sealed class NginxServer : IDisposable
     public static string Binary => File.Exists("/usr/sbin/nginx") ? "/usr/sbin/nginx" : "nginx";
 
     public string Root { get; }
+
+    public string? LimitRate { get; }
 
     public string WorkFolder { get; }
 
@@ -150,6 +154,7 @@ public sealed class NginxServer : IDisposable
                 server {
                     listen 127.0.0.1:{{Port}};
                     root {{Root}};
+                    {{(LimitRate is null ? "" : $"limit_rate {LimitRate};")}}
                 }
             }
             """);
