@@ -276,6 +276,9 @@ public sealed class ItemDownloaderTests : IDisposable
 
         var download = Task.Run(() => downloader.Download(_f.Url, _f.LocalPath));
         await paused.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        // The server pauses once the bytes are on the socket; the downloader writes its fingerprint when it
+        // reads the headers, just before it opens the local file.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(_f.LocalPath), TimeSpan.FromSeconds(60)));
         var during = File.ReadAllText(_f.FingerPrintPath);
         resume.SetResult();
         await download.WaitAsync(TimeSpan.FromSeconds(60));
