@@ -11,13 +11,14 @@ namespace Tavn.Engine.UI;
 /// (<see cref="IMeshModifier"/>) rework it afterwards.
 /// </summary>
 [RequiresRectTransform]
+[RequiresComponent(typeof(CanvasRenderer))]
 public abstract class Graphic : Behaviour
 {
     private Color32 color = Color32.White;
     private Material? material;
     private bool raycastTarget = true;
     private bool maskable = true;
-    private bool cull;
+    private CanvasRenderer? canvasRenderer;
     private Canvas? canvas;
     private int canvasVersion = -1;
 
@@ -79,18 +80,25 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    /// <summary>When set, the graphic keeps its place but is not drawn.</summary>
+    /// <summary>The draw state on its object, which came with the graphic (made again should it have been removed).</summary>
+    public CanvasRenderer CanvasRenderer
+    {
+        get
+        {
+            if (canvasRenderer is null || canvasRenderer.IsDestroyed)
+            {
+                canvasRenderer = SceneObject.GetComponent<CanvasRenderer>() ?? SceneObject.AddComponent<CanvasRenderer>();
+            }
+
+            return canvasRenderer;
+        }
+    }
+
+    /// <summary>When set, the graphic keeps its place but is not drawn (its <see cref="CanvasRenderer"/>'s flag).</summary>
     public bool Cull
     {
-        get => cull;
-        set
-        {
-            if (cull != value)
-            {
-                cull = value;
-                Canvas?.MarkDirty();
-            }
-        }
+        get => CanvasRenderer.Cull;
+        set => CanvasRenderer.Cull = value;
     }
 
     /// <summary>
@@ -119,7 +127,7 @@ public abstract class Graphic : Behaviour
 
     internal bool VerticesDirty { get; private set; } = true;
 
-    internal VertexHelper Mesh { get; } = new();
+    internal VertexHelper Mesh { get; private set; } = new();
 
     /// <summary>Asks for the mesh to be built again before the next draw.</summary>
     public void SetVerticesDirty()
@@ -176,6 +184,13 @@ public abstract class Graphic : Behaviour
     protected internal virtual void OnCanvasHierarchyChanged() => SetAllDirty();
 
     protected internal override void OnEnabled() => SetAllDirty();
+
+    protected internal override void OnCopied(Component source)
+    {
+        // Fields are copied shallowly: the copy builds its own mesh.
+        Mesh = new();
+        VerticesDirty = true;
+    }
 
     protected internal override void OnDisabled()
     {
