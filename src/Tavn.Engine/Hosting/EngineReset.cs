@@ -13,6 +13,7 @@ internal static class EngineReset
         Lifecycle.Reset();
         Destruction.Reset();
         Routines.Reset();
+        DelayedCalls.Reset();
         Tweens.Reset();
         EngineTime.Reset();
         Input.Reset();

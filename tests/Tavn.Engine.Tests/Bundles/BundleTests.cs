@@ -40,7 +40,7 @@ public sealed class BundleTests : IDisposable
         root.Children.Add(label);
         return new BundleWriter()
             .AddTextureRgba("pixels", 2, 2, rgba)
-            .AddTexturePng("atlas", Images.Codec.EncodePng(4, 2, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray()))
+            .AddTextureFile("atlas", Images.Codec.EncodePng(4, 2, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray()))
             .AddSprite("icon", "atlas", 1, 0, 2, 2)
             .AddTemplate(root)
             .AddMaterial("mat", "UI/Test", new BundlePropertyBag().Set("_MainTex", BundleValue.AssetRef("atlas")).Set("_Cutoff", BundleValue.Of(0.5f)))
@@ -71,6 +71,48 @@ public sealed class BundleTests : IDisposable
         Assert.Equal(["icon"], bundle.LoadAllAssets(typeof(Sprite)).Select(a => a.Name));
         Assert.Null(bundle.LoadAsset<Sprite>("atlas"));
         Assert.Null(bundle.LoadAsset("missing"));
+    }
+
+    [Fact]
+    public void SpritesKeepPivotBorderAndPaddingAndTexturesComeFromJpegToo()
+    {
+        var jpeg = Images.Codec.EncodeJpeg(16, 8, Enumerable.Repeat((byte)128, 16 * 8 * 4).ToArray(), 90);
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter()
+            .AddTextureFile("photo", jpeg)
+            .AddSprite("panel", "photo", 2, 1, 12, 6, new Vector2(0, 1), new Vector4(3, 1, 4, 2), new Vector4(1, 0, 0, 1))
+            .ToArray())!;
+
+        var photo = bundle.LoadAsset<Texture2D>("photo")!;
+        var panel = bundle.LoadAsset<Sprite>("panel")!;
+
+        Assert.Equal((16, 8), (photo.Width, photo.Height));
+        Assert.InRange(photo.GetPixel(5, 5).R, 120, 136);
+        Assert.Equal((new Vector2(0, 1), new Vector4(3, 1, 4, 2), new Vector4(1, 0, 0, 1)), (panel.Pivot, panel.Border, panel.Padding));
+        Assert.Equal(new Vector4(2 / 16f, 1 / 8f, 14 / 16f, 7 / 8f), panel.OuterUv);
+        Assert.Equal(new Vector4(5 / 16f, 2 / 8f, 10 / 16f, 5 / 8f), panel.InnerUv);
+    }
+
+    [Fact]
+    public void ATextureThatIsNotReadableGivesItsPixelsToTheBackendAndRefusesReads()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter().AddTextureRgba("t", 1, 1, [1, 2, 3, 4], readable: false).ToArray())!;
+        var texture = bundle.LoadAsset<Texture2D>("t")!;
+
+        Assert.False(texture.IsReadable);
+        Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0));
+        var uploaded = (NullTexture)texture.GetBackendTexture(host.Renderer)!;
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, uploaded.Pixels.ToArray());
+        Assert.Same(uploaded, texture.GetBackendTexture(host.Renderer));
+        Assert.Throws<InvalidOperationException>(() => texture.Pixels.Length);
+    }
+
+    [Fact]
+    public void ReadingAPixelOutsideTheTextureIsRefused()
+    {
+        var texture = new Texture2D("t", 2, 1, new byte[8]);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(2, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(0, -1));
     }
 
     [Fact]
@@ -130,6 +172,8 @@ public sealed class BundleTests : IDisposable
         { "unknown kind", b => { var c = (byte[])b.Clone(); c[16] = 99; return c; } },
         { "huge count", b => { var c = (byte[])b.Clone(); c[15] = 0x7f; return c; } },
         { "damaged png", b => Corrupt(b, "atlas") },
+        { "sprite border wider than its rectangle", _ => new BundleWriter().AddTextureRgba("t", 4, 4, new byte[64]).AddSprite("s", "t", 0, 0, 4, 4, border: new Vector4(3, 0, 2, 0)).ToArray() },
+        { "sprite of a texture not in the bundle", _ => new BundleWriter().AddTextureRgba("t", 4, 4, new byte[64]).AddSprite("s", "u", 0, 0, 4, 4).ToArray() },
     };
 
     private static byte[] Corrupt(byte[] bundle, string assetName)
@@ -137,7 +181,7 @@ public sealed class BundleTests : IDisposable
         var entry = BundleEntry.ReadTable(bundle).Single(e => e.Name == assetName);
         var copy = (byte[])bundle.Clone();
         // Past the texture header and the PNG signature and header chunk: into the image data.
-        for (var i = entry.Offset + 9 + 40; i < entry.Offset + entry.Length - 12; i++)
+        for (var i = entry.Offset + 10 + 40; i < entry.Offset + entry.Length - 12; i++)
         {
             copy[i] ^= 0x5a;
         }
