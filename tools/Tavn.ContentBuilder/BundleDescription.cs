@@ -21,7 +21,9 @@ namespace Tavn.ContentBuilder;
 ///     { "type": "text" | "animation" | "audio", "name": "n", "file": "n.bytes", "meta": { "length": 1.5 } } ] }
 /// </code>
 /// Values of "params", "props" and "meta": a number is a float, true/false a bool, a string a string;
-/// { "int": n }, { "color": "#rrggbb[aa]" }, { "vector": [..] } and { "asset": "name" } give the other types.
+/// { "int": n }, { "color": "#rrggbb[aa]" }, { "vector": [..] } and { "asset": "name" } give the other types;
+/// in a template, { "object": "Child/Path", "component": "Image" } names an object of the same template
+/// ("" its root; without "component" the scene object) and { "objects": [ { "object": .. }, .. ] } a list of them.
 /// Textures are readable unless "readable" is false. Files are read relative to the description; no path may leave its root.
 /// </summary>
 public sealed class BundleDescription
@@ -182,8 +184,13 @@ public sealed class BundleDescription
         JsonValueKind.Object when v.TryGetProperty("color", out var c) => BundleValue.Of(ParseColor(c.GetString()!)),
         JsonValueKind.Object when v.TryGetProperty("vector", out var f) => BundleValue.Of(Floats(f)),
         JsonValueKind.Object when v.TryGetProperty("asset", out var n) => BundleValue.AssetRef(n.GetString()!),
+        JsonValueKind.Object when v.TryGetProperty("object", out _) => BundleValue.Of(ObjectRef(v)),
+        JsonValueKind.Object when v.TryGetProperty("objects", out var list) => BundleValue.Of([.. list.EnumerateArray().Select(ObjectRef)]),
         _ => throw new BuildException($"{where}: value has no bundle type"),
     };
+
+    private static TemplateObjectRef ObjectRef(JsonElement e) =>
+        new(Text(e, "object"), e.TryGetProperty("component", out _) ? Text(e, "component") : "");
 
     private static Color32 ParseColor(string text)
     {

@@ -44,6 +44,24 @@ public sealed class ContentTests : IDisposable
         Assert.NotNull(MaterialsTexturePool.GetShader("Role/Lit"));
     }
 
+    [Fact]
+    public void TheBuilderWritesReferencesToObjectsOfTheSameTemplate()
+    {
+        var path = Path.Combine(f.Root, "refs.bundle.json");
+        File.WriteAllText(path, """
+            { "output": "refs.win", "assets": [ { "type": "template", "root": { "name": "R",
+              "components": [ { "type": "Any", "props": {
+                "one": { "object": "A/B", "component": "Image" },
+                "many": { "objects": [ { "object": "" }, { "object": "A", "component": "Text" } ] } } } ] } } ] }
+            """);
+
+        Assert.Equal(0, CommandTable.Run(["bundle", path, f.Packaged], TextWriter.Null, TextWriter.Null));
+        var props = AssetBundle.LoadFromFile(Path.Combine(f.Packaged, "refs.win"))!.LoadAsset<ObjectTemplate>("R")!.Root.Components[0].Properties;
+
+        Assert.Equal(new TemplateObjectRef("A/B", "Image"), props.GetObjectRef("one"));
+        Assert.Equal([new TemplateObjectRef(""), new TemplateObjectRef("A", "Text")], props.GetObjectRefs("many"));
+    }
+
     [Theory]
     [InlineData("""{ "output": "../x.win", "assets": [] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "shader", "name": "s", "source": "/etc/passwd" } ] }""")]

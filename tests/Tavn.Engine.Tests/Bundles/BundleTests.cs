@@ -136,6 +136,73 @@ public sealed class BundleTests : IDisposable
         Assert.Equal(30f, label.GetComponent<TextView>()!.FontSize);
     }
 
+    private sealed class Linker : Behaviour
+    {
+        public SceneObject? Self;
+        public TextView? Label;
+        public List<QuadView?> Quads = [];
+        public Transform[] Ends = [];
+    }
+
+    private static ObjectTemplate LinkedTemplate()
+    {
+        var root = new TemplateNode("Root");
+        // The linker comes before the objects it names: values resolve once the whole copy exists.
+        root.Components.Add(new TemplateComponent("Linker", new BundlePropertyBag()
+            .Set("self", BundleValue.Of(new TemplateObjectRef("")))
+            .Set("label", BundleValue.Of(new TemplateObjectRef("Panel/Label", "Behaviour")))
+            .Set("quads", BundleValue.Of([new TemplateObjectRef("Panel", "QuadView"), new TemplateObjectRef("Gone", "QuadView"), new TemplateObjectRef("Panel/Label", "QuadView")]))));
+        var panel = new TemplateNode("Panel");
+        panel.Components.Add(new TemplateComponent("QuadView", new BundlePropertyBag()));
+        var label = new TemplateNode("Label");
+        label.Components.Add(new TemplateComponent("TextView", new BundlePropertyBag()));
+        panel.Children.Add(label);
+        root.Children.Add(panel);
+        TemplateComponents.Register<Linker>(nameof(Linker), static (linker, p, copy) =>
+        {
+            linker.Self = copy.Resolve<SceneObject>(p.GetObjectRef("self"));
+            linker.Label = copy.Resolve<TextView>(p.GetObjectRef("label"));
+            linker.Quads = copy.ResolveAll<QuadView>(p.GetObjectRefs("quads"));
+        });
+        return AssetBundle.LoadFromMemory(new BundleWriter().AddTemplate(root).ToArray())!.LoadAsset<ObjectTemplate>("Root")!;
+    }
+
+    [Fact]
+    public void ValuesNamingObjectsOfTheTemplateResolveToEachCopysOwnAndAMissingOneKeepsItsPlaceAsNone()
+    {
+        var template = LinkedTemplate();
+
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+
+        var linker = first.GetComponent<Linker>()!;
+        Assert.Same(first, linker.Self);
+        Assert.Same(first.Transform.Find("Panel/Label")!.SceneObject.GetComponent<TextView>(), linker.Label);
+        Assert.Equal([first.Transform.Find("Panel")!.SceneObject.GetComponent<QuadView>(), null, null], linker.Quads);
+        Assert.Same(second, second.GetComponent<Linker>()!.Self);
+        Assert.Equal(4, log.Count(e => e.Level == LogLevel.Warning));
+        Assert.Contains(log, e => e.Text.Contains("QuadView at 'Gone' is not in the copy"));
+        Assert.Contains(log, e => e.Text.Contains("QuadView at 'Panel/Label' is not in the copy"));
+    }
+
+    [Fact]
+    public void ACopyOfALiveObjectRemapsItsReferencesAndListsOfThemToTheCopy()
+    {
+        var original = LinkedTemplate().Instantiate();
+        var outside = new SceneObject("Outside").AddComponent<QuadView>();
+        original.GetComponent<Linker>()!.Quads.Add(outside);
+        original.GetComponent<Linker>()!.Ends = [original.Transform, outside.Transform];
+
+        var copy = SceneObject.Instantiate(original);
+
+        var linker = copy.GetComponent<Linker>()!;
+        Assert.Same(copy, linker.Self);
+        Assert.Same(copy.Transform.Find("Panel/Label")!.SceneObject.GetComponent<TextView>(), linker.Label);
+        Assert.NotSame(original.GetComponent<Linker>()!.Quads, linker.Quads);
+        Assert.Equal([copy.Transform.Find("Panel")!.SceneObject.GetComponent<QuadView>(), null, null, outside], linker.Quads);
+        Assert.Equal([copy.Transform, outside.Transform], linker.Ends);
+    }
+
     [Fact]
     public void AComponentNobodyRegisteredIsSkippedWithAWarning()
     {

@@ -19,7 +19,8 @@ namespace Tavn.Engine;
 /// <item>shader: str32 source</item>
 /// <item>animation clip, audio clip, text: property bag (metadata), u32 length, bytes</item>
 /// </list>
-/// A property bag is a u16 count of (str16 key, u8 <see cref="BundleValueType"/>, value).
+/// A property bag is a u16 count of (str16 key, u8 <see cref="BundleValueType"/>, value). An object
+/// reference is str16 path, str16 component type; a list of them a u16 count of references.
 /// </summary>
 public static class BundleFormat
 {

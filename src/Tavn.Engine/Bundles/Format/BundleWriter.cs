@@ -193,6 +193,14 @@ public sealed class BundleWriter
                     case string s when value.Type == BundleValueType.AssetRef: WriteString16(s); break;
                     case string s: WriteString32(s); break;
                     case Color32 c: WriteBytes([c.R, c.G, c.B, c.A]); break;
+                    case TemplateObjectRef r: WriteObjectRef(r); break;
+                    case TemplateObjectRef[] list:
+                        WriteUInt16(list.Length);
+                        foreach (var r in list)
+                        {
+                            WriteObjectRef(r);
+                        }
+                        break;
                     case float[] v:
                         WriteByte(checked((byte)v.Length));
                         foreach (var f in v)
@@ -203,6 +211,12 @@ public sealed class BundleWriter
                     default: throw new ArgumentException($"value of '{key}' has no bundle type");
                 }
             }
+        }
+
+        private void WriteObjectRef(TemplateObjectRef r)
+        {
+            WriteString16(r.Path);
+            WriteString16(r.ComponentType);
         }
 
         public void WriteTemplateNode(TemplateNode node)
