@@ -22,6 +22,7 @@ internal static class EngineReset
         AssetBundle.Reset();
         Resources.Reset();
         UI.Canvas.Reset();
+        Text.Font.ResetDefault();
         UI.Events.EventSystem.Reset();
         UI.Events.BaseRaycaster.Reset();
     }
