@@ -204,13 +204,6 @@ public abstract class Graphic : Behaviour
 
     protected internal override void OnEnabled() => SetAllDirty();
 
-    protected internal override void OnCopied(Component source)
-    {
-        // Fields are copied shallowly: the copy builds its own mesh.
-        Mesh = new();
-        VerticesDirty = true;
-    }
-
     protected internal override void OnDisabled()
     {
         Depth = -1;
