@@ -20,6 +20,7 @@ internal static class EngineReset
         StoredSettings.Reset();
         AssetBundle.Reset();
         Resources.Reset();
+        Camera.Reset();
         UI.Canvas.Reset();
         UI.Events.EventSystem.Reset();
         UI.Events.BaseRaycaster.Reset();
