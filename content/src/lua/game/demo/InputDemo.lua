@@ -1,5 +1,7 @@
 -- The input demo: three images on a panel at the right of the screen. The image under the mouse is
 -- tinted (found by a UI raycast at the mouse position), and W, A, S and D move the panel.
+local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
+
 local InputDemo = {}
 
 local Color32 = Tavn.Engine.Color32
@@ -7,7 +9,7 @@ local Vector2 = Tavn.Engine.Vector2
 local EventSystem = Tavn.Engine.UI.Events.EventSystem
 
 local TINT = Color32(255, 225, 70, 255)
-local STEP = 4 -- pixels per frame while a key is held
+local STEP = 8 -- pixels per timer tick (30 a second) while a key is held
 
 -- A UI node under parent with one component, added by name.
 local function node(name, parent, componentName)
@@ -54,7 +56,7 @@ function InputDemo.Start()
 
     local hovered = nil
     local lastX, lastY = nil, nil
-    BaseMonoUpdate.create("InputDemoTicker", function()
+    local ticker = TimeManager.AddRepeat(function()
         local dx, dy = 0, 0
         if input:GetKey(keys.a) then dx = dx - STEP end
         if input:GetKey(keys.d) then dx = dx + STEP end
@@ -84,7 +86,11 @@ function InputDemo.Start()
         end
         hovered = over
         Debugger.Log("InputDemo over " .. tostring(over))
-    end, false, false)
+    end, 0, true)
+    -- The timer runs to the end; its function is given back when the application quits.
+    ReceiveMsgManager.OnQuit(function()
+        ticker:Clear()
+    end)
 end
 
 return InputDemo
