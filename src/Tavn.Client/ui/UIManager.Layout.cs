@@ -3,6 +3,7 @@ using Tavn.Client.Core;
 using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Engine.UI;
+using Tavn.Engine.UI.Events;
 using Tavn.Lua;
 
 namespace Tavn.Client.UI;
@@ -16,6 +17,7 @@ public partial class UIManager
     /// </summary>
     public static void LayoutUI()
     {
+        EventListener.Instance.es = EventSystem.Current;
         var uiCam = MainPanel.uiCam = Child(MainPanel.uiRoot, "UICamera", "the UI root");
         MainPanel.uiCamera = uiCam.GetComponent<Camera>();
         if (uiCam.Transform.Parent is { } rootTransform)

@@ -4,6 +4,7 @@ using Tavn.Client.Lua;
 using Tavn.Client.UI;
 using Tavn.Engine;
 using Tavn.Engine.UI;
+using Tavn.Engine.UI.Events;
 
 namespace Tavn.Client.Tests.UI;
 
@@ -59,7 +60,10 @@ public sealed class UIManagerTests
         ((RectTransform)uiCam).AnchorMin = new Vector2(0.3f, 0.3f);
         var mainUI = (RectTransform)uiCam.Find("MainUI")!;
         mainUI.OffsetMin = new Vector2(5, 5);
+        var eventSystem = new SceneObject("EventSystem").AddComponent<EventSystem>();
         UIManager.LayoutUI();
+
+        Assert.Same(eventSystem, EventListener.Instance.es);
 
         Assert.Same(uiCam.SceneObject, MainPanel.uiCam);
         Assert.Same(uiCam.SceneObject.GetComponent<Camera>(), MainPanel.uiCamera);
