@@ -29,6 +29,17 @@ public sealed class BundlePropertyBag
         return this;
     }
 
+    /// <summary>A bag of the same entries in the same order; vectors are copied, so changing one bag leaves the other.</summary>
+    public BundlePropertyBag Copy()
+    {
+        var copy = new BundlePropertyBag();
+        foreach (var (key, value) in entries)
+        {
+            copy.Set(key, value.Value is float[] vector ? BundleValue.Of((float[])vector.Clone()) : value);
+        }
+        return copy;
+    }
+
     public bool TryGet(string key, out BundleValue value)
     {
         if (key is not null && positions.TryGetValue(key, out var i))
@@ -52,6 +63,11 @@ public sealed class BundlePropertyBag
     public Color32 GetColor(string key, Color32 fallback) => Get(key, BundleValueType.Color, fallback);
 
     public float[] GetVector(string key) => Get(key, BundleValueType.Vector, Array.Empty<float>());
+
+    /// <summary>The object of the same template the value names; none when missing.</summary>
+    public TemplateObjectRef? GetObjectRef(string key) => TryGet(key, out var v) && v.Type == BundleValueType.ObjectRef ? (TemplateObjectRef)v.Value : null;
+
+    public TemplateObjectRef[] GetObjectRefs(string key) => Get(key, BundleValueType.ObjectRefList, Array.Empty<TemplateObjectRef>());
 
     public string? GetAssetRef(string key) => TryGet(key, out var v) && v.Type == BundleValueType.AssetRef ? (string)v.Value : null;
 
