@@ -50,7 +50,7 @@ public static class DrawBenchmark
         long bytes = 0;
         for (var round = 0; round < Rounds; round++)
         {
-            through.Add(Measure(window, pipeline.Render, out var allocated));
+            through.Add(Measure(window, () => pipeline.Render(), out var allocated));
             bytes = Math.Max(bytes, allocated);
             floor.Add(Measure(window, raw.Draw, out _));
         }
