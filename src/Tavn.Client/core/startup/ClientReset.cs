@@ -47,6 +47,7 @@ public static class ClientReset
         // Handle tables.
         TransUtil.Reset();
         AudioUtil.Reset();
+        TextUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 
@@ -54,6 +55,9 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
+        UIManager.Reset();
+        UIUtil.Reset();
+        AllScreenUtil.Reset();
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
