@@ -25,6 +25,7 @@ end, function()
     versionLabel.Text = "HTTP 失败"
 end)
 
+require("game/demo/InputDemo").Start()
 require("game/demo/UIDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")
