@@ -108,7 +108,7 @@ function UIDemo.Start()
         AppFacade.Instance:SendMsgCmd(NoticeConst.DISPOSE_BEGIN_SCENE, nil, false)
         LoadMgrLua.GetInstance():LoadAtlas(ATLAS, function(param)
             -- Held for the rest of the run: the cache must not release the sprites on screen.
-            param:AddReferenceAssetBundle(ObjectBase.newGuid)
+            param:AddReleaseCount()
             build(param)
         end, nil, function()
             Debugger.LogError("UIDemo: the atlas " .. ATLAS .. " did not load")
