@@ -48,11 +48,7 @@ public sealed class DisplayServer : IDisposable
     }
 
     /// <summary>Where Xvfb is installed, or null.</summary>
-    public static string? XvfbPath =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin")
-            .Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(directory => Path.Combine(directory, "Xvfb"))
-            .FirstOrDefault(File.Exists);
+    public static string? XvfbPath => Executables.Find("Xvfb");
 
     public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath is not null;
 

@@ -9,11 +9,7 @@ public static partial class Xdotool
     private const string X11 = "libX11.so.6";
 
     /// <summary>Where xdotool is installed, or null.</summary>
-    public static string? Path =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin")
-            .Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(directory => System.IO.Path.Combine(directory, "xdotool"))
-            .FirstOrDefault(File.Exists);
+    public static string? Path => Executables.Find("xdotool");
 
     /// <summary>Runs xdotool with <paramref name="arguments"/> on <paramref name="display"/>; its output, or a failed assertion naming what it said.</summary>
     public static string Run(string display, params string[] arguments)
