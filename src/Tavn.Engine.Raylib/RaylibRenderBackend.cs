@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     private const int ChunkIndices = 6 * 1024;
 
     private RaylibRenderTarget? target;
+    private ScreenRect viewport;
     private bool disposed;
 
     internal RaylibRenderBackend(int width, int height)
@@ -113,7 +114,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
 
     protected override void BeginFrameCore() => RaylibApi.BeginDrawing();
 
-    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection)
+    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection, ScreenRect viewport)
     {
         Rlgl.DrawRenderBatchActive();
         this.target = (RaylibRenderTarget?)target;
@@ -121,6 +122,11 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         {
             RaylibApi.BeginTextureMode(this.target.Native);
         }
+
+        // GL's viewport counts from the bottom-left, as engine space does.
+        this.viewport = viewport;
+        var (x, y, width, height) = Pixels(viewport);
+        Rlgl.Viewport(x, y, width, height);
 
         // System.Numerics keeps a row-vector matrix row by row, which is the column-major layout GL
         // expects of the same transform.
@@ -151,7 +157,12 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
             mask |= Gl.DepthBufferBit | Gl.StencilBufferBit;
         }
 
+        // A clear ignores the viewport but keeps inside the scissor rectangle.
+        var (x, y, width, height) = Pixels(viewport);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
         Gl.Clear(mask);
+        Rlgl.DisableScissorTest();
     }
 
     protected override void SetClipCore(in Clip clip)
@@ -191,10 +202,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         if (program is not null)
         {
             RaylibApi.BeginShaderMode(program.Native);
-            if (material is not null)
-            {
-                SetUniforms(program, material);
-            }
+            program.Apply(material);
         }
 
         // Quads (the common case) go to Raylib as quads: four corners instead of six, drawn from its
@@ -268,6 +276,8 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         ResetClip();
+        var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);
+        Rlgl.Viewport(0, 0, width, height);
         if (target is not null)
         {
             RaylibApi.EndTextureMode();
@@ -321,31 +331,16 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         PresentedSinceLastPoll = true;
     }
 
+    private static (int X, int Y, int Width, int Height) Pixels(ScreenRect rect)
+    {
+        var left = (int)MathF.Round(rect.X);
+        var bottom = (int)MathF.Round(rect.Y);
+        return (left, bottom, (int)MathF.Round(rect.Right) - left, (int)MathF.Round(rect.Top) - bottom);
+    }
+
     private static void ResetClip()
     {
         Rlgl.DisableScissorTest();
         Gl.Disable(Gl.StencilTest);
-    }
-
-    private static void SetUniforms(RaylibShaderProgram program, Material material)
-    {
-        foreach (var (name, value) in material.Parameters.Entries)
-        {
-            var location = program.Location(name);
-            if (location < 0)
-            {
-                continue;
-            }
-
-            switch (value.Value)
-            {
-                case float f:
-                    RaylibApi.SetShaderValue(program.Native, location, f, ShaderUniformDataType.Float);
-                    break;
-                case Color32 c:
-                    RaylibApi.SetShaderValue(program.Native, location, new Vector4(c.R, c.G, c.B, c.A) / 255f, ShaderUniformDataType.Vec4);
-                    break;
-            }
-        }
     }
 }
