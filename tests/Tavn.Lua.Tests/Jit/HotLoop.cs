@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tavn.Lua.Tests;
 
 /// <summary>A pure-Lua arithmetic loop the JIT compiles into one trace, and the state's trace count.</summary>
@@ -21,24 +19,17 @@ public static class HotLoop
 
     public const int Iterations = 3_000_000;
 
-    /// <summary>Runs the loop three times in a new state; answers the trace count and the fastest run.</summary>
-    public static (int Traces, TimeSpan Fastest) Run(bool jit = true, int iterations = Iterations)
+    /// <summary>Runs the loop three times in a new state; answers the state's trace count.</summary>
+    public static int Run(int iterations = Iterations)
     {
         var lua = new LuaState();
         try
         {
             lua.DoString(Source, "=hotloop");
-            lua.DoString(jit ? "jit.on()" : "jit.off()", "=hotloop");
             var loop = lua.GetFunction("hotloop")!;
-            var fastest = TimeSpan.MaxValue;
             for (var i = 0; i < 3; i++)
-            {
-                var watch = Stopwatch.StartNew();
                 loop.Invoke<int, double>(iterations);
-                fastest = TimeSpan.FromTicks(Math.Min(fastest.Ticks, watch.Elapsed.Ticks));
-            }
-            var traces = Convert.ToInt32(lua.DoString("return tracecount()", "=hotloop")[0]);
-            return (traces, fastest);
+            return Convert.ToInt32(lua.DoString("return tracecount()", "=hotloop")[0]);
         }
         finally
         {

@@ -5,7 +5,8 @@ namespace Tavn.Lua.Tests;
 /// <summary>
 /// The test assembly run as a program of its own, started the way ./run.sh starts the app:
 /// "hotloop" restarts itself with the runtime preloaded as the app does, runs the hot loop and
-/// prints "preloaded traces milliseconds".
+/// prints "preloaded traces warned", the last telling whether the state found
+/// no memory for compiled code.
 /// </summary>
 public static class JitProbe
 {
@@ -14,8 +15,8 @@ public static class JitProbe
         if (args is not ["hotloop"])
             return 2;
         LuaPreload.EnsurePreloaded();
-        var (traces, fastest) = HotLoop.Run();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LuaPreload.IsPreloaded} {traces} {fastest.TotalMilliseconds}"));
+        var traces = HotLoop.Run();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LuaPreload.IsPreloaded} {traces} {LuaState.MachineCodeWarned}"));
         return 0;
     }
 }

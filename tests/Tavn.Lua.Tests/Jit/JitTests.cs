@@ -22,19 +22,15 @@ public class JitTests
     [Fact]
     public void AProcessStartedLikeTheAppRestartsPreloadedAndCompilesAHotLoop()
     {
-        var (_, interpreted) = HotLoop.Run(jit: false);
-        var (hostTraces, compiled) = HotLoop.Run();
-        Assert.True(hostTraces > 0, "the test host itself compiled nothing");
+        Assert.True(HotLoop.Run() > 0, "the test host itself compiled nothing");
 
         var fields = RunProbe().Trim().Split(' ');
 
         Assert.Equal("True", fields[0]);
         Assert.True(int.Parse(fields[1], CultureInfo.InvariantCulture) > 0, "the probe compiled no trace");
-        // Compiled code beats the interpreter by far on this loop; a run that lost its compiled code
-        // is near the interpreted time, so the bound sits between the two.
-        var probe = double.Parse(fields[2], CultureInfo.InvariantCulture);
-        var bound = Math.Sqrt(compiled.TotalMilliseconds * interpreted.TotalMilliseconds);
-        Assert.True(probe < bound, $"the probe's loop took {probe} ms; here {compiled.TotalMilliseconds} ms compiled, {interpreted.TotalMilliseconds} ms interpreted");
+        // A trace that finds no memory for its machine code aborts and its loop stays interpreted;
+        // the state's watcher reports every such abort, so none may have happened.
+        Assert.Equal("False", fields[2]);
     }
 
     [Fact]
