@@ -27,6 +27,7 @@ end)
 
 require("game/demo/UIDemo").Start()
 require("game/demo/InputDemo").Start()
+require("game/demo/UIRootDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true

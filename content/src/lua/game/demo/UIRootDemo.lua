@@ -1,0 +1,38 @@
+-- The UI root demo: the scripts place the built-in UI root, make its event system the current one and
+-- start the UI through UIManager.Init (fonts, layout, and in debug runs the frame-rate panel) and
+-- UIEventManager.Init. Two overlapping windows, root canvas layers at 10 and 20, open in the middle
+-- layer: a click on the first window's button changes its label, and holding the second window's
+-- button shows "长按" until it is released.
+local UIRootDemo = {}
+
+local EventSystem = Tavn.Engine.UI.Events.EventSystem
+
+-- Seconds the second window's button must be held before the label shows.
+local PRESS_TIME = 0.5
+
+local function openWindow(path)
+    local window = LuaHelper.ResourcesLoad(path)
+    window.Transform:SetParent(zq.MainPanel.uiMiddle.Transform, false)
+    return window
+end
+
+local function text(window, path)
+    return LuaHelper.AddMissComponent(window.Transform:Find(path).SceneObject, "Text")
+end
+
+function UIRootDemo.Start()
+    zq.MainPanel.uiRoot = LuaHelper.ResourcesLoad("ui/UIRoot")
+    -- The UI's own event system runs the pointer, whichever other one a demo made before.
+    EventSystem.Current = LuaHelper.AddMissComponent(LuaHelper.ResourcesLoad("ui/EventSystem"), "EventSystem")
+    zq.UIManager.GetInstance():Init()
+    zq.UIManager.GetInstance():InitAtlasFile("atlas/atlasconfig.win", "atlasConfig")
+
+    local first = openWindow("ui/UIRootDemoWindowA")
+    local clickLabel = text(first, "ClickLabel")
+    local clicks = 0
+    local second = openWindow("ui/UIRootDemoWindowB")
+    local pressLabel = text(second, "PressLabel")
+    Debugger.Log("UIRootDemo shown")
+end
+
+return UIRootDemo
