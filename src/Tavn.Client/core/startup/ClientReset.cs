@@ -54,6 +54,7 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
+        UIEventManager.Reset();
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
