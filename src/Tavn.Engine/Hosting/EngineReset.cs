@@ -13,6 +13,7 @@ internal static class EngineReset
         Lifecycle.Reset();
         Destruction.Reset();
         Routines.Reset();
+        DelayedCalls.Reset();
         Tweens.Reset();
         EngineTime.Reset();
         Input.Reset();
@@ -21,6 +22,7 @@ internal static class EngineReset
         AssetBundle.Reset();
         Resources.Reset();
         UI.Canvas.Reset();
+        Text.Font.ResetDefault();
         UI.Events.EventSystem.Reset();
         UI.Events.BaseRaycaster.Reset();
     }
