@@ -1,5 +1,4 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Engine.UI.Events;
 using Tavn.Lua;
@@ -301,7 +300,7 @@ public class EventDragTriggerListener : Behaviour, IPointerEnterHandler, IPointe
 
     private static void Release(ref ILuaCallback? fn)
     {
-        LuaHelper.DisposeLuaFunction(fn);
+        fn?.Release();
         fn = null;
     }
 

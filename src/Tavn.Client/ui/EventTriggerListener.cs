@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Engine.UI;
 using Tavn.Engine.UI.Events;
@@ -117,7 +116,7 @@ public class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDow
 
         if (graphics.Count > 0 && !graphics.Exists(static g => g.RaycastTarget))
         {
-            Debugger.LogError("缺少点击事件，请去ui项目设置raycastTarget=true---" + LuaHelper.GetParentPathByName(go.Transform));
+            Debugger.LogError("缺少点击事件，请去ui项目设置raycastTarget=true---" + Util.GetParentPathByName(go.Transform));
         }
     }
 
@@ -185,9 +184,9 @@ public class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDow
 
         _isDispose = true;
         onClickLua = null;
-        LuaHelper.DisposeLuaFunction(onDownLua);
+        onDownLua?.Release();
         onDownLua = null;
-        LuaHelper.DisposeLuaFunction(onUpLua);
+        onUpLua?.Release();
         onUpLua = null;
     }
 
@@ -225,7 +224,7 @@ public class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDow
         _clickTime = now;
         if (GameUtil.isGuidance)
         {
-            EventListener.Instance.Broadcast(EventDefine.BUTTON_CLICK, LuaHelper.GetParentPathByName(Transform));
+            EventListener.Instance.Broadcast(EventDefine.BUTTON_CLICK, Util.GetParentPathByName(Transform));
         }
 
         if (_enable)

@@ -1,5 +1,4 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Engine.UI.Events;
 
@@ -51,7 +50,7 @@ public class TransmitEventToActiveChild : Behaviour
 
                 if (RelayPath.Contains(child.SceneObject))
                 {
-                    Debugger.LogError("TransmitEventToActiveChild: the relay comes back to " + LuaHelper.GetParentPathByName(child) + ", which is already relaying this event; it stops there.");
+                    Debugger.LogError("TransmitEventToActiveChild: the relay comes back to " + Util.GetParentPathByName(child) + ", which is already relaying this event; it stops there.");
                     continue;
                 }
 
