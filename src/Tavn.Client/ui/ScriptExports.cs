@@ -9,14 +9,14 @@ using Tavn.Lua;
     "AnchorMin", "AnchorMax", "Pivot", "AnchoredPosition", "SizeDelta", "OffsetMin", "OffsetMax", "Size", "Rect",
     "ContainsScreenPoint"])]
 [assembly: LuaExport(typeof(Camera), Module = "Tavn.Engine", Members = [
-    "Depth", "CullingMask", "BackgroundColor", "Orthographic", "OrthographicSize", "FieldOfView", "NearClipPlane", "FarClipPlane",
+    "Main", "Depth", "CullingMask", "BackgroundColor", "Orthographic", "OrthographicSize", "FieldOfView", "NearClipPlane", "FarClipPlane",
     "Rect", "PixelRect", "PixelWidth", "PixelHeight", "Aspect", "TargetDisplay",
     "WorldToScreenPoint", "ScreenToWorldPoint", "WorldToViewportPoint", "ViewportToWorldPoint", "ScreenToViewportPoint", "ViewportToScreenPoint",
     "ScreenPointToRay"])]
 [assembly: LuaExport(typeof(Ray), Module = "Tavn.Engine", Members = ["Origin", "Direction", "GetPoint"])]
 [assembly: LuaExport(typeof(ScreenRect), "Rect", Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Width=width", "Height=height", "Contains"])]
 [assembly: LuaExport(typeof(Canvas), Module = "Tavn.Engine.UI", Members = [
-    "RenderMode", "WorldCamera", "PlaneDistance", "SortingLayerId", "SortingOrder", "OverrideSorting", "PixelPerfect", "OverridePixelPerfect",
+    "RenderMode", "WorldCamera", "PlaneDistance", "SortingLayerId", "SortingLayerName", "SortingOrder", "OverrideSorting", "PixelPerfect", "OverridePixelPerfect",
     "TargetDisplay", "ScaleFactor", "IsRootCanvas", "RootCanvas", "MarkDirty"])]
 [assembly: LuaExport(typeof(CanvasScaler), Module = "Tavn.Engine.UI", Members = [
     "UiScaleMode", "ScaleFactor", "ReferenceResolution", "MatchWidthOrHeight", "ReferencePixelsPerUnit"])]
@@ -24,7 +24,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(ScaleMode), Module = "Tavn.Engine.UI", Members = ["ConstantPixelSize", "ScaleWithScreenSize"])]
 [assembly: LuaExport(typeof(CanvasGroup), Module = "Tavn.Engine.UI", Members = ["Alpha"])]
 [assembly: LuaExport(typeof(Graphic), Module = "Tavn.Engine.UI", Members = [
-    "Color", "Material", "RaycastTarget", "Maskable", "Cull", "Depth", "RectTransform", "Canvas", "SetVerticesDirty", "SetMaterialDirty", "SetAllDirty"])]
+    "Color", "Material", "RaycastTarget", "Maskable", "Cull", "Depth", "RectTransform", "Canvas", "CanvasRenderer", "SetVerticesDirty", "SetMaterialDirty", "SetAllDirty"])]
+[assembly: LuaExport(typeof(CanvasRenderer), Module = "Tavn.Engine.UI", Members = ["Cull"])]
 [assembly: LuaExport(typeof(Image), Module = "Tavn.Engine.UI", Members = [
     "Sprite", "Type", "PreserveAspect", "FillCenter", "FillMethod", "FillOrigin", "FillAmount", "FillClockwise",
     "AlphaHitTestMinimumThreshold", "SetNativeSize"])]
@@ -68,7 +69,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(RaycastResult), Module = "Tavn.Engine.UI.Events", Members = [
     "SceneObject", "Module", "Distance", "Index", "Depth", "SortingLayer", "SortingOrder", "WorldPosition", "WorldNormal", "ScreenPosition", "IsValid"])]
 [assembly: LuaExport(typeof(BaseRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["EventCamera", "Raycast"])]
-[assembly: LuaExport(typeof(GraphicRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["IgnoreReversedGraphics", "Canvas"])]
+[assembly: LuaExport(typeof(GraphicRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["IgnoreReversedGraphics", "BlockingObjects", "BlockingMask", "Canvas"])]
+[assembly: LuaExport(typeof(BlockingObjects), Module = "Tavn.Engine.UI.Events", Members = ["None", "TwoD", "ThreeD", "All"])]
 [assembly: LuaExport(typeof(BaseInputModule), Module = "Tavn.Engine.UI.Events", Members = [
     "EventSystem", "IsModuleSupported", "ShouldActivateModule", "ActivateModule", "DeactivateModule", "UpdateModule", "Process", "IsPointerOverObject"])]
 [assembly: LuaExport(typeof(PointerInputModule), Module = "Tavn.Engine.UI.Events", Members = ["MouseLeftId", "MouseRightId", "MouseMiddleId"])]
@@ -79,12 +81,13 @@ using Tavn.Lua;
     "Deselect", "Move", "InitializePotentialDrag", "BeginDrag", "EndDrag", "Submit", "Cancel"])]
 [assembly: LuaExport(typeof(TriggerEvent), Module = "Tavn.Engine.UI.Events", Members = ["ListenerCount", "AddListener", "RemoveListener", "RemoveAllListeners", "Invoke"])]
 
-// The UI components scripts add and find by name.
+// The UI components scripts add and find by name, and the touch phases they look up by name.
 [assembly: LuaComponent(typeof(RectTransform))]
 [assembly: LuaComponent(typeof(Camera))]
 [assembly: LuaComponent(typeof(Canvas))]
 [assembly: LuaComponent(typeof(CanvasScaler))]
 [assembly: LuaComponent(typeof(CanvasGroup))]
+[assembly: LuaComponent(typeof(CanvasRenderer))]
 [assembly: LuaComponent(typeof(Image))]
 [assembly: LuaComponent(typeof(RawImage))]
 [assembly: LuaComponent(typeof(Text))]
@@ -94,3 +97,4 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(EventSystem))]
 [assembly: LuaComponent(typeof(GraphicRaycaster))]
 [assembly: LuaComponent(typeof(EventTrigger))]
+[assembly: LuaComponent(typeof(TouchPhase))]

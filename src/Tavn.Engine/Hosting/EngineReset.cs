@@ -21,17 +21,19 @@ internal static class EngineReset
         StoredSettings.Reset();
         AssetBundle.Reset();
         Resources.Reset();
+        Camera.Reset();
         UI.Canvas.Reset();
         Text.Font.ResetDefault();
         UI.Events.EventSystem.Reset();
         UI.Events.BaseRaycaster.Reset();
     }
 
-    /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits, the web time-out.</summary>
+    /// <summary>What an application or a test configures: app and device facts, screen, layer and sorting layer names, image limits, the web time-out.</summary>
     public static void Configuration()
     {
         Screen.Reset();
         Layers.Reset();
+        SortingLayer.Reset();
         AppInfo.Reset();
         DeviceInfo.Reset();
         Network.Reachability = NetworkReachability.ViaLocalArea;

@@ -11,18 +11,19 @@ namespace Tavn.Engine.UI;
 /// (<see cref="IMeshModifier"/>) rework it afterwards.
 /// </summary>
 [RequiresRectTransform]
+[RequiresComponent(typeof(CanvasRenderer))]
 public abstract class Graphic : Behaviour
 {
     private Color32 color = Color32.White;
     private Material? material;
     private bool raycastTarget = true;
     private bool maskable = true;
-    private bool cull;
+    private CanvasRenderer? canvasRenderer;
     private Canvas? canvas;
     private int canvasVersion = -1;
 
     /// <summary>The material graphics draw with when they have none of their own; its shader is the built-in default UI shader.</summary>
-    public static Material DefaultMaterial { get; } = new("Default UI Material", "UI/Default", new BundlePropertyBag());
+    public static Material DefaultMaterial { get; } = new("Default UI Material", "UI/Default") { Shader = Shader.DefaultUI };
 
     public Color32 Color
     {
@@ -79,18 +80,25 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    /// <summary>When set, the graphic keeps its place but is not drawn.</summary>
+    /// <summary>The draw state on its object, which came with the graphic (made again should it have been removed).</summary>
+    public CanvasRenderer CanvasRenderer
+    {
+        get
+        {
+            if (canvasRenderer is null || canvasRenderer.IsDestroyed)
+            {
+                canvasRenderer = SceneObject.GetComponent<CanvasRenderer>() ?? SceneObject.AddComponent<CanvasRenderer>();
+            }
+
+            return canvasRenderer;
+        }
+    }
+
+    /// <summary>When set, the graphic keeps its place but is not drawn (its <see cref="CanvasRenderer"/>'s flag).</summary>
     public bool Cull
     {
-        get => cull;
-        set
-        {
-            if (cull != value)
-            {
-                cull = value;
-                Canvas?.MarkDirty();
-            }
-        }
+        get => CanvasRenderer.Cull;
+        set => CanvasRenderer.Cull = value;
     }
 
     /// <summary>

@@ -47,6 +47,7 @@ public static class ClientReset
         // Handle tables.
         TransUtil.Reset();
         AudioUtil.Reset();
+        TextUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 
@@ -54,7 +55,13 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
+<<<<<<< HEAD
         UIEventManager.Reset();
+=======
+        UIManager.Reset();
+        UIUtil.Reset();
+        AllScreenUtil.Reset();
+>>>>>>> main
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
