@@ -55,13 +55,10 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
-<<<<<<< HEAD
         UIEventManager.Reset();
-=======
         UIManager.Reset();
         UIUtil.Reset();
         AllScreenUtil.Reset();
->>>>>>> main
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
