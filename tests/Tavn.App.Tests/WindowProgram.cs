@@ -149,24 +149,16 @@ public static class WindowProgram
         var host = new WindowHost(window);
         switch (mode)
         {
-<<<<<<< HEAD
             case "text-window":
                 AddTextSamples();
                 break;
             case "shader-window":
                 AddShaderSamples();
+                new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
                 break;
             default:
                 AddLabelSamples();
                 break;
-=======
-            AddTextSamples();
-        }
-        else
-        {
-            AddShaderSamples();
-            new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
->>>>>>> main
         }
 
         host.Run(3, captureLastFrame: true);
