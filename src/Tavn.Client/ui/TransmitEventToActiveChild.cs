@@ -20,7 +20,7 @@ public class TransmitEventToActiveChild : Behaviour
     private static readonly List<SceneObject> RelayPath = [];
 
     /// <summary>The objects to relay to, in relay order; may be missing or empty.</summary>
-    public Transform[]? childs;
+    public Transform?[]? childs;
 
     private EventDragTriggerListener? _eventTListener;
 
@@ -35,9 +35,10 @@ public class TransmitEventToActiveChild : Behaviour
         RelayPath.Add(SceneObject);
         try
         {
-            foreach (var child in childs)
+            foreach (var entry in childs)
             {
-                if (!EngineObject.IsAlive(child) || !child.SceneObject.ActiveSelf)
+                // An entry the template could not resolve, or whose object is gone, is skipped.
+                if (entry is not { } child || !EngineObject.IsAlive(child) || !child.SceneObject.ActiveSelf)
                 {
                     continue;
                 }

@@ -56,6 +56,8 @@ public static class ClientReset
         MsgToLuaManager.Reset();
         InputQueries.Reset();
         UIEventManager.Reset();
+        UIClickHandler.Reset();
+        RockerInput.Reset();
         UIManager.Reset();
         UIUtil.Reset();
         AllScreenUtil.Reset();

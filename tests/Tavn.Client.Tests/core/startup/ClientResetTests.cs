@@ -46,6 +46,8 @@ public sealed class ClientResetTests : IDisposable
         ["parking place"] = (() => ConstantData.defaultPos = default, () => ConstantData.defaultPos == new System.Numerics.Vector3(-1000, 0, 0)),
         ["UI events"] = (() => { UIEventManager.NO_CLICK_LOW_POWER = 1; EventListener.Instance.es = new SceneObject("es").AddComponent<EventSystem>(); },
             () => UIEventManager.NO_CLICK_LOW_POWER == 90 && EventListener.Instance.es is null),
+        ["guide gate and joystick keys"] = (() => { UIClickHandler.AddNewBiePosData(0, 0, 1, 1, true); RockerInput.keyCodeList = []; },
+            () => !UIClickHandler.IsCanClick && RockerInput.keyCodeList.Length == 6),
         ["version sign"] = (() => Utility.inlaySign = "s", () => Utility.inlaySign == string.Empty),
     };
 
