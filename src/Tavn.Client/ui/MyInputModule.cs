@@ -78,28 +78,28 @@ public class MyInputModule : PointerInputModule
     public string horizontalAxis
     {
         get => m_HorizontalAxis;
-        set => m_HorizontalAxis = value;
+        set => m_HorizontalAxis = Named(value);
     }
 
     [LuaMember]
     public string verticalAxis
     {
         get => m_VerticalAxis;
-        set => m_VerticalAxis = value;
+        set => m_VerticalAxis = Named(value);
     }
 
     [LuaMember]
     public string submitButton
     {
         get => m_SubmitButton;
-        set => m_SubmitButton = value;
+        set => m_SubmitButton = Named(value);
     }
 
     [LuaMember]
     public string cancelButton
     {
         get => m_CancelButton;
-        set => m_CancelButton = value;
+        set => m_CancelButton = Named(value);
     }
 
     /// <summary>The pointer event of the last press or release processed.</summary>
@@ -198,6 +198,9 @@ public class MyInputModule : PointerInputModule
 
         UIEventManager.GetInstance().OnClickHandler();
     }
+
+    /// <summary>An axis or button name the input knows; any other fails here rather than in every later frame.</summary>
+    private static string Named(string name) => InputAxes.Get(name).Name;
 
     /// <summary>Approximately zero: axis values and scroll deltas below a millionth count as none.</summary>
     internal static bool IsZero(float value) => MathF.Abs(value) < 1e-6f;

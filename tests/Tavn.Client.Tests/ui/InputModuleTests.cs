@@ -205,6 +205,7 @@ public sealed class InputModuleTests : IDisposable
     {
         var module = events.AddComponent<MyInputModule>();
         (module.horizontalAxis, module.verticalAxis) = ("Mouse X", "Mouse Y");
+        Assert.Throws<ArgumentException>(() => module.submitButton = "Jump");
         var target = new SceneObject("target").AddComponent<MoveRecorder>();
         system.FirstSelected = target.SceneObject;
         var pointer = new Vector2(100, 100);
