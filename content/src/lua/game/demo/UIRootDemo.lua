@@ -3,6 +3,8 @@
 -- UIEventManager.Init. Two overlapping windows, root canvas layers at 10 and 20, open in the middle
 -- layer: a click on the first window's button changes its label, and holding the second window's
 -- button shows "长按" until it is released.
+local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
+
 local UIRootDemo = {}
 
 local EventSystem = Tavn.Engine.UI.Events.EventSystem
@@ -25,13 +27,32 @@ function UIRootDemo.Start()
     -- The UI's own event system runs the pointer, whichever other one a demo made before.
     EventSystem.Current = LuaHelper.AddMissComponent(LuaHelper.ResourcesLoad("ui/EventSystem"), "EventSystem")
     zq.UIManager.GetInstance():Init()
+    zq.UIEventManager.GetInstance():Init()
     zq.UIManager.GetInstance():InitAtlasFile("atlas/atlasconfig.win", "atlasConfig")
 
     local first = openWindow("ui/UIRootDemoWindowA")
     local clickLabel = text(first, "ClickLabel")
     local clicks = 0
+    -- Util.AddClick is for native code; a script binds the click through a component that gives its
+    -- function back when the window is destroyed. Without a press function every release is a click.
+    local button = LuaHelper.AddMissComponent(first.Transform:Find("ClickButton").SceneObject, "UISustainPressEvent")
+    button:Init(nil, 0, 0, function()
+        clicks = clicks + 1
+        clickLabel.text = "点击了 " .. clicks .. " 次"
+        Debugger.Log("UIRootDemo click " .. clicks .. ", the star of atlas ui lives in " .. zq.UIUtil.GetAtlasFileName("ui", "star"))
+    end)
+
     local second = openWindow("ui/UIRootDemoWindowB")
     local pressLabel = text(second, "PressLabel")
+    local press = LuaHelper.AddMissComponent(second.Transform:Find("PressButton").SceneObject, "UIPressEvent")
+    press:Init(function(_, pressed)
+        pressLabel.text = pressed and "长按" or ""
+    end, PRESS_TIME, 0)
+    -- The two presses hold their functions until their windows are destroyed.
+    ReceiveMsgManager.OnQuit(function()
+        Tavn.Engine.SceneObject.DestroyImmediate(first)
+        Tavn.Engine.SceneObject.DestroyImmediate(second)
+    end)
     Debugger.Log("UIRootDemo shown")
 end
 
