@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Engine.UI.Events;
 using Tavn.Lua;
 
 namespace Tavn.Client.Core;
@@ -18,6 +19,10 @@ public partial class EventListener : Singleton<EventListener>
     /// <summary>A slot the scripts keep the selected scene object in; the system itself never reads it.</summary>
     [LuaMember]
     public SceneObject? currentSelectedGo;
+
+    /// <summary>The UI's event system, stored when the UI is laid out; the system itself never reads it.</summary>
+    [LuaMember]
+    public EventSystem? es;
 
     [LuaMember]
     public static EventListener getInstance() => Instance;

@@ -30,6 +30,7 @@ public static class ClientReset
         TimeManager.Reset();
         FrameTimerManager.Clear();
         EventListener.Instance.Clear();
+        EventListener.Instance.es = null;
         AppFacade.Instance.Dispose();
 
         // Resources: the load queue, the script loads, the material pool, the file list, the roots, the unpack.

@@ -10,7 +10,7 @@ namespace Tavn.Engine.UI.Events;
 /// A nested canvas needs its own raycaster: graphics belong to their nearest canvas.
 /// </summary>
 [RequiresRectTransform]
-public sealed class GraphicRaycaster : BaseRaycaster
+public class GraphicRaycaster : BaseRaycaster
 {
     /// <summary>Graphics turned away from the viewer take no hits.</summary>
     public bool IgnoreReversedGraphics { get; set; } = true;
