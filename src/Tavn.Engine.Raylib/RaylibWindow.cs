@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Tavn.Engine.Audio;
 using Tavn.Engine.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -44,6 +45,15 @@ public sealed class RaylibWindow : IWindowBackend
             // Escape belongs to the game, not to a built-in "close the window" shortcut.
             RaylibApi.SetExitKey(KeyboardKey.Null);
             renderer = new RaylibRenderBackend(width, height);
+            RaylibApi.InitAudioDevice();
+            if (RaylibApi.IsAudioDeviceReady())
+            {
+                Audio = new RaylibAudioOutput();
+            }
+            else
+            {
+                AudioDevice.LogNoDevice();
+            }
         }
         catch
         {
@@ -71,6 +81,8 @@ public sealed class RaylibWindow : IWindowBackend
     public IRenderBackend Renderer => renderer;
 
     public IGlyphRasterizer GlyphRasterizer { get; } = new RaylibGlyphRasterizer();
+
+    public IAudioOutput? Audio { get; }
 
     public double Clock => RaylibApi.GetTime();
 
@@ -152,6 +164,10 @@ public sealed class RaylibWindow : IWindowBackend
 
         disposed = true;
         renderer.Dispose();
+        if (Audio is not null)
+        {
+            RaylibApi.CloseAudioDevice();
+        }
         RaylibApi.CloseWindow();
         Volatile.Write(ref openWindows, 0);
     }

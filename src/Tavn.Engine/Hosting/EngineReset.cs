@@ -14,6 +14,7 @@ internal static class EngineReset
         Destruction.Reset();
         Routines.Reset();
         Tweens.Reset();
+        Audio.AudioDevice.Reset();
         EngineTime.Reset();
         Input.Reset();
         WebRequest.Reset();
