@@ -6,7 +6,7 @@ public static class AudioDevice
     public static IAudioOutput? Output { get; internal set; }
 
     /// <summary>The one line a run without a sound device logs; its sources then play silently.</summary>
-    public static void LogNoDevice() => EngineLog.LogWarning("No audio device: sound is off for this run.");
+    public static void LogNoDevice() => EngineLog.Log("No audio device: sound is off for this run.");
 
     internal static void Reset() => Output = null;
 }
