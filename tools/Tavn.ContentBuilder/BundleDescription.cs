@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Tavn.Engine;
 
@@ -10,17 +11,20 @@ namespace Tavn.ContentBuilder;
 /// { "output": "modules/Logo.win",      // relative to the output root
 ///   "prefix": false,                   // true: the 8 bytes "ivg_ri11" come before the bundle
 ///   "assets": [
-///     { "type": "texture", "name": "bg", "png": "bg.png" },
+///     { "type": "texture", "name": "bg", "png": "bg.png", "readable": false },   // or "jpeg": "bg.jpg"
 ///     { "type": "texture", "name": "white", "width": 4, "height": 4, "fill": "#ffffffff" },
-///     { "type": "sprite", "name": "btn", "texture": "atlas", "rect": [0, 0, 32, 16] },
+///     { "type": "sprite", "name": "btn", "texture": "atlas", "rect": [0, 0, 32, 16],
+///       "pivot": [0.5, 0.5], "border": [4, 4, 4, 4], "padding": [0, 0, 0, 0] },  // optional: left, bottom, right, top
 ///     { "type": "material", "name": "ui", "shader": "UI/Default", "params": { "_Color": { "color": "#ff8800ff" } } },
 ///     { "type": "shader", "name": "UI/Default", "source": "ui_default.shader" },
 ///     { "type": "template", "root": { "name": "Logo", "components": [ { "type": "QuadView", "props": { } } ], "children": [ ] } },
 ///     { "type": "text" | "animation" | "audio", "name": "n", "file": "n.bytes", "meta": { "length": 1.5 } } ] }
 /// </code>
 /// Values of "params", "props" and "meta": a number is a float, true/false a bool, a string a string;
-/// { "int": n }, { "color": "#rrggbb[aa]" }, { "vector": [..] } and { "asset": "name" } give the other types.
-/// Files are read relative to the description; no path may leave its root.
+/// { "int": n }, { "color": "#rrggbb[aa]" }, { "vector": [..] } and { "asset": "name" } give the other types;
+/// in a template, { "object": "Child/Path", "component": "Image" } names an object of the same template
+/// ("" its root; without "component" the scene object) and { "objects": [ { "object": .. }, .. ] } a list of them.
+/// Textures are readable unless "readable" is false. Files are read relative to the description; no path may leave its root.
 /// </summary>
 public sealed class BundleDescription
 {
@@ -76,9 +80,10 @@ public sealed class BundleDescription
         {
             case "texture":
                 var name = Text(asset, "name");
-                if (asset.TryGetProperty("png", out var png))
+                var readable = !asset.TryGetProperty("readable", out var readableFlag) || readableFlag.GetBoolean();
+                if (asset.TryGetProperty("png", out var file) || asset.TryGetProperty("jpeg", out file))
                 {
-                    writer.AddTexturePng(name, File.ReadAllBytes(SourceFile(folder, png.GetString()!, source)));
+                    writer.AddTextureFile(name, File.ReadAllBytes(SourceFile(folder, file.GetString()!, source)), readable);
                 }
                 else
                 {
@@ -93,16 +98,23 @@ public sealed class BundleDescription
                     {
                         (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (c.R, c.G, c.B, c.A);
                     }
-                    writer.AddTextureRgba(name, w, h, rgba);
+                    writer.AddTextureRgba(name, w, h, rgba, readable);
                 }
                 break;
             case "sprite":
-                var r = Floats(Property(asset, "rect"));
-                if (r.Length != 4)
+                var spriteName = Text(asset, "name");
+                var r = Numbers(asset, "rect", 4, spriteName, source) ?? throw new BuildException($"{source}: sprite '{spriteName}' needs a rect of four numbers");
+                var pivot = Numbers(asset, "pivot", 2, spriteName, source) ?? [0.5f, 0.5f];
+                var border = Numbers(asset, "border", 4, spriteName, source) ?? [0, 0, 0, 0];
+                var padding = Numbers(asset, "padding", 4, spriteName, source) ?? [0, 0, 0, 0];
+                var rect = new ScreenRect(r[0], r[1], r[2], r[3]);
+                var borderInsets = new Vector4(border[0], border[1], border[2], border[3]);
+                var paddingInsets = new Vector4(padding[0], padding[1], padding[2], padding[3]);
+                if (!Sprite.InsetsFit(borderInsets, rect) || !Sprite.InsetsFit(paddingInsets, rect))
                 {
-                    throw new BuildException($"{source}: sprite '{Text(asset, "name")}' needs a rect of four numbers");
+                    throw new BuildException($"{source}: border and padding of sprite '{spriteName}' must be non-negative and fit its rect");
                 }
-                writer.AddSprite(Text(asset, "name"), Text(asset, "texture"), r[0], r[1], r[2], r[3]);
+                writer.AddSprite(spriteName, Text(asset, "texture"), r[0], r[1], r[2], r[3], new Vector2(pivot[0], pivot[1]), borderInsets, paddingInsets);
                 break;
             case "material":
                 writer.AddMaterial(Text(asset, "name"), Text(asset, "shader"), Bag(asset, "params", source));
@@ -172,8 +184,13 @@ public sealed class BundleDescription
         JsonValueKind.Object when v.TryGetProperty("color", out var c) => BundleValue.Of(ParseColor(c.GetString()!)),
         JsonValueKind.Object when v.TryGetProperty("vector", out var f) => BundleValue.Of(Floats(f)),
         JsonValueKind.Object when v.TryGetProperty("asset", out var n) => BundleValue.AssetRef(n.GetString()!),
+        JsonValueKind.Object when v.TryGetProperty("object", out _) => BundleValue.Of(ObjectRef(v)),
+        JsonValueKind.Object when v.TryGetProperty("objects", out var list) => BundleValue.Of([.. list.EnumerateArray().Select(ObjectRef)]),
         _ => throw new BuildException($"{where}: value has no bundle type"),
     };
+
+    private static TemplateObjectRef ObjectRef(JsonElement e) =>
+        new(Text(e, "object"), e.TryGetProperty("component", out _) ? Text(e, "component") : "");
 
     private static Color32 ParseColor(string text)
     {
@@ -187,6 +204,17 @@ public sealed class BundleDescription
             value = (value << 8) | 0xff;
         }
         return new Color32((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+    }
+
+    /// <summary>The <paramref name="count"/> numbers of an optional array property; none when it is absent.</summary>
+    private static float[]? Numbers(JsonElement e, string property, int count, string assetName, string source)
+    {
+        if (!e.TryGetProperty(property, out var v))
+        {
+            return null;
+        }
+        var f = Floats(v);
+        return f.Length == count ? f : throw new BuildException($"{source}: '{property}' of '{assetName}' needs {count} numbers");
     }
 
     private static float[] Floats(JsonElement array) => [.. array.EnumerateArray().Select(x => x.GetSingle())];

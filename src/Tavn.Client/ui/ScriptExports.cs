@@ -1,4 +1,5 @@
 using Tavn.Engine;
+using Tavn.Engine.Text;
 using Tavn.Engine.UI;
 using Tavn.Engine.UI.Events;
 using Tavn.Lua;
@@ -35,6 +36,15 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(Shadow), Module = "Tavn.Engine.UI", Members = ["EffectColor", "EffectDistance", "UseGraphicAlpha"])]
 [assembly: LuaExport(typeof(Outline), Module = "Tavn.Engine.UI", Members = [])]
 [assembly: LuaExport(typeof(RawImage), Module = "Tavn.Engine.UI", Members = ["Texture", "UvRect", "SetNativeSize"])]
+[assembly: LuaExport(typeof(Text), Module = "Tavn.Engine.UI", Members = [
+    "text", "Font", "FontSize", "FontStyle", "Alignment", "HorizontalOverflow", "VerticalOverflow", "LineSpacing", "SupportRichText",
+    "PixelsPerUnit", "PreferredWidth", "PreferredHeight", "MinWidth", "MinHeight"])]
+[assembly: LuaExport(typeof(Font), Module = "Tavn.Engine", Members = ["HasCharacter", "RequestCharactersInTexture"])]
+[assembly: LuaExport(typeof(FontStyle), Module = "Tavn.Engine", Members = ["Normal", "Bold", "Italic", "BoldAndItalic"])]
+[assembly: LuaExport(typeof(TextAnchor), Module = "Tavn.Engine", Members = [
+    "UpperLeft", "UpperCenter", "UpperRight", "MiddleLeft", "MiddleCenter", "MiddleRight", "LowerLeft", "LowerCenter", "LowerRight"])]
+[assembly: LuaExport(typeof(HorizontalWrapMode), Module = "Tavn.Engine.UI", Members = ["Wrap", "Overflow"])]
+[assembly: LuaExport(typeof(VerticalWrapMode), Module = "Tavn.Engine.UI", Members = ["Truncate", "Overflow"])]
 
 // The input facade and the UI event system: what the pointer is over, the events handlers receive, the raycasters and modules.
 [assembly: LuaExport(typeof(Input), Module = "Tavn.Engine", Members = ["Current", "LeftButton", "RightButton", "MiddleButton"])]
@@ -77,6 +87,7 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(CanvasGroup))]
 [assembly: LuaComponent(typeof(Image))]
 [assembly: LuaComponent(typeof(RawImage))]
+[assembly: LuaComponent(typeof(Text))]
 [assembly: LuaComponent(typeof(Mask))]
 [assembly: LuaComponent(typeof(Shadow))]
 [assembly: LuaComponent(typeof(Outline))]

@@ -196,8 +196,7 @@ public static class UILayout
         ArgumentOutOfRangeException.ThrowIfNegative(len);
         var data = new byte[len];
         Lua.TavnLib.getImageData(data, len);
-        var image = Engine.Imaging.Images.Codec.Decode(data);
-        var texture = new Texture2D("image data", image.Width, image.Height, image.Rgba);
+        var texture = Texture2D.Decode("image data", data);
         return Sprite.Create(texture, new ScreenRect(0, 0, 100, 100), Vector2.Zero);
     }
 

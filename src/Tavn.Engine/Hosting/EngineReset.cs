@@ -13,6 +13,7 @@ internal static class EngineReset
         Lifecycle.Reset();
         Destruction.Reset();
         Routines.Reset();
+        DelayedCalls.Reset();
         Tweens.Reset();
         Audio.AudioDevice.Reset();
         EngineTime.Reset();
@@ -22,6 +23,7 @@ internal static class EngineReset
         AssetBundle.Reset();
         Resources.Reset();
         UI.Canvas.Reset();
+        Text.Font.ResetDefault();
         UI.Events.EventSystem.Reset();
         UI.Events.BaseRaycaster.Reset();
     }

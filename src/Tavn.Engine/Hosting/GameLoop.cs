@@ -29,6 +29,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     /// <item>Events: the current UI event system runs its input modules (<see cref="UI.Events.EventSystem"/>),
     /// which dispatch the frame's pointer and keys; then <see cref="EventPhase"/>. Behaviours' updates see what the events changed.</item>
     /// <item>OnStarted of behaviours that became live since the last frame, then OnUpdate of every live, started behaviour.</item>
+    /// <item>Delayed calls (<see cref="Behaviour.Invoke"/>) whose game time has come, in the order they fall
+    /// due (ties in the order asked); one asked for here runs in a later frame.</item>
     /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
     /// <item>Tweens: every running tween advances by the scaled delta, or the unscaled one when it updates independently.</item>
     /// <item>OnLateUpdate of every live, started behaviour.</item>
@@ -56,6 +58,7 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
 
         Lifecycle.StartPendingBehaviours();
         ForEachStarted(static b => b.OnUpdate());
+        DelayedCalls.RunDue();
 
         Routines.ResumeFrame();
 

@@ -26,7 +26,8 @@ namespace Tavn.Engine;
 /// <see cref="OnSizeChanged"/> after its object's rect transform changed size.
 ///
 /// Routines started on a behaviour end when its object is deactivated or it is destroyed; disabling the
-/// behaviour alone lets them run on.
+/// behaviour alone lets them run on. Delayed calls (<see cref="Invoke"/>) wait on through disabling and
+/// deactivation and are dropped when it is destroyed.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -93,4 +94,15 @@ public abstract class Behaviour : Component
     public void StopRoutines(string name) => Routines.StopByName(this, name);
 
     public void StopAllRoutines() => Routines.StopAll(this);
+
+    /// <summary>
+    /// Calls this behaviour's operation named <paramref name="methodName"/> (an instance method without
+    /// parameters, of any visibility) once <paramref name="delaySeconds"/> of game time have passed, at the
+    /// earliest in the next frame. A name with no such operation is logged and nothing is scheduled; a
+    /// destroyed behaviour schedules nothing.
+    /// </summary>
+    public void Invoke(string methodName, float delaySeconds) => DelayedCalls.Add(this, methodName, delaySeconds);
+
+    /// <summary>Drops every pending delayed call of the operation named <paramref name="methodName"/>.</summary>
+    public void CancelInvoke(string methodName) => DelayedCalls.Cancel(this, methodName);
 }

@@ -137,6 +137,7 @@ internal static class Lifecycle
         }
         b.IsRetired = true;
         Routines.StopAll(b);
+        DelayedCalls.CancelAll(b);
         if (b.IsLive)
         {
             b.IsLive = false;

@@ -7,7 +7,8 @@ public sealed partial class SceneObject
     /// <summary>
     /// Makes a deep copy of <paramref name="template"/>: its children, placement, active flags, layers
     /// and components. A component's own fields are copied (see <see cref="Component.OnCopied"/>); a field
-    /// that refers to an object, transform or component inside the template refers to its copy instead.
+    /// that refers to an object, transform or component inside the template refers to its copy instead,
+    /// and an array or list of such references becomes the copy's own with each element remapped.
     /// The copy hangs under <paramref name="parent"/> (local placement kept) or at the scene root, and
     /// gets its callbacks once it is complete.
     /// </summary>
@@ -87,18 +88,45 @@ public sealed partial class SceneObject
         return root!;
     }
 
+    /// <summary>
+    /// A field's value for the copy: an object inside the template becomes its copy; an array or list of
+    /// objects becomes the copy's own, each element remapped so; anything else is shared as it is.
+    /// </summary>
+    private static object? Remapped(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case EngineObject inside:
+                return map.TryGetValue(inside, out var counterpart) ? counterpart : inside;
+            case Array array when array.Rank == 1 && typeof(EngineObject).IsAssignableFrom(array.GetType().GetElementType()):
+                var copied = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++)
+                {
+                    copied.SetValue(Remapped(array.GetValue(i), map), i);
+                }
+                return copied;
+            case System.Collections.IList list when IsListOfObjects(value.GetType()):
+                var own = (System.Collections.IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    own.Add(Remapped(item, map));
+                }
+                return own;
+            default:
+                return value;
+        }
+    }
+
+    private static bool IsListOfObjects(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && typeof(EngineObject).IsAssignableFrom(type.GetGenericArguments()[0]);
+
     private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
     {
         for (var type = source.GetType(); type is not null && type != typeof(Behaviour) && type != typeof(Component); type = type.BaseType)
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                var value = field.GetValue(source);
-                if (value is EngineObject inside && map.TryGetValue(inside, out var counterpart))
-                {
-                    value = counterpart;
-                }
-                field.SetValue(target, value);
+                field.SetValue(target, Remapped(field.GetValue(source), map));
             }
         }
     }

@@ -54,6 +54,12 @@ public sealed class FontFace : IDisposable
     /// </summary>
     public float PixelScale(int pixelSize) => (float)pixelSize / (Ascender - Descender);
 
+    /// <summary>Whole pixels from the top of a line to its baseline at <paramref name="pixelSize"/>.</summary>
+    public int PixelAscent(int pixelSize) => (int)MathF.Round(Ascender * PixelScale(pixelSize), MidpointRounding.AwayFromZero);
+
+    /// <summary>Whole pixels from one line's top to the next one's at <paramref name="pixelSize"/>.</summary>
+    public int PixelLineHeight(int pixelSize) => (int)MathF.Round((Ascender - Descender + LineGap) * PixelScale(pixelSize), MidpointRounding.AwayFromZero);
+
     /// <summary>Opens the first face of the font file at <paramref name="path"/>.</summary>
     /// <exception cref="FileNotFoundException">No such file.</exception>
     /// <exception cref="InvalidDataException">The file holds no font with glyphs.</exception>

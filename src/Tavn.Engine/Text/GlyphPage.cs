@@ -69,6 +69,32 @@ public sealed class GlyphPage : ITextureSource
         return texture;
     }
 
+    /// <summary>
+    /// A larger page holding this one's glyphs at the same pixel positions (its shelves stretch to the
+    /// new width), for a font texture that outgrew its page. This page's backend texture is freed.
+    /// </summary>
+    internal GlyphPage Grown(int width, int height)
+    {
+        var grown = new GlyphPage(width, height);
+        for (var row = 0; row < Height; row++)
+        {
+            Pixels.AsSpan(row * Width * 4, Width * 4).CopyTo(grown.Pixels.AsSpan(row * width * 4));
+        }
+
+        grown.shelves.AddRange(shelves);
+        grown.nextShelfY = nextShelfY;
+        ReleaseTexture();
+        return grown;
+    }
+
+    /// <summary>Frees the backend texture; the next draw makes a new one.</summary>
+    internal void ReleaseTexture()
+    {
+        texture?.Dispose();
+        texture = null;
+        Changed = new PixelRegion(0, 0, Width, Height);
+    }
+
     /// <summary>Finds free space for a <paramref name="width"/> by <paramref name="height"/> glyph; false when the page is full.</summary>
     internal bool TryReserve(int width, int height, out int x, out int y)
     {

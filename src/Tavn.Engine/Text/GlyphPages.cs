@@ -15,6 +15,9 @@ public sealed class GlyphPages(IGlyphRasterizer rasterizer)
 
     public IReadOnlyList<GlyphPage> Pages => pages;
 
+    /// <summary>What fills glyph bitmaps in this run (blank without a window).</summary>
+    public IGlyphRasterizer Rasterizer => rasterizer;
+
     /// <summary>The rasterised glyph of <paramref name="codepoint"/> at <paramref name="pixelSize"/>, whose box is <paramref name="box"/>.</summary>
     public GlyphSprite Get(FontFace font, int codepoint, int pixelSize, GlyphBox box)
     {

@@ -91,8 +91,8 @@ public sealed class TextLayout
         }
 
         var scale = font.PixelScale(fontSize);
-        Ascent = (int)MathF.Round(font.Ascender * scale, MidpointRounding.AwayFromZero);
-        LineHeight = (int)MathF.Round((font.Ascender - font.Descender + font.LineGap) * scale, MidpointRounding.AwayFromZero);
+        Ascent = font.PixelAscent(fontSize);
+        LineHeight = font.PixelLineHeight(fontSize);
         if (text.Length == 0)
         {
             return;
@@ -188,12 +188,12 @@ public sealed class TextLayout
     }
 
     // No-break spaces keep their neighbours together.
-    private static bool IsBreakingSpace(int codepoint) =>
+    internal static bool IsBreakingSpace(int codepoint) =>
         codepoint is not (0xA0 or 0x2007 or 0x202F) && Rune.IsWhiteSpace(new Rune(codepoint));
 
     // The East Asian wide ranges: Hangul Jamo, CJK and Kana blocks, Hangul syllables, compatibility
     // ideographs, vertical and full-width forms, and the supplementary ideograph planes.
-    private static bool IsWide(int codepoint) => codepoint switch
+    internal static bool IsWide(int codepoint) => codepoint switch
     {
         >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3 or >= 0xF900 and <= 0xFAFF
             or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD => true,

@@ -84,7 +84,19 @@ public sealed partial class Canvas : Behaviour, IDrawable
     public float ScaleFactor
     {
         get => IsRootCanvas ? field : RootCanvas.ScaleFactor;
-        set => field = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor is above 0.");
+        set
+        {
+            if (!(value > 0))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor is above 0.");
+            }
+
+            if (field != value)
+            {
+                field = value;
+                ScaleFactorChanged();
+            }
+        }
     } = 1f;
 
     /// <summary>The nearest live canvas above this one; none for a root canvas.</summary>
@@ -173,11 +185,16 @@ public sealed partial class Canvas : Behaviour, IDrawable
             }
         }
 
-        foreach (var canvas in LiveCanvases)
+        // A text's glyphs can outgrow its font's texture while it builds, which makes every text of that
+        // font, some built already in this pass, build again: a second pass keeps them out of the frame.
+        for (var pass = 0; pass < 2; pass++)
         {
-            if (canvas.dirty)
+            foreach (var canvas in LiveCanvases)
             {
-                canvas.Rebuild();
+                if (canvas.dirty)
+                {
+                    canvas.Rebuild();
+                }
             }
         }
     }
@@ -224,6 +241,26 @@ public sealed partial class Canvas : Behaviour, IDrawable
 
         ListPool<Transform>.Return(below);
         Of(Transform.Parent ?? Transform)?.MarkDirty();
+    }
+
+    /// <summary>Graphics below build their meshes again: texts lay out at their new size in pixels.</summary>
+    private void ScaleFactorChanged()
+    {
+        dirty = true;
+        var below = ListPool<Transform>.Rent();
+        Transform.CollectSubtree(below);
+        foreach (var t in below)
+        {
+            foreach (var component in t.SceneObject.ComponentList)
+            {
+                if (component is Graphic graphic)
+                {
+                    graphic.SetVerticesDirty();
+                }
+            }
+        }
+
+        ListPool<Transform>.Return(below);
     }
 
     /// <summary>Places and sizes a root canvas for its mode; nothing while the view has no area.</summary>

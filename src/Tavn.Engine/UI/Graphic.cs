@@ -119,7 +119,7 @@ public abstract class Graphic : Behaviour
 
     internal bool VerticesDirty { get; private set; } = true;
 
-    internal VertexHelper Mesh { get; } = new();
+    internal VertexHelper Mesh { get; private set; } = new();
 
     /// <summary>Asks for the mesh to be built again before the next draw.</summary>
     public void SetVerticesDirty()
@@ -164,6 +164,25 @@ public abstract class Graphic : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// <paramref name="point"/> (local units) moved so that it falls on a whole screen pixel, when its
+    /// canvas is pixel perfect and drawn over the screen or through a camera; otherwise unchanged.
+    /// </summary>
+    public Vector2 PixelAdjustPoint(Vector2 point)
+    {
+        var canvas = Canvas;
+        if (canvas is null || canvas.RenderMode == RenderMode.WorldSpace || !canvas.PixelPerfect)
+        {
+            return point;
+        }
+
+        var camera = canvas.RenderMode == RenderMode.ScreenSpaceCamera && canvas.RootCanvas.WorldCamera is { IsLive: true } c ? c : null;
+        var world = Vector3.Transform(new Vector3(point, 0), Transform.LocalToWorldMatrix);
+        var screen = camera?.WorldToScreenPoint(world) ?? world;
+        var rounded = new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y));
+        return RectTransform.TryScreenPointToLocalPoint(rounded, camera, out var local) ? local : point;
+    }
+
     /// <summary>Builds the mesh: by default the rectangle in the graphic's colour.</summary>
     protected internal virtual void OnPopulateMesh(VertexHelper mesh)
     {
@@ -192,6 +211,17 @@ public abstract class Graphic : Behaviour
     }
 
     protected internal override void OnSizeChanged() => SetVerticesDirty();
+
+    /// <summary>A copy builds its own mesh and looks for its own canvas.</summary>
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        Mesh = new VertexHelper();
+        VerticesDirty = true;
+        canvas = null;
+        canvasVersion = -1;
+        Depth = -1;
+    }
 
     /// <summary>Adds an upright rectangle of local units showing the part <paramref name="uv"/> of the texture.</summary>
     protected static void AddRect(VertexHelper mesh, ScreenRect rect, ScreenRect uv, Color32 tint)

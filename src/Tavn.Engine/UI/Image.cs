@@ -16,6 +16,7 @@ public sealed partial class Image : Graphic
     private int fillOrigin;
     private float fillAmount = 1f;
     private bool fillClockwise = true;
+    private bool unreadableReported;
 
     public Sprite? Sprite
     {
@@ -86,12 +87,25 @@ public sealed partial class Image : Graphic
             return true;
         }
 
+        var texture = sprite.Texture;
+        if (!texture.IsReadable)
+        {
+            // Without pixels to test the threshold cannot apply: the rectangle counts, and the content is at
+            // fault, which is said once per image rather than on every pointer move.
+            if (!unreadableReported)
+            {
+                unreadableReported = true;
+                EngineLog.LogError($"Image '{Name}': an alpha hit threshold needs a readable texture, and '{texture.Name}' is not.");
+            }
+
+            return true;
+        }
+
         // The sprite pixel under the point, as the simple mapping puts it; texture rows are stored top first.
         RectTransform.TryScreenPointToLocalPoint(screenPoint, eventCamera, out var local);
         var rect = RectTransform.Rect;
         var u = (local.X - rect.X) / rect.Width;
         var v = (local.Y - rect.Y) / rect.Height;
-        var texture = sprite.Texture;
         var x = Math.Clamp((int)(sprite.Rect.X + u * sprite.Rect.Width), 0, texture.Width - 1);
         var y = Math.Clamp((int)(sprite.Rect.Y + v * sprite.Rect.Height), 0, texture.Height - 1);
         return texture.GetPixel(x, texture.Height - 1 - y).A / 255f >= AlphaHitTestMinimumThreshold;

@@ -58,6 +58,24 @@ public sealed class VertexHelper
         AddTriangle(first, first + 2, first + 3);
     }
 
+    /// <summary>Adds four corners in the order given (a text's glyphs come top-left, top-right, bottom-right, bottom-left) as two triangles.</summary>
+    public void AddUIVertexQuad(ReadOnlySpan<UIVertex> quad)
+    {
+        if (quad.Length != 4)
+        {
+            throw new ArgumentException($"A quad has 4 corners, not {quad.Length}.", nameof(quad));
+        }
+
+        var first = CurrentVertCount;
+        foreach (var vertex in quad)
+        {
+            AddVert(vertex);
+        }
+
+        AddTriangle(first, first + 1, first + 2);
+        AddTriangle(first + 2, first + 3, first);
+    }
+
     public UIVertex GetVert(int index)
     {
         CheckIndex(index);

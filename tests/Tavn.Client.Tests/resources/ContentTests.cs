@@ -44,6 +44,24 @@ public sealed class ContentTests : IDisposable
         Assert.NotNull(MaterialsTexturePool.GetShader("Role/Lit"));
     }
 
+    [Fact]
+    public void TheBuilderWritesReferencesToObjectsOfTheSameTemplate()
+    {
+        var path = Path.Combine(f.Root, "refs.bundle.json");
+        File.WriteAllText(path, """
+            { "output": "refs.win", "assets": [ { "type": "template", "root": { "name": "R",
+              "components": [ { "type": "Any", "props": {
+                "one": { "object": "A/B", "component": "Image" },
+                "many": { "objects": [ { "object": "" }, { "object": "A", "component": "Text" } ] } } } ] } } ] }
+            """);
+
+        Assert.Equal(0, CommandTable.Run(["bundle", path, f.Packaged], TextWriter.Null, TextWriter.Null));
+        var props = AssetBundle.LoadFromFile(Path.Combine(f.Packaged, "refs.win"))!.LoadAsset<ObjectTemplate>("R")!.Root.Components[0].Properties;
+
+        Assert.Equal(new TemplateObjectRef("A/B", "Image"), props.GetObjectRef("one"));
+        Assert.Equal([new TemplateObjectRef(""), new TemplateObjectRef("A", "Text")], props.GetObjectRefs("many"));
+    }
+
     [Theory]
     [InlineData("""{ "output": "../x.win", "assets": [] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "shader", "name": "s", "source": "/etc/passwd" } ] }""")]
@@ -58,6 +76,10 @@ public sealed class ContentTests : IDisposable
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "texture", "name": "t", "width": 1.5, "height": 4, "fill": "#ffffff" } ] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "texture", "name": "t", "png": 3 } ] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "sprite", "name": "s", "texture": "t", "rect": [1, 2, "x", 4] } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "sprite", "name": "s", "texture": "t", "rect": [0, 0, 8, 8], "pivot": [0.5] } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "sprite", "name": "s", "texture": "t", "rect": [0, 0, 8, 8], "border": [4, 0, 5, 0] } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "sprite", "name": "s", "texture": "t", "rect": [0, 0, 8, 8], "padding": [0, -1, 0, 0] } ] }""")]
+    [InlineData("""{ "output": "x.win", "assets": [ { "type": "texture", "name": "t", "width": 1, "height": 1, "fill": "#ffffff", "readable": "yes" } ] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "material", "name": "m", "shader": "s", "params": { "n": { "int": 1.5 } } } ] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "material", "name": "m", "shader": "s", "params": { "c": { "color": "#fff" } } } ] }""")]
     [InlineData("""{ "output": "x.win", "assets": [ { "type": "template" } ] }""")]

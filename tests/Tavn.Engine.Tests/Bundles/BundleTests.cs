@@ -40,7 +40,7 @@ public sealed class BundleTests : IDisposable
         root.Children.Add(label);
         return new BundleWriter()
             .AddTextureRgba("pixels", 2, 2, rgba)
-            .AddTexturePng("atlas", Images.Codec.EncodePng(4, 2, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray()))
+            .AddTextureFile("atlas", Images.Codec.EncodePng(4, 2, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray()))
             .AddSprite("icon", "atlas", 1, 0, 2, 2)
             .AddTemplate(root)
             .AddMaterial("mat", "UI/Test", new BundlePropertyBag().Set("_MainTex", BundleValue.AssetRef("atlas")).Set("_Cutoff", BundleValue.Of(0.5f)))
@@ -74,6 +74,48 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void SpritesKeepPivotBorderAndPaddingAndTexturesComeFromJpegToo()
+    {
+        var jpeg = Images.Codec.EncodeJpeg(16, 8, Enumerable.Repeat((byte)128, 16 * 8 * 4).ToArray(), 90);
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter()
+            .AddTextureFile("photo", jpeg)
+            .AddSprite("panel", "photo", 2, 1, 12, 6, new Vector2(0, 1), new Vector4(3, 1, 4, 2), new Vector4(1, 0, 0, 1))
+            .ToArray())!;
+
+        var photo = bundle.LoadAsset<Texture2D>("photo")!;
+        var panel = bundle.LoadAsset<Sprite>("panel")!;
+
+        Assert.Equal((16, 8), (photo.Width, photo.Height));
+        Assert.InRange(photo.GetPixel(5, 5).R, 120, 136);
+        Assert.Equal((new Vector2(0, 1), new Vector4(3, 1, 4, 2), new Vector4(1, 0, 0, 1)), (panel.Pivot, panel.Border, panel.Padding));
+        Assert.Equal(new Vector4(2 / 16f, 1 / 8f, 14 / 16f, 7 / 8f), panel.OuterUv);
+        Assert.Equal(new Vector4(5 / 16f, 2 / 8f, 10 / 16f, 5 / 8f), panel.InnerUv);
+    }
+
+    [Fact]
+    public void ATextureThatIsNotReadableGivesItsPixelsToTheBackendAndRefusesReads()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter().AddTextureRgba("t", 1, 1, [1, 2, 3, 4], readable: false).ToArray())!;
+        var texture = bundle.LoadAsset<Texture2D>("t")!;
+
+        Assert.False(texture.IsReadable);
+        Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0));
+        var uploaded = (NullTexture)texture.GetBackendTexture(host.Renderer)!;
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, uploaded.Pixels.ToArray());
+        Assert.Same(uploaded, texture.GetBackendTexture(host.Renderer));
+        Assert.Throws<InvalidOperationException>(() => texture.Pixels.Length);
+    }
+
+    [Fact]
+    public void ReadingAPixelOutsideTheTextureIsRefused()
+    {
+        var texture = new Texture2D("t", 2, 1, new byte[8]);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(2, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(0, -1));
+    }
+
+    [Fact]
     public void ATemplateInstantiatesItsHierarchyWithComponentValues()
     {
         var template = AssetBundle.LoadFromMemory(Sample().ToArray())!.LoadAsset<ObjectTemplate>("Screen")!;
@@ -92,6 +134,73 @@ public sealed class BundleTests : IDisposable
         Assert.False(label.ActiveSelf);
         Assert.Equal("你好", label.GetComponent<TextView>()!.Text);
         Assert.Equal(30f, label.GetComponent<TextView>()!.FontSize);
+    }
+
+    private sealed class Linker : Behaviour
+    {
+        public SceneObject? Self;
+        public TextView? Label;
+        public List<QuadView?> Quads = [];
+        public Transform[] Ends = [];
+    }
+
+    private static ObjectTemplate LinkedTemplate()
+    {
+        var root = new TemplateNode("Root");
+        // The linker comes before the objects it names: values resolve once the whole copy exists.
+        root.Components.Add(new TemplateComponent("Linker", new BundlePropertyBag()
+            .Set("self", BundleValue.Of(new TemplateObjectRef("")))
+            .Set("label", BundleValue.Of(new TemplateObjectRef("Panel/Label", "Behaviour")))
+            .Set("quads", BundleValue.Of([new TemplateObjectRef("Panel", "QuadView"), new TemplateObjectRef("Gone", "QuadView"), new TemplateObjectRef("Panel/Label", "QuadView")]))));
+        var panel = new TemplateNode("Panel");
+        panel.Components.Add(new TemplateComponent("QuadView", new BundlePropertyBag()));
+        var label = new TemplateNode("Label");
+        label.Components.Add(new TemplateComponent("TextView", new BundlePropertyBag()));
+        panel.Children.Add(label);
+        root.Children.Add(panel);
+        TemplateComponents.Register<Linker>(nameof(Linker), static (linker, p, copy) =>
+        {
+            linker.Self = copy.Resolve<SceneObject>(p.GetObjectRef("self"));
+            linker.Label = copy.Resolve<TextView>(p.GetObjectRef("label"));
+            linker.Quads = copy.ResolveAll<QuadView>(p.GetObjectRefs("quads"));
+        });
+        return AssetBundle.LoadFromMemory(new BundleWriter().AddTemplate(root).ToArray())!.LoadAsset<ObjectTemplate>("Root")!;
+    }
+
+    [Fact]
+    public void ValuesNamingObjectsOfTheTemplateResolveToEachCopysOwnAndAMissingOneKeepsItsPlaceAsNone()
+    {
+        var template = LinkedTemplate();
+
+        var first = template.Instantiate();
+        var second = template.Instantiate();
+
+        var linker = first.GetComponent<Linker>()!;
+        Assert.Same(first, linker.Self);
+        Assert.Same(first.Transform.Find("Panel/Label")!.SceneObject.GetComponent<TextView>(), linker.Label);
+        Assert.Equal([first.Transform.Find("Panel")!.SceneObject.GetComponent<QuadView>(), null, null], linker.Quads);
+        Assert.Same(second, second.GetComponent<Linker>()!.Self);
+        Assert.Equal(4, log.Count(e => e.Level == LogLevel.Warning));
+        Assert.Contains(log, e => e.Text.Contains("QuadView at 'Gone' is not in the copy"));
+        Assert.Contains(log, e => e.Text.Contains("QuadView at 'Panel/Label' is not in the copy"));
+    }
+
+    [Fact]
+    public void ACopyOfALiveObjectRemapsItsReferencesAndListsOfThemToTheCopy()
+    {
+        var original = LinkedTemplate().Instantiate();
+        var outside = new SceneObject("Outside").AddComponent<QuadView>();
+        original.GetComponent<Linker>()!.Quads.Add(outside);
+        original.GetComponent<Linker>()!.Ends = [original.Transform, outside.Transform];
+
+        var copy = SceneObject.Instantiate(original);
+
+        var linker = copy.GetComponent<Linker>()!;
+        Assert.Same(copy, linker.Self);
+        Assert.Same(copy.Transform.Find("Panel/Label")!.SceneObject.GetComponent<TextView>(), linker.Label);
+        Assert.NotSame(original.GetComponent<Linker>()!.Quads, linker.Quads);
+        Assert.Equal([copy.Transform.Find("Panel")!.SceneObject.GetComponent<QuadView>(), null, null, outside], linker.Quads);
+        Assert.Equal([copy.Transform, outside.Transform], linker.Ends);
     }
 
     [Fact]
@@ -130,6 +239,8 @@ public sealed class BundleTests : IDisposable
         { "unknown kind", b => { var c = (byte[])b.Clone(); c[16] = 99; return c; } },
         { "huge count", b => { var c = (byte[])b.Clone(); c[15] = 0x7f; return c; } },
         { "damaged png", b => Corrupt(b, "atlas") },
+        { "sprite border wider than its rectangle", _ => new BundleWriter().AddTextureRgba("t", 4, 4, new byte[64]).AddSprite("s", "t", 0, 0, 4, 4, border: new Vector4(3, 0, 2, 0)).ToArray() },
+        { "sprite of a texture not in the bundle", _ => new BundleWriter().AddTextureRgba("t", 4, 4, new byte[64]).AddSprite("s", "u", 0, 0, 4, 4).ToArray() },
     };
 
     private static byte[] Corrupt(byte[] bundle, string assetName)
@@ -137,7 +248,7 @@ public sealed class BundleTests : IDisposable
         var entry = BundleEntry.ReadTable(bundle).Single(e => e.Name == assetName);
         var copy = (byte[])bundle.Clone();
         // Past the texture header and the PNG signature and header chunk: into the image data.
-        for (var i = entry.Offset + 9 + 40; i < entry.Offset + entry.Length - 12; i++)
+        for (var i = entry.Offset + 10 + 40; i < entry.Offset + entry.Length - 12; i++)
         {
             copy[i] ^= 0x5a;
         }

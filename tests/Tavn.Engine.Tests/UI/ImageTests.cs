@@ -140,6 +140,36 @@ public class ImageTests
         Assert.True(image.Raycast(new Vector2(80, 50), null));
     }
 
+    [Fact]
+    public void AnAlphaThresholdOverATextureThatIsNotReadableCountsTheRectangleAndSaysSoOnce()
+    {
+        var errors = new List<string>();
+        void OnLog(string text, string stack, LogLevel level)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(text);
+            }
+        }
+
+        EngineLog.MessageLogged += OnLog;
+        try
+        {
+            var sprite = new Sprite("clear", new Texture2D("clear", 2, 1, new byte[8], readable: false), new ScreenRect(0, 0, 2, 1));
+            var image = NewImage(100, 100, sprite);
+            image.Transform.Position = new Vector3(50, 50, 0);
+            image.AlphaHitTestMinimumThreshold = 0.5f;
+
+            Assert.True(image.Raycast(new Vector2(20, 50), null));
+            Assert.True(image.Raycast(new Vector2(80, 50), null));
+            Assert.Contains("'clear' is not", Assert.Single(errors));
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= OnLog;
+        }
+    }
+
     private static (float Area, Vector2 Centroid) AreaAndCentroid(VertexHelper mesh)
     {
         var area = 0f;

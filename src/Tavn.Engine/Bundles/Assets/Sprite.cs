@@ -45,9 +45,13 @@ public sealed class Sprite : Asset
     private Vector4 Uv(float left, float bottom, float right, float top) =>
         new(left / Texture.Width, bottom / Texture.Height, right / Texture.Width, top / Texture.Height);
 
+    /// <summary>Whether border or padding insets (left, bottom, right, top) are non-negative and fit a rectangle.</summary>
+    public static bool InsetsFit(Vector4 insets, ScreenRect rect) =>
+        insets.X >= 0 && insets.Y >= 0 && insets.Z >= 0 && insets.W >= 0 && insets.X + insets.Z <= rect.Width && insets.Y + insets.W <= rect.Height;
+
     private static void CheckInsets(Vector4 insets, ScreenRect rect, string name)
     {
-        if (insets.X < 0 || insets.Y < 0 || insets.Z < 0 || insets.W < 0 || insets.X + insets.Z > rect.Width || insets.Y + insets.W > rect.Height)
+        if (!InsetsFit(insets, rect))
         {
             throw new ArgumentException($"Insets {insets} do not fit a {rect.Width}x{rect.Height} sprite.", name);
         }

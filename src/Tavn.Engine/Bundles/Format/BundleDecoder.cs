@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavn.Engine.Imaging;
 
 namespace Tavn.Engine;
@@ -44,6 +45,7 @@ internal static class BundleDecoder
     private static Texture2D DecodeTexture(BundleEntry entry, BundleReader r)
     {
         var encoding = r.ReadByte();
+        var readable = r.ReadBool();
         var width = r.ReadLength();
         var height = r.ReadLength();
         switch (encoding)
@@ -53,24 +55,18 @@ internal static class BundleDecoder
                 {
                     throw new BundleFormatException($"texture '{entry.Name}': {r.Remaining} bytes do not make {width}x{height} RGBA");
                 }
-                return new Texture2D(entry.Name, width, height, r.ReadBytes(r.Remaining).ToArray());
-            case TextureEncoding.Png:
-                var image = DecodeImage(entry, r.ReadMemory(r.Remaining));
-                return new Texture2D(entry.Name, image.Width, image.Height, image.Rgba);
+                return new Texture2D(entry.Name, width, height, r.ReadBytes(r.Remaining).ToArray(), readable);
+            case TextureEncoding.ImageFile:
+                try
+                {
+                    return Texture2D.Decode(entry.Name, r.ReadMemory(r.Remaining), readable);
+                }
+                catch (ImageDecodeException e)
+                {
+                    throw new BundleFormatException($"texture '{entry.Name}': {e.Message}");
+                }
             default:
                 throw new BundleFormatException($"texture '{entry.Name}': unknown encoding {encoding}");
-        }
-    }
-
-    private static RgbaImage DecodeImage(BundleEntry entry, ReadOnlyMemory<byte> file)
-    {
-        try
-        {
-            return Images.Codec.Decode(file);
-        }
-        catch (ImageDecodeException e)
-        {
-            throw new BundleFormatException($"texture '{entry.Name}': {e.Message}");
         }
     }
 
@@ -116,6 +112,9 @@ internal static class BundleDecoder
     {
         var textureName = r.ReadString16();
         var rect = new ScreenRect(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
+        var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        var padding = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
         if (!textures.TryGetValue(textureName, out var texture))
         {
             throw new BundleFormatException($"sprite '{entry.Name}': texture '{textureName}' is not in the bundle");
@@ -124,7 +123,14 @@ internal static class BundleDecoder
         {
             throw new BundleFormatException($"sprite '{entry.Name}': rectangle lies outside '{textureName}'");
         }
-        return new Sprite(entry.Name, texture, rect);
+        try
+        {
+            return new Sprite(entry.Name, texture, rect, pivot, border, padding);
+        }
+        catch (ArgumentException e)
+        {
+            throw new BundleFormatException($"sprite '{entry.Name}': {e.Message}");
+        }
     }
 
     private static Material DecodeMaterial(BundleEntry entry, BundleReader r, Dictionary<string, Texture2D> textures)

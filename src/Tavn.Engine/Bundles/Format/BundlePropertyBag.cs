@@ -53,6 +53,11 @@ public sealed class BundlePropertyBag
 
     public float[] GetVector(string key) => Get(key, BundleValueType.Vector, Array.Empty<float>());
 
+    /// <summary>The object of the same template the value names; none when missing.</summary>
+    public TemplateObjectRef? GetObjectRef(string key) => TryGet(key, out var v) && v.Type == BundleValueType.ObjectRef ? (TemplateObjectRef)v.Value : null;
+
+    public TemplateObjectRef[] GetObjectRefs(string key) => Get(key, BundleValueType.ObjectRefList, Array.Empty<TemplateObjectRef>());
+
     public string? GetAssetRef(string key) => TryGet(key, out var v) && v.Type == BundleValueType.AssetRef ? (string)v.Value : null;
 
     private T Get<T>(string key, BundleValueType type, T fallback) =>

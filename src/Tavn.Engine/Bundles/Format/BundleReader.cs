@@ -80,11 +80,26 @@ public sealed class BundleReader(ReadOnlyMemory<byte> data)
                 BundleValueType.Color => BundleValue.Of(new Color32(ReadByte(), ReadByte(), ReadByte(), ReadByte())),
                 BundleValueType.Vector => BundleValue.Of(ReadFloats(ReadCount(ReadByte(), 4))),
                 BundleValueType.AssetRef => BundleValue.AssetRef(ReadString16()),
+                BundleValueType.ObjectRef => BundleValue.Of(ReadObjectRef()),
+                // Smallest reference: two empty names.
+                BundleValueType.ObjectRefList => BundleValue.Of(ReadObjectRefs(ReadCount(ReadUInt16(), 4))),
                 _ => throw new BundleFormatException($"unknown value type {(byte)type} of '{key}'"),
             };
             bag.Set(key, value);
         }
         return bag;
+    }
+
+    private TemplateObjectRef ReadObjectRef() => new(ReadString16(), ReadString16());
+
+    private TemplateObjectRef[] ReadObjectRefs(int count)
+    {
+        var result = new TemplateObjectRef[count];
+        for (var i = 0; i < count; i++)
+        {
+            result[i] = ReadObjectRef();
+        }
+        return result;
     }
 
     public TemplateNode ReadTemplateNode(int depth = 0)

@@ -10,4 +10,6 @@ public readonly record struct BundleValue(BundleValueType Type, object Value)
     public static BundleValue Of(Color32 value) => new(BundleValueType.Color, value);
     public static BundleValue Of(float[] value) => new(BundleValueType.Vector, value);
     public static BundleValue AssetRef(string assetName) => new(BundleValueType.AssetRef, assetName);
+    public static BundleValue Of(TemplateObjectRef value) => new(BundleValueType.ObjectRef, value);
+    public static BundleValue Of(TemplateObjectRef[] value) => new(BundleValueType.ObjectRefList, value);
 }

@@ -12,4 +12,10 @@ public enum BundleValueType : byte
 
     /// <summary>The name of another asset of the same bundle (a texture of a material, a sprite of a view).</summary>
     AssetRef = 7,
+
+    /// <summary>An object of the same template (a <see cref="TemplateObjectRef"/>), resolved in each copy.</summary>
+    ObjectRef = 8,
+
+    /// <summary>A list of objects of the same template.</summary>
+    ObjectRefList = 9,
 }

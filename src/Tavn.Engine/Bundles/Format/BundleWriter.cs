@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 
 namespace Tavn.Engine;
@@ -16,7 +17,7 @@ public sealed class BundleWriter
         return this;
     }
 
-    public BundleWriter AddTextureRgba(string name, int width, int height, byte[] rgba)
+    public BundleWriter AddTextureRgba(string name, int width, int height, byte[] rgba, bool readable = true)
     {
         if (width <= 0 || height <= 0 || rgba.Length != (long)width * height * 4)
         {
@@ -25,30 +26,41 @@ public sealed class BundleWriter
         return AddRaw(BundleAssetKind.Texture, name, Payload(w =>
         {
             w.WriteByte(TextureEncoding.Rgba);
+            w.WriteByte(readable ? (byte)1 : (byte)0);
             w.WriteLength(width);
             w.WriteLength(height);
             w.WriteBytes(rgba);
         }));
     }
 
-    public BundleWriter AddTexturePng(string name, byte[] png) =>
+    /// <summary>A texture stored as a PNG or JPEG file, decoded when the bundle opens.</summary>
+    public BundleWriter AddTextureFile(string name, byte[] file, bool readable = true) =>
         AddRaw(BundleAssetKind.Texture, name, Payload(w =>
         {
-            w.WriteByte(TextureEncoding.Png);
+            w.WriteByte(TextureEncoding.ImageFile);
+            w.WriteByte(readable ? (byte)1 : (byte)0);
             w.WriteLength(0);
             w.WriteLength(0);
-            w.WriteBytes(png);
+            w.WriteBytes(file);
         }));
 
-    public BundleWriter AddSprite(string name, string textureName, float x, float y, float width, float height) =>
-        AddRaw(BundleAssetKind.Sprite, name, Payload(w =>
+    /// <summary>
+    /// A sprite over <paramref name="x"/>, <paramref name="y"/>, <paramref name="width"/>, <paramref name="height"/>
+    /// of a texture of the bundle; pivot (centre when none), border and padding as <see cref="Sprite"/> has them.
+    /// </summary>
+    public BundleWriter AddSprite(string name, string textureName, float x, float y, float width, float height,
+        Vector2? pivot = null, Vector4 border = default, Vector4 padding = default)
+    {
+        var p = pivot ?? new Vector2(0.5f);
+        return AddRaw(BundleAssetKind.Sprite, name, Payload(w =>
         {
             w.WriteString16(textureName);
-            foreach (var f in (ReadOnlySpan<float>)[x, y, width, height])
+            foreach (var f in (ReadOnlySpan<float>)[x, y, width, height, p.X, p.Y, border.X, border.Y, border.Z, border.W, padding.X, padding.Y, padding.Z, padding.W])
             {
                 w.WriteSingle(f);
             }
         }));
+    }
 
     public BundleWriter AddTemplate(TemplateNode root) =>
         AddRaw(BundleAssetKind.Template, root.Name, Payload(w => w.WriteTemplateNode(root)));
@@ -181,6 +193,14 @@ public sealed class BundleWriter
                     case string s when value.Type == BundleValueType.AssetRef: WriteString16(s); break;
                     case string s: WriteString32(s); break;
                     case Color32 c: WriteBytes([c.R, c.G, c.B, c.A]); break;
+                    case TemplateObjectRef r: WriteObjectRef(r); break;
+                    case TemplateObjectRef[] list:
+                        WriteUInt16(list.Length);
+                        foreach (var r in list)
+                        {
+                            WriteObjectRef(r);
+                        }
+                        break;
                     case float[] v:
                         WriteByte(checked((byte)v.Length));
                         foreach (var f in v)
@@ -191,6 +211,12 @@ public sealed class BundleWriter
                     default: throw new ArgumentException($"value of '{key}' has no bundle type");
                 }
             }
+        }
+
+        private void WriteObjectRef(TemplateObjectRef r)
+        {
+            WriteString16(r.Path);
+            WriteString16(r.ComponentType);
         }
 
         public void WriteTemplateNode(TemplateNode node)

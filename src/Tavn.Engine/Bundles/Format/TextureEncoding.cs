@@ -4,5 +4,6 @@ namespace Tavn.Engine;
 public static class TextureEncoding
 {
     public const byte Rgba = 0;
-    public const byte Png = 1;
+    /// <summary>A PNG or JPEG file, decoded when the bundle opens.</summary>
+    public const byte ImageFile = 1;
 }

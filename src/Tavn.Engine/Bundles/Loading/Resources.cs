@@ -62,8 +62,7 @@ public static class Resources
         {
             try
             {
-                var image = Images.Codec.Decode(File.ReadAllBytes(basePath + ".png"));
-                return new Texture2D(name, image.Width, image.Height, image.Rgba);
+                return Texture2D.Decode(name, File.ReadAllBytes(basePath + ".png"));
             }
             catch (ImageDecodeException e)
             {

@@ -4,8 +4,9 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// A hierarchy of scene objects as stored in a bundle. <see cref="Instantiate"/> builds a new copy
-/// in the scene each time: objects first, inactive; then components with their values (made through
-/// <see cref="TemplateComponents"/>); then the copy is activated, so behaviours wake up complete.
+/// in the scene each time: objects first, inactive; then components; then their values (both through
+/// <see cref="TemplateComponents"/>), where references to objects of the template become this copy's
+/// (<see cref="TemplateCopy"/>); then the copy is activated, so behaviours wake up complete.
 /// </summary>
 public sealed class ObjectTemplate : Asset
 {
@@ -51,7 +52,26 @@ public sealed class ObjectTemplate : Asset
     public SceneObject Instantiate(Transform? parent = null)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
-        var root = Build(Root, parent, isRoot: true);
+        var nodes = new List<(SceneObject Obj, TemplateNode Node)>();
+        var root = Build(Root, parent, nodes);
+        // Components once every object exists, their values once every component exists: a value may
+        // name any object or component of the copy.
+        var added = new List<(Component? Component, TemplateComponent Source)>();
+        foreach (var (obj, node) in nodes)
+        {
+            foreach (var component in node.Components)
+            {
+                added.Add((TemplateComponents.Add(obj, component, this), component));
+            }
+        }
+        var copy = new TemplateCopy(this, root);
+        foreach (var (component, source) in added)
+        {
+            if (component is not null)
+            {
+                TemplateComponents.ApplyValues(component, source, copy);
+            }
+        }
         if (Root.Active)
         {
             root.SetActive(true);
@@ -59,24 +79,30 @@ public sealed class ObjectTemplate : Asset
         return root;
     }
 
-    private SceneObject Build(TemplateNode node, Transform? parent, bool isRoot)
+    /// <summary>Makes the objects of the hierarchy top down (parents before children, in child order).</summary>
+    private static SceneObject Build(TemplateNode rootNode, Transform? parent, List<(SceneObject, TemplateNode)> into)
     {
-        var obj = new SceneObject(node.Name);
-        // The root stays inactive until the whole copy is built; children keep their own flags.
-        obj.SetActive(!isRoot && node.Active);
-        obj.Layer = node.Layer is >= 0 and < Layers.Count ? node.Layer : 0;
-        obj.Transform.SetParent(parent, keepWorldPlacement: false);
-        obj.Transform.LocalPosition = new Vector3(node.Position[0], node.Position[1], node.Position[2]);
-        obj.Transform.LocalEulerAngles = new Vector3(node.EulerAngles[0], node.EulerAngles[1], node.EulerAngles[2]);
-        obj.Transform.LocalScale = new Vector3(node.Scale[0], node.Scale[1], node.Scale[2]);
-        foreach (var child in node.Children)
+        var pending = new Stack<(TemplateNode Node, Transform? Parent)>();
+        pending.Push((rootNode, parent));
+        SceneObject? root = null;
+        while (pending.Count > 0)
         {
-            Build(child, obj.Transform, isRoot: false);
+            var (node, under) = pending.Pop();
+            var obj = new SceneObject(node.Name);
+            // The root stays inactive until the whole copy is built; children keep their own flags.
+            obj.SetActive(root is not null && node.Active);
+            root ??= obj;
+            obj.Layer = node.Layer is >= 0 and < Layers.Count ? node.Layer : 0;
+            obj.Transform.SetParent(under, keepWorldPlacement: false);
+            obj.Transform.LocalPosition = new Vector3(node.Position[0], node.Position[1], node.Position[2]);
+            obj.Transform.LocalEulerAngles = new Vector3(node.EulerAngles[0], node.EulerAngles[1], node.EulerAngles[2]);
+            obj.Transform.LocalScale = new Vector3(node.Scale[0], node.Scale[1], node.Scale[2]);
+            into.Add((obj, node));
+            for (var i = node.Children.Count - 1; i >= 0; i--)
+            {
+                pending.Push((node.Children[i], obj.Transform));
+            }
         }
-        foreach (var component in node.Components)
-        {
-            TemplateComponents.Add(obj, component, this);
-        }
-        return obj;
+        return root!;
     }
 }

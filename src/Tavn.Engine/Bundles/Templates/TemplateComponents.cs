@@ -4,15 +4,16 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// How a template's serialised components become components: one entry per type name, which adds
-/// the component and applies its property bag. The engine's views are registered here; other
+/// the component and, once the whole copy has its components, applies its property bag. The engine's views are registered here; other
 /// assemblies register their own components by name. A name nobody registered is skipped with a warning.
 /// </summary>
 public static class TemplateComponents
 {
-    public delegate void Apply<in T>(T component, BundlePropertyBag properties, ObjectTemplate template)
+    public delegate void Apply<in T>(T component, BundlePropertyBag properties, TemplateCopy copy)
         where T : Component;
 
-    private static readonly Dictionary<string, Action<SceneObject, BundlePropertyBag, ObjectTemplate>> Registry = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (Func<SceneObject, Component> Add, Action<Component, BundlePropertyBag, TemplateCopy> Apply)> Registry =
+        new(StringComparer.Ordinal);
 
     static TemplateComponents()
     {
@@ -32,23 +33,28 @@ public static class TemplateComponents
     /// <summary>Registers (or replaces) the component made for <paramref name="typeName"/>.</summary>
     public static void Register<T>(string typeName, Apply<T> apply)
         where T : Component =>
-        Registry[typeName] = (obj, properties, template) => apply(obj.AddComponent<T>(), properties, template);
+        Registry[typeName] = (static obj => obj.AddComponent<T>(), (component, properties, copy) => apply((T)component, properties, copy));
 
-    internal static void Add(SceneObject obj, TemplateComponent component, ObjectTemplate template)
+    /// <summary>Adds the component a template names to <paramref name="obj"/>; none, with a warning, for a name nobody registered.</summary>
+    internal static Component? Add(SceneObject obj, TemplateComponent component, ObjectTemplate template)
     {
-        if (!Registry.TryGetValue(component.TypeName, out var add))
+        if (!Registry.TryGetValue(component.TypeName, out var entry))
         {
             EngineLog.LogWarning($"ObjectTemplate '{template.Name}': no component registered as '{component.TypeName}' (on '{obj.Name}')");
-            return;
+            return null;
         }
-        add(obj, component.Properties, template);
+        return entry.Add(obj);
     }
+
+    /// <summary>Applies a template component's values to the component <see cref="Add"/> made for it.</summary>
+    internal static void ApplyValues(Component component, TemplateComponent source, TemplateCopy copy) =>
+        Registry[source.TypeName].Apply(component, source.Properties, copy);
 
     /// <summary>
     /// "color", "size" [w, h], "fullScreen" (the screen's size, centred on it), "sortOrder", "texture"
     /// (a texture of the bundle; the backend texture is made when it is first drawn).
     /// </summary>
-    private static void ApplyQuad(QuadView view, BundlePropertyBag p, ObjectTemplate template)
+    private static void ApplyQuad(QuadView view, BundlePropertyBag p, TemplateCopy copy)
     {
         view.Color = p.GetColor("color", view.Color);
         var size = p.GetVector("size");
@@ -63,6 +69,6 @@ public static class TemplateComponents
         }
         view.SortOrder = p.GetInt("sortOrder");
         view.Enabled = p.GetBool("enabled", true);
-        view.Texture = template.Reference<Texture2D>(p.GetAssetRef("texture"));
+        view.Texture = copy.Reference<Texture2D>(p.GetAssetRef("texture"));
     }
 }
