@@ -6,7 +6,9 @@ set -euo pipefail
 
 packages=(
   libluajit-5.1-2   # the Lua runtime
-  fonts-wqy-microhei # Chinese text
+  fonts-wqy-microhei # Chinese text; the engine's default font and the UI's font 1 ("font/fzy3jw")
+  fonts-wqy-zenhei  # the UI's font 2 ("font/fzzhengheis"), copied into the built-in resources by the content build
+  fonts-arphic-ukai # the UI's font 3 ("font/handgotl"), likewise
   xz-utils          # LZMA resource archives
   # What Raylib's window loads at run time: OpenGL through GLX (with Mesa's software fallback) and X11.
   libgl1 libglx-mesa0 libgl1-mesa-dri

@@ -30,13 +30,14 @@ public static class BundleCommands
         return 0;
     }
 
-    /// <summary>Builds every description under <paramref name="sourceRoot"/> and copies the listed plain folders.</summary>
+    /// <summary>Builds every description under <paramref name="sourceRoot"/>, copies the installed fonts it lists and the listed plain files.</summary>
     public static void BuildContent(string sourceRoot, string outputRoot, TextWriter log)
     {
         foreach (var description in Directory.EnumerateFiles(sourceRoot, "*" + DescriptionSuffix, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             Write(BundleDescription.Load(description), outputRoot, log);
         }
+        InstalledFonts.Copy(sourceRoot, outputRoot, log);
         var copyList = Path.Combine(sourceRoot, CopyListName);
         if (!File.Exists(copyList))
         {

@@ -8,6 +8,7 @@
 //   *.png, *.shader, *.txt, ...   files that descriptions refer to, relative to the description
 //   copy.txt                      plain files copied as they are, one relative path a line
 //                                 (the shader list "shaders/list.win" is such a plain text file)
+//   fonts.txt                     installed fonts copied into the built-in resources (see InstalledFonts)
 //
 // Output layout: the app's packaged folder (AppInfo.PackagedFolder, read by UrlMgr as the
 // packaged resource root): modules/, atlas/, materials/, shaders/, ... each holding bundles with

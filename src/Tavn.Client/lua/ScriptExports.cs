@@ -25,6 +25,21 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(StoredSettings), Module = "Tavn.Engine", Members = [
     "FolderName", "Store", "HasKey", "GetInt", "GetFloat", "GetString", "SetInt", "SetFloat", "SetString", "DeleteKey", "DeleteAll", "Save"])]
 
+// Materials, sorting layers and the renderers of scene objects (kept as data: the engine draws UI and views only).
+[assembly: LuaExport(typeof(Material), Module = "Tavn.Engine", Members = [
+    ".ctor", "ShaderName", "Shader", "RenderQueue", "GetFloat", "GetColor", "GetTexture", "SetFloat", "SetColor", "SetTexture"])]
+[assembly: LuaExport(typeof(Shader), Module = "Tavn.Engine", Members = ["Find"])]
+[assembly: LuaExport(typeof(SortingLayer), Module = "Tavn.Engine", Members = ["DefaultId", "LayerNames", "IsValid", "NameToId", "IdToName"])]
+[assembly: LuaExport(typeof(Renderer), Module = "Tavn.Engine", Members = [
+    "SortingLayerId", "SortingLayerName", "SortingOrder", "SharedMaterial", "SharedMaterials", "MaterialCount", "Material", "Materials"])]
+[assembly: LuaExport(typeof(MeshRenderer), Module = "Tavn.Engine", Members = [])]
+[assembly: LuaExport(typeof(SpriteRenderer), Module = "Tavn.Engine", Members = ["Sprite", "Color"])]
+[assembly: LuaExport(typeof(TrailRenderer), Module = "Tavn.Engine", Members = ["Time", "MinVertexDistance", "Emitting", "PositionCount", "GetPosition", "Clear"])]
+[assembly: LuaExport(typeof(ParticleSystemRenderer), Module = "Tavn.Engine", Members = [])]
+[assembly: LuaExport(typeof(ParticleSystem), Module = "Tavn.Engine", Members = [
+    "Time", "Duration", "Loop", "PlayOnAwake", "SimulationSpeed", "IsPlaying", "IsPaused", "IsStopped", "Renderer",
+    "Play", "Stop", "Pause", "Simulate"])]
+
 // The list of values scripts get from LuaHelper.GetListByValue: count, items as a table, changes.
 [assembly: LuaExport(typeof(List<object>), "List_object", Members = [
     ".ctor", "Count", "Capacity", "Add", "AddRange", "Insert", "InsertRange", "Remove", "RemoveAt", "RemoveAll", "RemoveRange", "Clear",
@@ -36,4 +51,10 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(TextView))]
 [assembly: LuaComponent(typeof(Transform))]
 [assembly: LuaComponent(typeof(Collider))]
+[assembly: LuaComponent(typeof(Material))]
+[assembly: LuaComponent(typeof(ParticleSystem))]
+[assembly: LuaComponent(typeof(ParticleSystemRenderer))]
+[assembly: LuaComponent(typeof(Renderer))]
+[assembly: LuaComponent(typeof(MeshRenderer))]
+[assembly: LuaComponent(typeof(SpriteRenderer))]
 [assembly: LuaComponentBase(typeof(Component))]

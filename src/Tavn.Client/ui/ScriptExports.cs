@@ -16,7 +16,7 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(Ray), Module = "Tavn.Engine", Members = ["Origin", "Direction", "GetPoint"])]
 [assembly: LuaExport(typeof(ScreenRect), "Rect", Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Width=width", "Height=height", "Contains"])]
 [assembly: LuaExport(typeof(Canvas), Module = "Tavn.Engine.UI", Members = [
-    "RenderMode", "WorldCamera", "PlaneDistance", "SortingLayerId", "SortingOrder", "OverrideSorting", "PixelPerfect", "OverridePixelPerfect",
+    "RenderMode", "WorldCamera", "PlaneDistance", "SortingLayerId", "SortingLayerName", "SortingOrder", "OverrideSorting", "PixelPerfect", "OverridePixelPerfect",
     "TargetDisplay", "ScaleFactor", "IsRootCanvas", "RootCanvas", "MarkDirty"])]
 [assembly: LuaExport(typeof(CanvasScaler), Module = "Tavn.Engine.UI", Members = [
     "UiScaleMode", "ScaleFactor", "ReferenceResolution", "MatchWidthOrHeight", "ReferencePixelsPerUnit"])]
@@ -24,7 +24,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(ScaleMode), Module = "Tavn.Engine.UI", Members = ["ConstantPixelSize", "ScaleWithScreenSize"])]
 [assembly: LuaExport(typeof(CanvasGroup), Module = "Tavn.Engine.UI", Members = ["Alpha"])]
 [assembly: LuaExport(typeof(Graphic), Module = "Tavn.Engine.UI", Members = [
-    "Color", "Material", "RaycastTarget", "Maskable", "Cull", "Depth", "RectTransform", "Canvas", "SetVerticesDirty", "SetMaterialDirty", "SetAllDirty"])]
+    "Color", "Material", "RaycastTarget", "Maskable", "Cull", "Depth", "RectTransform", "Canvas", "CanvasRenderer", "SetVerticesDirty", "SetMaterialDirty", "SetAllDirty"])]
+[assembly: LuaExport(typeof(CanvasRenderer), Module = "Tavn.Engine.UI", Members = ["Cull"])]
 [assembly: LuaExport(typeof(Image), Module = "Tavn.Engine.UI", Members = [
     "Sprite", "Type", "PreserveAspect", "FillCenter", "FillMethod", "FillOrigin", "FillAmount", "FillClockwise",
     "AlphaHitTestMinimumThreshold", "SetNativeSize"])]
@@ -85,6 +86,7 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(Canvas))]
 [assembly: LuaComponent(typeof(CanvasScaler))]
 [assembly: LuaComponent(typeof(CanvasGroup))]
+[assembly: LuaComponent(typeof(CanvasRenderer))]
 [assembly: LuaComponent(typeof(Image))]
 [assembly: LuaComponent(typeof(RawImage))]
 [assembly: LuaComponent(typeof(Text))]

@@ -28,11 +28,12 @@ internal static class EngineReset
         UI.Events.BaseRaycaster.Reset();
     }
 
-    /// <summary>What an application or a test configures: app and device facts, screen, layer names, image limits, the web time-out.</summary>
+    /// <summary>What an application or a test configures: app and device facts, screen, layer and sorting layer names, image limits, the web time-out.</summary>
     public static void Configuration()
     {
         Screen.Reset();
         Layers.Reset();
+        SortingLayer.Reset();
         AppInfo.Reset();
         DeviceInfo.Reset();
         Network.Reachability = NetworkReachability.ViaLocalArea;

@@ -8,6 +8,14 @@ public sealed partial class SceneObject
     public Component AddComponent(Type type)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
+        foreach (RequiresComponentAttribute required in type.GetCustomAttributes(typeof(RequiresComponentAttribute), inherit: true))
+        {
+            if (GetComponent(required.Type) is null)
+            {
+                AddComponent(required.Type);
+            }
+        }
+
         var component = CreateComponent(type);
         if (Transform is not Engine.RectTransform && type.IsDefined(typeof(RequiresRectTransformAttribute), inherit: true))
         {

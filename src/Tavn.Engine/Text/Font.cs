@@ -55,7 +55,7 @@ public sealed class Font : Asset
     public static Font FromFile(string name, string path) => new(name, FontFace.Open(path));
 
     /// <summary>Whether the face has a glyph for this UTF-16 unit (a lone surrogate half never has one).</summary>
-    public bool HasCharacter(char character) => !char.IsSurrogate(character) && Face.TryGetGlyph(character, out _);
+    public bool HasCharacter(char character) => !IsDestroyed && !char.IsSurrogate(character) && Face.TryGetGlyph(character, out _);
 
     /// <summary>Puts the glyphs of every character of <paramref name="characters"/> at that size and style into the texture.</summary>
     public void RequestCharactersInTexture(string characters, int pixelSize, FontStyle style = FontStyle.Normal)
@@ -87,7 +87,7 @@ public sealed class Font : Asset
     /// <summary>The glyph of <paramref name="codepoint"/>, rasterised now if the texture lacks it; false when the face has none.</summary>
     public bool TryGetGlyph(int codepoint, int pixelSize, FontStyle style, out FontGlyph glyph)
     {
-        if (pixelSize <= 0)
+        if (pixelSize <= 0 || IsDestroyed)
         {
             glyph = default;
             return false;
@@ -132,6 +132,7 @@ public sealed class Font : Asset
     {
         page.ReleaseTexture();
         glyphs.Clear();
+        Face.Dispose();
     }
 
     private static void CheckSize(int pixelSize) =>

@@ -46,7 +46,14 @@ public sealed partial class Canvas : Behaviour, IDrawable
     public int SortingLayerId
     {
         get => OwnsSorting ? field : ParentCanvas!.SortingLayerId;
-        set => field = value;
+        set => field = SortingLayer.Checked(value);
+    }
+
+    /// <summary>The name of <see cref="SortingLayerId"/>; setting a name no layer has is an error.</summary>
+    public string SortingLayerName
+    {
+        get => SortingLayer.IdToName(SortingLayerId);
+        set => SortingLayerId = SortingLayer.Named(value);
     }
 
     public int SortingOrder

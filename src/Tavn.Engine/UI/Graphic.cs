@@ -11,13 +11,14 @@ namespace Tavn.Engine.UI;
 /// (<see cref="IMeshModifier"/>) rework it afterwards.
 /// </summary>
 [RequiresRectTransform]
+[RequiresComponent(typeof(CanvasRenderer))]
 public abstract class Graphic : Behaviour
 {
     private Color32 color = Color32.White;
     private Material? material;
     private bool raycastTarget = true;
     private bool maskable = true;
-    private bool cull;
+    private CanvasRenderer? canvasRenderer;
     private Canvas? canvas;
     private int canvasVersion = -1;
 
@@ -79,18 +80,25 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    /// <summary>When set, the graphic keeps its place but is not drawn.</summary>
+    /// <summary>The draw state on its object, which came with the graphic (made again should it have been removed).</summary>
+    public CanvasRenderer CanvasRenderer
+    {
+        get
+        {
+            if (canvasRenderer is null || canvasRenderer.IsDestroyed)
+            {
+                canvasRenderer = SceneObject.GetComponent<CanvasRenderer>() ?? SceneObject.AddComponent<CanvasRenderer>();
+            }
+
+            return canvasRenderer;
+        }
+    }
+
+    /// <summary>When set, the graphic keeps its place but is not drawn (its <see cref="CanvasRenderer"/>'s flag).</summary>
     public bool Cull
     {
-        get => cull;
-        set
-        {
-            if (cull != value)
-            {
-                cull = value;
-                Canvas?.MarkDirty();
-            }
-        }
+        get => CanvasRenderer.Cull;
+        set => CanvasRenderer.Cull = value;
     }
 
     /// <summary>

@@ -110,6 +110,33 @@ public sealed class ContentTests : IDisposable
         Assert.StartsWith("inspect:", error.ToString());
     }
 
+    [Theory]
+    [InlineData("font/fzy3jw")]
+    [InlineData("font/fzzhengheis")]
+    [InlineData("font/handgotl")]
+    public void TheUiFontsAndCharacterListsAreBuiltInResources(string path)
+    {
+        var font = Tavn.Engine.Resources.Load<Tavn.Engine.Text.Font>(path)!;
+
+        Assert.True(font.HasCharacter('资'));
+        Assert.Same(font, Tavn.Engine.Resources.Load<Tavn.Engine.Text.Font>(path));
+        Assert.Contains("登录", Tavn.Engine.Resources.Load<TextAsset>("font/fontTxt")!.Text);
+        Assert.Contains("胜利", Tavn.Engine.Resources.Load<TextAsset>("font/fontTxt2")!.Text);
+    }
+
+    [Theory]
+    [InlineData("font/x /nonexistent/x.ttc fonts-x", "is not installed; install the package fonts-x")]
+    [InlineData("font/x /nonexistent/x.ttc", "is not '<resource path> <installed font file> <package>'")]
+    [InlineData("../x /nonexistent/x.ttc fonts-x", "")]
+    public void AFontListLineThatCannotBeBuiltFailsTheBuild(string line, string message)
+    {
+        using var source = new TempFolder();
+        File.WriteAllText(source.PathOf(InstalledFonts.ListName), "# fonts\n" + line + "\n");
+
+        var error = Assert.Throws<BuildException>(() => BundleCommands.BuildContent(source.Root, f.Packaged, TextWriter.Null));
+        Assert.Contains(message, error.Message);
+    }
+
     [Fact]
     public void AnUnknownCommandPrintsTheCommandList()
     {

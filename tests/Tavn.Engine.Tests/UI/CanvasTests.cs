@@ -234,6 +234,24 @@ public class CanvasTests
         Assert.Same(node.Transform, node.GetComponent<Transform>());
     }
 
+    [Fact]
+    public void ACopyOfAnImageDrawsItsOwnMesh()
+    {
+        var canvas = NewCanvas("root");
+        var image = NewImage("original", canvas.Transform, atlasA);
+        image.RectTransform.SizeDelta = new Vector2(10, 10);
+        host.RunFrame();
+
+        var copy = SceneObject.Instantiate(image.SceneObject, canvas.Transform).GetComponent<Image>()!;
+        copy.RectTransform.SizeDelta = new Vector2(30, 30);
+        copy.Color = new Color32(9, 0, 0);
+        host.RunFrame();
+
+        var widths = backend.Batches.SelectMany(b => backend.VerticesOf(b).ToArray()).Chunk(6)
+            .Select(quad => (quad.Max(v => v.Position.X) - quad.Min(v => v.Position.X), quad[0].Color.R)).ToArray();
+        Assert.Equal([(10f, (byte)255), (30f, (byte)9)], widths);
+    }
+
     private int[] DrawnReds() =>
         [.. backend.Batches.SelectMany(b => backend.VerticesOf(b).ToArray()).Select(v => (int)v.Color.R).Where((_, i) => i % 6 == 0)];
 

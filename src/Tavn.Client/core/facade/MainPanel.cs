@@ -107,6 +107,8 @@ public static class MainPanel
         middleRight = null;
         debugObj = null;
         uiCam = null;
+        uiCamera = null;
+        uiCanvas = null;
         uiMiddle = null;
         uiTop = null;
         uiBottom = null;

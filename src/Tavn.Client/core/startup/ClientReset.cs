@@ -54,6 +54,9 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
+        UIManager.Reset();
+        UIUtil.Reset();
+        AllScreenUtil.Reset();
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();

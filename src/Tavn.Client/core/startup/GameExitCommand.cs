@@ -1,6 +1,7 @@
 using Tavn.Client.Handles;
 using Tavn.Client.Lua;
 using Tavn.Client.Resources;
+using Tavn.Client.UI;
 using Tavn.Engine.Tweening;
 
 namespace Tavn.Client.Core;
@@ -34,6 +35,7 @@ public class GameExitCommand : ControllerCommand
             Tweens.Clear();
         }
         MaterialsTexturePool.ClearAllShader();
+        UIUtil.Dispose();
         TransUtil.ClearAll();
         AudioUtil.ClearAll();
         LoadPool.Clear();

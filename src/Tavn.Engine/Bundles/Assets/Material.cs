@@ -4,19 +4,39 @@ namespace Tavn.Engine;
 /// A shader name with named parameters. The shader is looked up when the material is loaded and
 /// may be replaced; texture parameters name textures of the same bundle.
 /// </summary>
-public sealed class Material(string name, string shaderName, BundlePropertyBag parameters) : Asset(name)
+public sealed class Material : Asset
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> textures;
 
-    public string ShaderName { get; } = shaderName;
+    public Material(string name, string shaderName, BundlePropertyBag? parameters = null)
+        : base(name)
+    {
+        ShaderName = shaderName;
+        Parameters = parameters ?? new();
+        RenderQueue = Parameters.GetInt("renderQueue", 2000);
+        textures = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>A copy of <paramref name="source"/> of the same name: its shader, parameters, textures and render queue, changed apart from it from now on.</summary>
+    public Material(Material source)
+        : base(source.Name)
+    {
+        ShaderName = source.ShaderName;
+        Shader = source.Shader;
+        Parameters = source.Parameters.Copy();
+        RenderQueue = source.RenderQueue;
+        textures = new(source.textures, StringComparer.Ordinal);
+    }
+
+    public string ShaderName { get; }
 
     public Shader? Shader { get; set; }
 
-    public BundlePropertyBag Parameters { get; } = parameters;
+    public BundlePropertyBag Parameters { get; }
 
     public IReadOnlyDictionary<string, Texture2D> Textures => textures;
 
-    public int RenderQueue { get; set; } = parameters.GetInt("renderQueue", 2000);
+    public int RenderQueue { get; set; }
 
     public float GetFloat(string parameter) => Parameters.GetFloat(parameter);
 

@@ -29,6 +29,17 @@ public sealed class BundlePropertyBag
         return this;
     }
 
+    /// <summary>A bag of the same entries in the same order; vectors are copied, so changing one bag leaves the other.</summary>
+    public BundlePropertyBag Copy()
+    {
+        var copy = new BundlePropertyBag();
+        foreach (var (key, value) in entries)
+        {
+            copy.Set(key, value.Value is float[] vector ? BundleValue.Of((float[])vector.Clone()) : value);
+        }
+        return copy;
+    }
+
     public bool TryGet(string key, out BundleValue value)
     {
         if (key is not null && positions.TryGetValue(key, out var i))

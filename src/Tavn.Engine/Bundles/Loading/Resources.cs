@@ -6,13 +6,15 @@ namespace Tavn.Engine;
 /// The app's built-in resources: files under the packaged folder's "builtin" folder, loaded by a
 /// path without extension ("ui/DebugWindow"). A path names, in this order, a bundle
 /// "&lt;path&gt;.bundle" holding an asset of the path's last name (a template, say), a PNG texture,
-/// or a text file (.txt, .json, .xml, .lua, .bytes). Loaded assets are shared while anything holds them.
+/// a font (.ttf, .otf, or the first face of a .ttc), or a text file (.txt, .json, .xml, .lua, .bytes).
+/// Loaded assets are shared while anything holds them.
 /// </summary>
 public static class Resources
 {
     public const string FolderName = "builtin";
 
     private static readonly string[] TextExtensions = [".txt", ".json", ".xml", ".lua", ".bytes"];
+    private static readonly string[] FontExtensions = [".ttf", ".otf", ".ttc"];
     private static readonly Dictionary<string, WeakReference<Asset>> Cache = new(StringComparer.Ordinal);
     private static readonly List<(WeakReference<Texture2D> Owner, ITexture Texture)> BackendTextures = [];
 
@@ -68,6 +70,21 @@ public static class Resources
             {
                 EngineLog.LogError($"Resources: '{path}.png' is damaged: {e.Message}");
                 return null;
+            }
+        }
+        foreach (var extension in FontExtensions)
+        {
+            if (File.Exists(basePath + extension))
+            {
+                try
+                {
+                    return Text.Font.FromFile(name, basePath + extension);
+                }
+                catch (InvalidDataException e)
+                {
+                    EngineLog.LogError($"Resources: '{path}{extension}' is damaged: {e.Message}");
+                    return null;
+                }
             }
         }
         foreach (var extension in TextExtensions)

@@ -76,7 +76,7 @@ public sealed class FocusAndExitTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ExitClearsTheTweensWhenTheLibraryWasSetUpAndEmptiesTheTransformTable(bool initialised)
+    public void ExitClearsTheTweensWhenTheLibraryWasSetUpAndEmptiesTheTransformTableAndTheSharedUIResources(bool initialised)
     {
         Assert.True(f.RunToScripts());
         if (initialised)
@@ -86,11 +86,13 @@ public sealed class FocusAndExitTests : IDisposable
         var moved = new SceneObject("moved").Transform;
         Tavn.Client.Handles.TransUtil.AddObject(moved);
         var tween = Tavn.Client.Handles.GameTween.DOScale(moved, System.Numerics.Vector3.Zero, 10f);
+        Tavn.Client.UI.UIUtil.AddAtlas("kept");
 
         AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
 
         Assert.Equal(!initialised, tween.IsActive);
         Assert.Equal(0, Tavn.Client.Handles.TransUtil.AddObject(moved));
+        Assert.False(Tavn.Client.UI.UIUtil.ContainAtlas("kept"));
     }
 
     [Fact]
