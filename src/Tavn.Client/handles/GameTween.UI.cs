@@ -49,6 +49,18 @@ public partial class GameTween
         }
     }
 
+    /// <summary>The colour of the transform's 2D sprite renderer; nothing when the object has none. The tween carries only its target.</summary>
+    [LuaMember]
+    public static Tweener? DOSpriteRendererColor(Transform trans, Color32 endValue, float duration)
+    {
+        var renderer = trans.SceneObject.GetComponent<SpriteRenderer>();
+        return renderer is null ? null : DOSpriteRendererColor(renderer, endValue, duration);
+    }
+
+    [LuaMember]
+    public static Tweener DOSpriteRendererColor(SpriteRenderer? renderer, Color32 endValue, float duration) =>
+        Tweens.Of(renderer, () => renderer!.Color, v => renderer!.Color = v, endValue, duration);
+
     /// <summary>The alpha of a UI graphic (image or text control).</summary>
     [LuaMember]
     public static Tweener DOImageAlpha(Graphic? graphic, float alpha, float duration)

@@ -372,4 +372,18 @@ public sealed class GameTweenTests : IDisposable
         Assert.Equal(2.0, lua.DoString("return value")[0]);
         Assert.Equal([7.0, true], lua.DoString("return seen.r, seen.done"));
     }
+
+    [Fact]
+    public void SpriteRendererColourTweensCarryOnlyTheirTargetSoKillByTransformMissesThem()
+    {
+        Assert.Null(GameTween.DOSpriteRendererColor(t, Color32.Black, 1f));
+        var renderer = t.SceneObject.AddComponent<SpriteRenderer>();
+        var tween = GameTween.DOSpriteRendererColor(t, new Color32(0, 0, 0, 255), 0.1f)!;
+        tween.Ease = Ease.Linear;
+        Assert.Null(tween.Id);
+        Assert.Equal(0, GameTween.DOKill(t, false));
+        host.Host.RunFrame();
+        Assert.Equal(new Color32(128, 128, 128, 255), renderer.Color);
+        Assert.Equal(1, GameTween.DOKill(renderer, false));
+    }
 }
