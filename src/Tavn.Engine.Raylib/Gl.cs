@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Tavn.Engine.Raylib;
 
-/// <summary>The few OpenGL calls Raylib does not wrap: stencil state and buffer clears.</summary>
+/// <summary>The few OpenGL calls Raylib does not wrap: stencil state, buffer clears and reading a uniform back.</summary>
 internal static partial class Gl
 {
     public const uint StencilTest = 0x0B90;
@@ -27,6 +27,9 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glClear")]
     public static partial void Clear(uint mask);
+
+    [LibraryImport(Library, EntryPoint = "glGetUniformfv")]
+    public static unsafe partial void GetUniformfv(uint program, int location, float* values);
 
     public static uint Function(StencilCompare compare) => compare switch
     {

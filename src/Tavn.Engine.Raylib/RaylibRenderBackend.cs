@@ -191,10 +191,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         if (program is not null)
         {
             RaylibApi.BeginShaderMode(program.Native);
-            if (material is not null)
-            {
-                SetUniforms(program, material);
-            }
+            program.Apply(material);
         }
 
         // Quads (the common case) go to Raylib as quads: four corners instead of six, drawn from its
@@ -325,27 +322,5 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     {
         Rlgl.DisableScissorTest();
         Gl.Disable(Gl.StencilTest);
-    }
-
-    private static void SetUniforms(RaylibShaderProgram program, Material material)
-    {
-        foreach (var (name, value) in material.Parameters.Entries)
-        {
-            var location = program.Location(name);
-            if (location < 0)
-            {
-                continue;
-            }
-
-            switch (value.Value)
-            {
-                case float f:
-                    RaylibApi.SetShaderValue(program.Native, location, f, ShaderUniformDataType.Float);
-                    break;
-                case Color32 c:
-                    RaylibApi.SetShaderValue(program.Native, location, new Vector4(c.R, c.G, c.B, c.A) / 255f, ShaderUniformDataType.Vec4);
-                    break;
-            }
-        }
     }
 }

@@ -6,7 +6,8 @@ namespace Tavn.App.Tests;
 
 /// <summary>
 /// The test assembly run as a program, for what needs a window of its own process:
-/// "text-window FILE" draws <see cref="TextSamples"/> in a window and saves the frame to FILE.
+/// "text-window FILE" draws <see cref="TextSamples"/> in a window and saves the frame to FILE;
+/// "shader-window FILE" draws <see cref="AddShaderSamples"/> and saves the frame to FILE.
 /// </summary>
 public static class WindowProgram
 {
@@ -39,16 +40,83 @@ public static class WindowProgram
         return views;
     }
 
+    /// <summary>A shader that paints <c>_Tint</c> and one that does not compile.</summary>
+    public static readonly Shader TintShader = new("Test/Tint", """
+        #version 330
+        #ifdef VERTEX
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
+        #ifdef FRAGMENT
+        uniform vec4 _Tint;
+        out vec4 finalColor;
+        void main() { finalColor = _Tint; }
+        #endif
+        """);
+
+    public static readonly Shader BrokenShader = new("Test/Broken", "#version 330\nvoid main() { this is not glsl }\n");
+
+    /// <summary>
+    /// Five 60 x 60 images in a row from x = 20, every 80 pixels, at y = 150: a tint shader painting
+    /// red; a broken shader (drawn by the default: the image's green); the default shader with a
+    /// material colour of red on a white image; the default material on a blue image (the red must not
+    /// stay behind); the broken shader again (logged only once).
+    /// </summary>
+    public static void AddShaderSamples()
+    {
+        var canvas = new SceneObject("canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
+        Material Of(Shader shader, string parameter, Color32 value)
+        {
+            var material = new Material(shader.Name, shader.Name) { Shader = shader };
+            material.SetColor(parameter, value);
+            return material;
+        }
+
+        (Material? Material, Color32 Color)[] samples =
+        [
+            (Of(TintShader, "_Tint", new Color32(255, 0, 0, 255)), Color32.White),
+            (Of(BrokenShader, "_Tint", new Color32(255, 0, 0, 255)), new Color32(0, 255, 0, 255)),
+            (Of(Shader.DefaultUI, "_Color", new Color32(255, 0, 0, 255)), Color32.White),
+            (null, new Color32(0, 0, 255, 255)),
+            (Of(BrokenShader, "_Tint", new Color32(255, 0, 0, 255)), new Color32(0, 255, 0, 255)),
+        ];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var node = new SceneObject($"sample {i}", rect: true);
+            node.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+            var rect = node.RectTransform!;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.SizeDelta = new Vector2(60, 60);
+            rect.AnchoredPosition = new Vector2(20 + i * 80, 150);
+            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            image.Color = samples[i].Color;
+            if (samples[i].Material is { } material)
+            {
+                image.Material = material;
+            }
+        }
+    }
+
     public static int Main(string[] args)
     {
-        if (args is not ["text-window", var output])
+        if (args is not [("text-window" or "shader-window") and var mode, var output])
         {
             return 2;
         }
 
         using var window = new RaylibWindow(Width, Height, "text");
         var host = new WindowHost(window);
-        AddTextSamples();
+        if (mode == "text-window")
+        {
+            AddTextSamples();
+        }
+        else
+        {
+            AddShaderSamples();
+        }
+
         host.Run(3, captureLastFrame: true);
         File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
         return 0;

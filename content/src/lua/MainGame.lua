@@ -25,6 +25,8 @@ end, function()
     versionLabel.Text = "HTTP 失败"
 end)
 
+require("game/demo/InputDemo").Start()
+
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true
 

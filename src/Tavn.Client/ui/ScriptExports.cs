@@ -9,7 +9,7 @@ using Tavn.Lua;
     "AnchorMin", "AnchorMax", "Pivot", "AnchoredPosition", "SizeDelta", "OffsetMin", "OffsetMax", "Size", "Rect",
     "ContainsScreenPoint"])]
 [assembly: LuaExport(typeof(Camera), Module = "Tavn.Engine", Members = [
-    "Depth", "CullingMask", "BackgroundColor", "Orthographic", "OrthographicSize", "FieldOfView", "NearClipPlane", "FarClipPlane",
+    "Main", "Depth", "CullingMask", "BackgroundColor", "Orthographic", "OrthographicSize", "FieldOfView", "NearClipPlane", "FarClipPlane",
     "Rect", "PixelRect", "PixelWidth", "PixelHeight", "Aspect", "TargetDisplay",
     "WorldToScreenPoint", "ScreenToWorldPoint", "WorldToViewportPoint", "ViewportToWorldPoint", "ScreenToViewportPoint", "ViewportToScreenPoint",
     "ScreenPointToRay"])]
@@ -69,7 +69,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(RaycastResult), Module = "Tavn.Engine.UI.Events", Members = [
     "SceneObject", "Module", "Distance", "Index", "Depth", "SortingLayer", "SortingOrder", "WorldPosition", "WorldNormal", "ScreenPosition", "IsValid"])]
 [assembly: LuaExport(typeof(BaseRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["EventCamera", "Raycast"])]
-[assembly: LuaExport(typeof(GraphicRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["IgnoreReversedGraphics", "Canvas"])]
+[assembly: LuaExport(typeof(GraphicRaycaster), Module = "Tavn.Engine.UI.Events", Members = ["IgnoreReversedGraphics", "BlockingObjects", "BlockingMask", "Canvas"])]
+[assembly: LuaExport(typeof(BlockingObjects), Module = "Tavn.Engine.UI.Events", Members = ["None", "TwoD", "ThreeD", "All"])]
 [assembly: LuaExport(typeof(BaseInputModule), Module = "Tavn.Engine.UI.Events", Members = [
     "EventSystem", "IsModuleSupported", "ShouldActivateModule", "ActivateModule", "DeactivateModule", "UpdateModule", "Process", "IsPointerOverObject"])]
 [assembly: LuaExport(typeof(PointerInputModule), Module = "Tavn.Engine.UI.Events", Members = ["MouseLeftId", "MouseRightId", "MouseMiddleId"])]
@@ -80,7 +81,7 @@ using Tavn.Lua;
     "Deselect", "Move", "InitializePotentialDrag", "BeginDrag", "EndDrag", "Submit", "Cancel"])]
 [assembly: LuaExport(typeof(TriggerEvent), Module = "Tavn.Engine.UI.Events", Members = ["ListenerCount", "AddListener", "RemoveListener", "RemoveAllListeners", "Invoke"])]
 
-// The UI components scripts add and find by name.
+// The UI components scripts add and find by name, and the touch phases they look up by name.
 [assembly: LuaComponent(typeof(RectTransform))]
 [assembly: LuaComponent(typeof(Camera))]
 [assembly: LuaComponent(typeof(Canvas))]
@@ -96,3 +97,4 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(EventSystem))]
 [assembly: LuaComponent(typeof(GraphicRaycaster))]
 [assembly: LuaComponent(typeof(EventTrigger))]
+[assembly: LuaComponent(typeof(TouchPhase))]

@@ -22,6 +22,7 @@ internal static class EngineReset
         StoredSettings.Reset();
         AssetBundle.Reset();
         Resources.Reset();
+        Camera.Reset();
         UI.Canvas.Reset();
         Text.Font.ResetDefault();
         UI.Events.EventSystem.Reset();

@@ -11,6 +11,16 @@ public class Collider : Component
     /// <summary>A trigger reports overlaps (enter, stay, exit) instead of collisions.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// How far along <paramref name="ray"/> it enters the collider's shape; false when it misses or starts
+    /// inside it. A collider without a shape of its own is never hit.
+    /// </summary>
+    public virtual bool Raycast(Ray ray, out float distance)
+    {
+        distance = 0;
+        return false;
+    }
+
     public void SendMouseDown() => Notify<IColliderMouseHandler>(h => h.OnMouseDown());
 
     public void SendMouseUp() => Notify<IColliderMouseHandler>(h => h.OnMouseUp());

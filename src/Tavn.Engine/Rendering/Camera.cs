@@ -12,6 +12,27 @@ namespace Tavn.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera the <see cref="Main"/> one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    private static readonly List<Camera> Live = [];
+
+    /// <summary>The first live camera, in the order they became live, whose object is tagged <see cref="MainCameraTag"/>; none when no such camera is live.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var camera in Live)
+            {
+                if (camera.SceneObject.CompareTag(MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+            return null;
+        }
+    }
+
     public float Depth { get; set; }
 
     /// <summary>One bit per layer (bit n: layer n); everything by default.</summary>
@@ -113,6 +134,12 @@ public sealed class Camera : Behaviour
         var far = ViewportToWorldPoint(viewport with { Z = NearClipPlane + 1 });
         return new Ray(near, Vector3.Normalize(far - near));
     }
+
+    protected internal override void OnEnabled() => Live.Add(this);
+
+    protected internal override void OnDisabled() => Live.Remove(this);
+
+    internal static void Reset() => Live.Clear();
 
     /// <summary>The camera's own space to world space: its rotation and position, without scale.</summary>
     private Matrix4x4 Eye => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);

@@ -50,6 +50,12 @@ public sealed class NullRenderBackend : RenderBackend
 
     public IReadOnlyList<NullShaderProgram> Shaders => shaders;
 
+    /// <summary>
+    /// Stands in for a GPU's shader compiler: given the vertex and fragment sources, it answers the
+    /// error log of a failed compile, or none when they compile. With none set every shader compiles.
+    /// </summary>
+    public Func<string, string, string?>? ShaderCompiler { get; set; }
+
     /// <summary>The corners of a recorded batch's triangles, one per index.</summary>
     public ReadOnlySpan<Vertex> VerticesOf(in RecordedBatch batch) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices).Slice(batch.FirstVertex, batch.VertexCount);
@@ -72,6 +78,11 @@ public sealed class NullRenderBackend : RenderBackend
 
     protected override IShaderProgram CreateShaderCore(string vertexGlsl, string fragmentGlsl)
     {
+        if (ShaderCompiler?.Invoke(vertexGlsl, fragmentGlsl) is { } error)
+        {
+            throw new InvalidOperationException($"The shader did not compile: {error}");
+        }
+
         var shader = new NullShaderProgram(this, vertexGlsl, fragmentGlsl);
         shaders.Add(shader);
         return shader;

@@ -11,7 +11,8 @@ namespace Tavn.Engine;
 /// camera (<see cref="Camera.ScreenViewProjection"/>), which sees every layer and clears to
 /// <see cref="ClearColor"/>. Drawables that draw over the screen (<see cref="IDrawable.DrawsOverScreen"/>)
 /// come last, through the screen camera, over whatever the cameras drew. Each camera's draw list goes through the <see cref="Batcher"/> to the
-/// backend. Buffers are reused, so a steady frame allocates nothing.
+/// backend, each batch drawn with its material's shader (<see cref="ShaderPrograms"/>). Buffers are
+/// reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderPipeline
 {
@@ -21,6 +22,7 @@ public sealed class RenderPipeline
     private readonly List<Transform> walk = [];
     private readonly Batcher batcher = new();
     private readonly RenderContext context;
+    private readonly ShaderPrograms shaders;
     private bool captureNext;
 
     /// <param name="glyphs">Rasterises the glyphs text needs, into the pages of <see cref="Glyphs"/>.</param>
@@ -28,6 +30,7 @@ public sealed class RenderPipeline
     {
         Backend = backend;
         context = new RenderContext(new GlyphPages(glyphs));
+        shaders = new ShaderPrograms(backend);
     }
 
     public IRenderBackend Backend { get; }
@@ -127,7 +130,7 @@ public sealed class RenderPipeline
                 Backend.SetClip(clip);
             }
 
-            Backend.DrawBatch(batch.Texture?.GetBackendTexture(Backend), null, batch.Material, list.Vertices, indices.Slice(batch.FirstIndex, batch.IndexCount));
+            Backend.DrawBatch(batch.Texture?.GetBackendTexture(Backend), shaders.For(batch.Material), batch.Material, list.Vertices, indices.Slice(batch.FirstIndex, batch.IndexCount));
         }
 
         Backend.EndTarget();

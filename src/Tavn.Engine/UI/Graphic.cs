@@ -23,7 +23,7 @@ public abstract class Graphic : Behaviour
     private int canvasVersion = -1;
 
     /// <summary>The material graphics draw with when they have none of their own; its shader is the built-in default UI shader.</summary>
-    public static Material DefaultMaterial { get; } = new("Default UI Material", "UI/Default", new BundlePropertyBag());
+    public static Material DefaultMaterial { get; } = new("Default UI Material", "UI/Default") { Shader = Shader.DefaultUI };
 
     public Color32 Color
     {

@@ -92,11 +92,24 @@ public sealed class ScriptApiTests : IDisposable
     [InlineData("Main", typeof(Main))]
     [InlineData("Collider", typeof(Collider))]
     [InlineData("BaseMono", typeof(BaseMono))]
+    [InlineData("GraphicRaycaster", typeof(Tavn.Engine.UI.Events.GraphicRaycaster))]
+    [InlineData("TouchPhase", typeof(TouchPhase))]
     public void The_registry_names_the_component_classes(string name, Type type)
     {
         ApplicationUtil.Init();
         Assert.Same(type, ApplicationUtil.getType(name));
         Assert.Equal(true, _lua.DoString("return ApplicationUtil.getType('" + name + "') ~= nil")[0]);
+    }
+
+    [Fact]
+    public void A_registered_type_that_is_no_component_is_looked_up_but_never_added()
+    {
+        ApplicationUtil.Init();
+        var go = new SceneObject("holder");
+        Assert.Null(ApplicationUtil.GetComponent(go, "TouchPhase"));
+        var error = Assert.Throws<ArgumentException>(() => ApplicationUtil.AddMissComponent(go, "TouchPhase"));
+        Assert.Contains("TouchPhase cannot be added as a component", error.Message);
+        Assert.Equal(true, _lua.DoString("return Tavn.Engine.TouchPhase.Began == 0")[0]);
     }
 
     [Fact]

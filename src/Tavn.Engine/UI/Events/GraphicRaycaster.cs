@@ -7,7 +7,8 @@ namespace Tavn.Engine.UI.Events;
 /// takes pointer hits, was drawn and is not culled, contains the point (its rectangle and every hit-test
 /// filter on it and above agree, see <see cref="Graphic.Raycast"/>), and, unless reversed graphics are
 /// allowed, faces the viewer. Hits are found last drawn first and carry the canvas's sorting layer and order and the graphic's depth.
-/// A nested canvas needs its own raycaster: graphics belong to their nearest canvas.
+/// Seen through a camera, a graphic farther along the pointer's ray than a blocking collider is not hit
+/// (see <see cref="BlockingObjects"/>). A nested canvas needs its own raycaster: graphics belong to their nearest canvas.
 /// </summary>
 [RequiresRectTransform]
 public class GraphicRaycaster : BaseRaycaster
@@ -15,11 +16,17 @@ public class GraphicRaycaster : BaseRaycaster
     /// <summary>Graphics turned away from the viewer take no hits.</summary>
     public bool IgnoreReversedGraphics { get; set; } = true;
 
+    /// <summary>The colliders that stop the pointer before it reaches the graphics; none by default.</summary>
+    public BlockingObjects BlockingObjects { get; set; }
+
+    /// <summary>The layers (bit n: layer n) whose colliders block, of those the event camera sees; all by default.</summary>
+    public int BlockingMask { get; set; } = -1;
+
     public Canvas? Canvas => GetComponent<Canvas>();
 
     /// <summary>
     /// None for an overlay canvas, and for a camera-mode canvas without a live camera (it draws over the
-    /// screen); else the canvas's camera.
+    /// screen); else the canvas's camera, or for a world-space canvas without one the main camera (<see cref="Camera.Main"/>).
     /// </summary>
     public override Camera? EventCamera
     {
@@ -30,7 +37,8 @@ public class GraphicRaycaster : BaseRaycaster
             {
                 return null;
             }
-            return canvas.RootCanvas.WorldCamera is { IsActiveAndEnabled: true } camera ? camera : null;
+            var own = canvas.RootCanvas.WorldCamera is { IsActiveAndEnabled: true } camera ? camera : null;
+            return own ?? (canvas.RenderMode == RenderMode.WorldSpace ? Camera.Main : null);
         }
     }
 
@@ -47,6 +55,12 @@ public class GraphicRaycaster : BaseRaycaster
             return;
         }
         var ray = camera?.ScreenPointToRay(point);
+        var blockedAt = float.MaxValue;
+        if (ray is { } blockRay && (BlockingObjects & BlockingObjects.ThreeD) != 0
+            && Physics.Raycast(blockRay, camera!.FarClipPlane - camera.NearClipPlane, BlockingMask & camera.CullingMask, out var block))
+        {
+            blockedAt = block.Distance;
+        }
         var graphics = canvas.RaycastGraphics;
         // Last drawn first, so among hits of equal depth the one on top comes first.
         for (var i = graphics.Count - 1; i >= 0; i--)
@@ -67,9 +81,9 @@ public class GraphicRaycaster : BaseRaycaster
             var world = new Vector3(point, graphic.Transform.Position.Z);
             if (ray is { } r)
             {
-                // Where the ray meets the graphic's plane; a graphic behind the camera is not hit.
+                // Where the ray meets the graphic's plane; a graphic behind the camera or behind a blocking collider is not hit.
                 distance = MathF.Abs(facing) < 1e-6f ? float.NaN : Vector3.Dot(forward, graphic.Transform.Position - r.Origin) / facing;
-                if (distance < 0)
+                if (distance < 0 || distance >= blockedAt)
                 {
                     continue;
                 }

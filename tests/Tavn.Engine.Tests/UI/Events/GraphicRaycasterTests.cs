@@ -111,6 +111,70 @@ public class GraphicRaycasterTests
     }
 
     [Fact]
+    public void AWorldCanvasWithoutACameraIsSeenThroughTheMainCamera()
+    {
+        var world = NewCanvas("world canvas", 0);
+        world.RenderMode = RenderMode.WorldSpace;
+        var raycaster = world.SceneObject.GetComponent<GraphicRaycaster>()!;
+        var cameraCanvas = NewCanvas("camera canvas", 0);
+        cameraCanvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        var untagged = new SceneObject("untagged").AddComponent<Camera>();
+        Assert.Null(raycaster.EventCamera);
+
+        var first = NewMainCamera("first");
+        var second = NewMainCamera("second");
+        Assert.Same(first, raycaster.EventCamera);
+        // A camera canvas without its camera is drawn over the screen, so it is hit in screen pixels.
+        Assert.Null(cameraCanvas.SceneObject.GetComponent<GraphicRaycaster>()!.EventCamera);
+
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        world.WorldCamera = untagged;
+        Assert.Same(untagged, raycaster.EventCamera);
+    }
+
+    [Theory]
+    [InlineData(BlockingObjects.None, 5f, true)]
+    [InlineData(BlockingObjects.TwoD, 5f, true)]
+    [InlineData(BlockingObjects.ThreeD, 5f, false)]
+    [InlineData(BlockingObjects.All, 5f, false)]
+    [InlineData(BlockingObjects.All, 15f, true)]
+    public void ASolidColliderInFrontOfAWorldCanvasBlocksItsGraphicsWhenSetTo(BlockingObjects blocking, float colliderDistance, bool hit)
+    {
+        var raycaster = NewWorldCanvasWithImageAtTen();
+        raycaster.BlockingObjects = blocking;
+        var collider = new SceneObject("box").AddComponent<CapsuleCollider>();
+        collider.Transform.Position = new Vector3(0, 0, colliderDistance);
+        host.RunFrame();
+
+        Assert.Equal(hit ? ["image"] : [], HitsAt(333.5f, 187.5f));
+    }
+
+    [Fact]
+    public void TriggersDisabledCollidersAndLayersLeftOutOfTheMaskDoNotBlock()
+    {
+        var raycaster = NewWorldCanvasWithImageAtTen();
+        raycaster.BlockingObjects = BlockingObjects.ThreeD;
+        var collider = new SceneObject("capsule").AddComponent<CapsuleCollider>();
+        collider.Transform.Position = new Vector3(0, 0, 5);
+        host.RunFrame();
+        Assert.Empty(HitsAt(333.5f, 187.5f));
+
+        collider.IsTrigger = true;
+        Assert.Equal(["image"], HitsAt(333.5f, 187.5f));
+        collider.IsTrigger = false;
+        collider.Enabled = false;
+        Assert.Equal(["image"], HitsAt(333.5f, 187.5f));
+        collider.Enabled = true;
+        collider.SceneObject.Layer = 3;
+        raycaster.BlockingMask = ~(1 << 3);
+        Assert.Equal(["image"], HitsAt(333.5f, 187.5f));
+        raycaster.BlockingMask = -1;
+        Camera.Main!.CullingMask = ~(1 << 3);
+        Assert.Equal(["image"], HitsAt(333.5f, 187.5f));
+    }
+
+    [Fact]
     public void APointerMovingOverTwoHundredAndTwoHundredImagesAllocatesNothing()
     {
         var back = NewCanvas("back", 1);
@@ -128,6 +192,24 @@ public class GraphicRaycasterTests
         host.RunFrames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(system.IsPointerOverObject());
+    }
+
+    /// <summary>A main camera at the origin looking along +Z, and a 5 x 5 image 10 in front of it on a world canvas.</summary>
+    private GraphicRaycaster NewWorldCanvasWithImageAtTen()
+    {
+        NewMainCamera("main");
+        var canvas = NewCanvas("world canvas", 0);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Transform.Position = new Vector3(0, 0, 10);
+        canvas.Transform.LocalScale = new Vector3(0.05f);
+        NewImage("image", canvas, atlasA);
+        return canvas.SceneObject.GetComponent<GraphicRaycaster>()!;
+    }
+
+    private static Camera NewMainCamera(string name)
+    {
+        var node = new SceneObject(name) { Tag = Camera.MainCameraTag };
+        return node.AddComponent<Camera>();
     }
 
     private static void Place(Image image, int i)

@@ -22,8 +22,18 @@ function ReceiveMsgManager.UploadCrashLog(kind)
     Debugger.Log("UploadCrashLog=" .. tostring(kind))
 end
 
+-- What the modules want done when the application quits (giving back functions the system holds), in the order added.
+local quitHandlers = {}
+
+function ReceiveMsgManager.OnQuit(handler)
+    quitHandlers[#quitHandlers + 1] = handler
+end
+
 function ReceiveMsgManager.ApplicationQuit()
     Debugger.Log("ApplicationQuit")
+    for _, handler in ipairs(quitHandlers) do
+        handler()
+    end
 end
 
 function ReceiveMsgManager.GetGameText(key)
