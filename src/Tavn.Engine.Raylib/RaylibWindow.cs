@@ -45,7 +45,10 @@ public sealed class RaylibWindow : IWindowBackend
             // Escape belongs to the game, not to a built-in "close the window" shortcut.
             RaylibApi.SetExitKey(KeyboardKey.Null);
             renderer = new RaylibRenderBackend(width, height);
-            RaylibApi.InitAudioDevice();
+            if (MayHaveSoundDevice())
+            {
+                RaylibApi.InitAudioDevice();
+            }
             if (RaylibApi.IsAudioDeviceReady())
             {
                 Audio = new RaylibAudioOutput();
@@ -153,6 +156,25 @@ public sealed class RaylibWindow : IWindowBackend
         {
             RaylibApi.WaitTime(remaining);
         }
+    }
+
+    /// <summary>
+    /// Whether a sound server or a sound card is there to open: without either (a machine with no
+    /// sound, a CI box) trying only fills the output with the sound libraries' own complaints.
+    /// </summary>
+    private static bool MayHaveSoundDevice()
+    {
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 })
+        {
+            return true;
+        }
+        if (Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } run &&
+            (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0"))))
+        {
+            return true;
+        }
+        const string cards = "/proc/asound/cards";
+        return File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal);
     }
 
     public void Dispose()

@@ -26,6 +26,7 @@ end, function()
 end)
 
 require("game/demo/InputDemo").Start()
+require("game/demo/TweenDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true

@@ -1,0 +1,72 @@
+-- The tween demo, driven by handle ids: three seconds in, a panel slides in at the bottom left; when
+-- it arrives its icon starts to pulse, a bar fades in and out, and a label counts up to 100 over
+-- eight seconds. The count's update function is held for the rest of the run, as update functions
+-- of tweens are; a short run (a smoke test) ends before the count starts.
+local TweenDemo = {}
+
+local Color32 = Tavn.Engine.Color32
+local Vector2 = Tavn.Engine.Vector2
+local Vector3 = Tavn.Engine.Vector3
+
+-- A UI node under parent with one component, added by name.
+local function node(name, parent, componentName)
+    local go = Tavn.Engine.SceneObject(name, true)
+    if parent then
+        go.Transform:SetParent(parent.Transform, false)
+    end
+    return go, LuaHelper.AddMissComponent(go, componentName)
+end
+
+function TweenDemo.Start()
+    -- As the game does once at start: the tweening library with safe mode and room for 200 tweens
+    -- and 50 sequences, so that leaving the game clears the tweens still running.
+    zq.GameUtil.mainGame:InitTween(false, true, 200, 50)
+    local canvasObject, canvas = node("TweenDemoCanvas", nil, "Canvas")
+    canvas.SortingOrder = 90
+
+    -- The panel starts off the screen's left edge and is moved by its id in the transform table.
+    local panel, panelImage = node("TweenDemoPanel", canvasObject, "Image")
+    panelImage.Color = Color32(36, 52, 70, 235)
+    panel.RectTransform.SizeDelta = Vector2(380, 150)
+    local panelId = zq.TransUtil.AddObjectRect(panel.RectTransform)
+    zq.TransUtil.SetLocation(panelId, -1100, -230, 0)
+
+    local icon, iconImage = node("TweenDemoIcon", panel, "Image")
+    iconImage.Color = Color32(250, 200, 60, 255)
+    icon.RectTransform.SizeDelta = Vector2(70, 70)
+    icon.RectTransform.AnchoredPosition = Vector2(-130, 10)
+
+    local bar, barImage = node("TweenDemoBar", panel, "Image")
+    barImage.Color = Color32(90, 200, 230, 255)
+    bar.RectTransform.SizeDelta = Vector2(200, 24)
+    bar.RectTransform.AnchoredPosition = Vector2(60, 35)
+
+    local labelObject, label = node("TweenDemoCount", panel, "Text")
+    label.FontSize = 30
+    label.Alignment = Tavn.Engine.TextAnchor.MiddleCenter
+    label.Color = Color32(255, 255, 255, 255)
+    labelObject.RectTransform.SizeDelta = Vector2(220, 50)
+    labelObject.RectTransform.AnchoredPosition = Vector2(60, -25)
+    label.text = "计数 0"
+
+    local slide = GameTween.DOLocalMoveXYZByIdCallBack(panelId, -450, -230, 0, 1.2, function()
+        Debugger.Log("TweenDemo panel arrived")
+        local pulse = GameTween.DOScale(icon.Transform, Vector3(1.3, 1.3, 1), 0.5)
+        GameTween.SetLoops(pulse, -1)
+        GameTween.SetLoopType(pulse, GameTween.Yoyo)
+
+        local fade = GameTween.DOImageAlpha(barImage, 0.15, 1)
+        GameTween.SetLoops(fade, -1)
+        GameTween.SetLoopType(fade, GameTween.Yoyo)
+
+        local count = GameTween.DoFloat(function(value)
+            label.text = "计数 " .. math.floor(value)
+        end, 0, 100, 8, function()
+            Debugger.Log("TweenDemo count reached 100")
+        end)
+        GameTween.SetTweenType(count, GameTween.Linear)
+    end)
+    GameTween.SetDelay(slide, 3)
+end
+
+return TweenDemo
