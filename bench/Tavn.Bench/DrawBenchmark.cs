@@ -25,9 +25,6 @@ public static class DrawBenchmark
     private const int Height = 750;
     private const int Columns = 20;
     private const int Rows = 20;
-    private const int WarmUpFrames = 120;
-    private const int MeasuredFrames = 60;
-    private const int Rounds = 40;
 
     public static int Run()
     {
@@ -37,7 +34,7 @@ public static class DrawBenchmark
         var raw = RawFrame.From(host.Loop.Pipeline.Glyphs, sprites, labels);
 
         var pipeline = host.Loop.Pipeline;
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < FrameMeasure.WarmUpFrames; i++)
         {
             window.PollEvents();
             pipeline.Render();
@@ -48,44 +45,22 @@ public static class DrawBenchmark
         var through = new List<double>();
         var floor = new List<double>();
         long bytes = 0;
-        for (var round = 0; round < Rounds; round++)
+        for (var round = 0; round < FrameMeasure.Rounds; round++)
         {
-            through.Add(Measure(window, pipeline.Render, out var allocated));
+            through.Add(FrameMeasure.Measure(window, () => pipeline.Render(), out var allocated));
             bytes = Math.Max(bytes, allocated);
-            floor.Add(Measure(window, raw.Draw, out _));
+            floor.Add(FrameMeasure.Measure(window, raw.Draw, out _));
         }
 
-        var fps = Median(through);
-        var rawFps = Median(floor);
-        Console.WriteLine($"draw benchmark: {sprites.Count} sprites + {labels.Count} labels, {Rounds} alternating rounds of {MeasuredFrames} frames each");
+        var fps = FrameMeasure.Median(through);
+        var rawFps = FrameMeasure.Median(floor);
+        Console.WriteLine($"draw benchmark: {sprites.Count} sprites + {labels.Count} labels, {FrameMeasure.Rounds} alternating rounds of {FrameMeasure.MeasuredFrames} frames each");
         Console.WriteLine($"  pipeline: {fps,8:F1} fps  {pipeline.BatchCount} batches/frame  {pipeline.VertexCount} vertices/frame  {bytes} B/steady frame");
         Console.WriteLine($"  raw     : {rawFps,8:F1} fps  {raw.TextureGroups} texture groups/frame");
         Console.WriteLine($"  ratio   : {rawFps / fps:F3}x the raw frame time (target 1.2x or less)");
         Console.WriteLine($"  spread  : pipeline {through.Min():F0}-{through.Max():F0} fps, raw {floor.Min():F0}-{floor.Max():F0} fps");
         host.Shutdown();
         return 0;
-    }
-
-    /// <summary>Frames per second of <paramref name="draw"/> after a few frames of warm-up, and the bytes it allocated per frame meanwhile.</summary>
-    private static double Measure(RaylibWindow window, Action draw, out long bytesPerFrame)
-    {
-        for (var i = 0; i < WarmUpFrames / 10; i++)
-        {
-            window.PollEvents();
-            draw();
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            window.PollEvents();
-            draw();
-        }
-
-        clock.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
-        return MeasuredFrames / clock.Elapsed.TotalSeconds;
     }
 
     private static (List<QuadView> Sprites, List<TextView> Labels) BuildScene()
@@ -131,12 +106,6 @@ public static class DrawBenchmark
         }
 
         return new Texture2D(name, 32, 32, rgba);
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 
     /// <summary>The same quads as raw Raylib texture draws, one run per texture.</summary>

@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     private const int ChunkIndices = 6 * 1024;
 
     private RaylibRenderTarget? target;
+    private ScreenRect viewport;
     private bool disposed;
 
     internal RaylibRenderBackend(int width, int height)
@@ -113,7 +114,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
 
     protected override void BeginFrameCore() => RaylibApi.BeginDrawing();
 
-    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection)
+    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection, ScreenRect viewport)
     {
         Rlgl.DrawRenderBatchActive();
         this.target = (RaylibRenderTarget?)target;
@@ -121,6 +122,11 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         {
             RaylibApi.BeginTextureMode(this.target.Native);
         }
+
+        // GL's viewport counts from the bottom-left, as engine space does.
+        this.viewport = viewport;
+        var (x, y, width, height) = Pixels(viewport);
+        Rlgl.Viewport(x, y, width, height);
 
         // System.Numerics keeps a row-vector matrix row by row, which is the column-major layout GL
         // expects of the same transform.
@@ -151,7 +157,12 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
             mask |= Gl.DepthBufferBit | Gl.StencilBufferBit;
         }
 
+        // A clear ignores the viewport but keeps inside the scissor rectangle.
+        var (x, y, width, height) = Pixels(viewport);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
         Gl.Clear(mask);
+        Rlgl.DisableScissorTest();
     }
 
     protected override void SetClipCore(in Clip clip)
@@ -265,6 +276,8 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         ResetClip();
+        var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);
+        Rlgl.Viewport(0, 0, width, height);
         if (target is not null)
         {
             RaylibApi.EndTextureMode();
@@ -316,6 +329,13 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     {
         RaylibApi.EndDrawing();
         PresentedSinceLastPoll = true;
+    }
+
+    private static (int X, int Y, int Width, int Height) Pixels(ScreenRect rect)
+    {
+        var left = (int)MathF.Round(rect.X);
+        var bottom = (int)MathF.Round(rect.Y);
+        return (left, bottom, (int)MathF.Round(rect.Right) - left, (int)MathF.Round(rect.Top) - bottom);
     }
 
     private static void ResetClip()

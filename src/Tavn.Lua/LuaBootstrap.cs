@@ -13,7 +13,7 @@ internal static class LuaBootstrap
 local ERR, gc, tostr, eq, flagptr, take = ...
 local error, type, tostring, pairs, pcall = error, type, tostring, pairs, pcall
 local rawget, rawset, setmetatable = rawget, rawset, setmetatable
-local loadstring, concat, gmatch, traceback = loadstring, table.concat, string.gmatch, debug.traceback
+local loadstring, dump, concat, gmatch, traceback = loadstring, string.dump, table.concat, string.gmatch, debug.traceback
 local M = {}
 
 local function check(a, ...)
@@ -21,25 +21,30 @@ local function check(a, ...)
   return a, ...
 end
 
-local makers = {}
+-- Each trampoline is a prototype of its own, loaded from the dumped code of its shape: LuaJIT
+-- keeps its trace state per bytecode, so trampolines sharing one prototype would share the trace
+-- that goes on after the C call, and one caller's aborts there would slow every other.
+local shapes = {}
 function M.wrap(cf, nargs, nres)
-  if nargs < 0 or nres < 0 then
-    return function(...) return check(cf(...)) end
+  local key = (nargs < 0 or nres < 0) and -1 or nargs * 256 + nres
+  local code = shapes[key]
+  if code == nil then
+    local src
+    if key < 0 then
+      src = "local cf, ERR, error, check = ... return function(...) return check(cf(...)) end"
+    else
+      local a, r, ret = {}, {}, {}
+      for i = 1, nargs do a[i] = "a" .. i end
+      for i = 1, (nres < 2 and 2 or nres) do r[i] = "r" .. i end
+      for i = 1, nres do ret[i] = r[i] end
+      local args = concat(a, ",")
+      src = "local cf, ERR, error = ... return function(" .. args .. ") local " .. concat(r, ",") ..
+        " = cf(" .. args .. ") if r1 == ERR then error(r2, 2) end return " .. concat(ret, ",") .. " end"
+    end
+    code = dump(loadstring(src, "=[C#]"))
+    shapes[key] = code
   end
-  local key = nargs * 256 + nres
-  local make = makers[key]
-  if make == nil then
-    local a, r, ret = {}, {}, {}
-    for i = 1, nargs do a[i] = "a" .. i end
-    for i = 1, (nres < 2 and 2 or nres) do r[i] = "r" .. i end
-    for i = 1, nres do ret[i] = r[i] end
-    local args = concat(a, ",")
-    local src = "local cf, ERR, error = ... return function(" .. args .. ") local " .. concat(r, ",") ..
-      " = cf(" .. args .. ") if r1 == ERR then error(r2, 2) end return " .. concat(ret, ",") .. " end"
-    make = loadstring(src, "=[C#]")
-    makers[key] = make
-  end
-  return make(cf, ERR, error)
+  return loadstring(code, "=[C#]")(cf, ERR, error, check)
 end
 
 -- Members marked fast are also called through the FFI: a direct native call that the JIT

@@ -65,6 +65,12 @@ public static unsafe class LuaMarshal
         if (typeof(T) == typeof(char)) return (T)(object)(char)CheckNumber(L, idx);
         if (typeof(T) == typeof(bool)) return (T)(object)(lua_toboolean(L, idx) != 0);
         if (typeof(T).IsEnum) return EnumFromInt64<T>((long)CheckNumber(L, idx));
+        if (typeof(T) == typeof(string)) return (T)(object)GetString(L, idx)!;
+        // An object argument: the type test is made here, where T is known, not in shared generic code.
+        if (!typeof(T).IsValueType && typeof(T) != typeof(object) && typeof(T) != typeof(LuaFunction) &&
+            typeof(T) != typeof(ILuaCallback) && typeof(T) != typeof(LuaTable) &&
+            LuaState.Find(L)?.ReadObjectRaw(L, idx) is T value && (value is not EngineObject e || EngineObject.IsAlive(e)))
+            return value;
         return GetSlow<T>(L, idx);
     }
 
@@ -114,18 +120,19 @@ public static unsafe class LuaMarshal
     }
 
     /// <summary>The instance a method is called on (stack index 1), with clear errors for a wrong or destroyed self.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static T Self<T>(nint L, string member) where T : class
     {
         var raw = LuaState.FromPointer(L).ReadObjectRaw(L, 1);
-        if (raw is T self)
-        {
-            if (self is EngineObject e && !EngineObject.IsAlive(e))
-                throw new LuaArgumentException(0, $"'{member}' called on a destroyed {typeof(T).Name}");
+        if (raw is T self && (self is not EngineObject e || EngineObject.IsAlive(e)))
             return self;
-        }
-        throw new LuaArgumentException(0,
-            $"'{member}' needs a {typeof(T).Name} object as self (use ':'), got {Describe(L, 1, raw)}");
+        throw SelfError(L, member, typeof(T), raw);
     }
+
+    private static LuaArgumentException SelfError(nint L, string member, Type type, object? raw) =>
+        raw is not null && type.IsInstanceOfType(raw)
+            ? new LuaArgumentException(0, $"'{member}' called on a destroyed {type.Name}")
+            : new LuaArgumentException(0, $"'{member}' needs a {type.Name} object as self (use ':'), got {Describe(L, 1, raw)}");
 
     /// <summary>
     /// The struct a member is called on (stack index 1), as the value held by its userdata: each
@@ -383,6 +390,14 @@ public static unsafe class LuaMarshal
         }
         if (LuaState.Find(L) is { } state && state.Strings.TryPush(L, s))
             return;
+        PushNewString(L, s);
+    }
+
+    // Kept apart from the cached path: lua_pushlstring may collect, so it runs with the full
+    // transition, and a method that makes such a call sets up a frame for it on every call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PushNewString(nint L, string s)
+    {
         var max = Encoding.UTF8.GetMaxByteCount(s.Length);
         if (max <= 512)
         {
@@ -397,28 +412,40 @@ public static unsafe class LuaMarshal
     }
 
     /// <summary>A string argument: the string (or number, as Lua converts it) at idx, null for nil or none.</summary>
-    public static string? GetString(nint L, int idx) =>
-        lua_type(L, idx) is LUA_TNIL or LUA_TNONE ? null : ToStringValue(L, idx) ?? throw TypeError(L, idx, "string");
-
-    /// <summary>The string (or number, as Lua converts it) at idx; null for other values.</summary>
-    public static string? ToStringValue(nint L, int idx)
+    public static string? GetString(nint L, int idx)
     {
         var type = lua_type(L, idx);
-        if (type != LUA_TSTRING && type != LUA_TNUMBER)
-            return null;
-        if (type == LUA_TNUMBER)
-        {
-            // Converting in place would change the caller's value; convert a copy.
-            lua_pushvalue(L, idx);
-            var p = lua_tolstring(L, -1, out var n);
-            var s = Encoding.UTF8.GetString(p, (int)n);
-            lua_settop(L, -2);
-            return s;
-        }
-        var q = lua_tostringbytes(L, idx, out var len);
-        if (LuaState.Find(L) is { } state)
-            return state.Strings.Get(L, idx, q, len);
-        return Encoding.UTF8.GetString(q, (int)len);
+        if (type == LUA_TSTRING)
+            return StringAt(L, idx);
+        return type is LUA_TNIL or LUA_TNONE ? null : ToStringValue(L, idx) ?? throw TypeError(L, idx, "string");
+    }
+
+    /// <summary>The string (or number, as Lua converts it) at idx; null for other values.</summary>
+    public static string? ToStringValue(nint L, int idx) => lua_type(L, idx) switch
+    {
+        LUA_TSTRING => StringAt(L, idx),
+        LUA_TNUMBER => NumberText(L, idx),
+        _ => null,
+    };
+
+    /// <summary>The value at idx, known to be a string, decoded (from the state's cache when it was seen recently).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static string StringAt(nint L, int idx)
+    {
+        var p = lua_tostringbytes(L, idx, out var len);
+        return LuaState.Find(L) is { } state ? state.Strings.Get(L, idx, p, len) : Encoding.UTF8.GetString(p, (int)len);
+    }
+
+    // Converting allocates in Lua (full transition); kept out of the string path for the reason above.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string NumberText(nint L, int idx)
+    {
+        // Converting in place would change the caller's value; convert a copy.
+        lua_pushvalue(L, idx);
+        var p = lua_tolstring(L, -1, out var n);
+        var s = Encoding.UTF8.GetString(p, (int)n);
+        lua_settop(L, -2);
+        return s;
     }
 
     public static string TypeName(int luaType) => luaType switch

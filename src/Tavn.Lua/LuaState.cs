@@ -99,15 +99,21 @@ public sealed unsafe partial class LuaState : IDisposable
     }
 
     /// <summary>The state that owns a native state or coroutine pointer, as seen inside a C function.</summary>
-    public static LuaState FromPointer(nint L) =>
-        Find(L) ?? throw new InvalidOperationException("The Lua state is not one made by this binding.");
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static LuaState FromPointer(nint L) => Find(L) ?? throw NotOurs();
+
+    private static InvalidOperationException NotOurs() => new("The Lua state is not one made by this binding.");
 
     /// <summary>The state that owns a native state or coroutine pointer, or null for a state this binding did not make.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static LuaState? Find(nint L)
     {
         var last = lastLookup;
-        if (last is not null && last.L == L)
-            return last.State;
+        return last is not null && last.L == L ? last.State : FindInRegistry(L);
+    }
+
+    private static LuaState? FindInRegistry(nint L)
+    {
         lua_pushlightuserdata(L, StateKey);
         lua_rawget(L, LUA_REGISTRYINDEX);
         var p = lua_touserdata(L, -1);

@@ -25,10 +25,9 @@ internal sealed unsafe class LuaStringCache
     private int lastSlot;
 
     /// <summary>The string at <paramref name="idx"/> (bytes at <paramref name="p"/>), decoded once while it stays cached.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public string Get(nint L, int idx, byte* p, nuint length)
     {
-        if (length > MaxLength)
-            return Encoding.UTF8.GetString(p, (int)length);
         var slot = Slot((nint)p);
         ref var e = ref entries[slot];
         if (e.Address == (nint)p && e.Value is { } known)
@@ -36,6 +35,15 @@ internal sealed unsafe class LuaStringCache
             lastSlot = slot;
             return known;
         }
+        return length > MaxLength ? Encoding.UTF8.GetString(p, (int)length) : Add(L, idx, p, length, slot);
+    }
+
+    // Holding a string takes a registry slot (a full transition): apart from the hit path, which
+    // then needs no frame for it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private string Add(nint L, int idx, byte* p, nuint length, int slot)
+    {
+        ref var e = ref entries[slot];
         var value = Encoding.UTF8.GetString(p, (int)length);
         // Holding the new string before the old is let go: neither may be collected in between.
         lua_pushvalue(L, idx);

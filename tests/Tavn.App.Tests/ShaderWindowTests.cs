@@ -9,7 +9,7 @@ public sealed class ShaderWindowTests : IDisposable
     public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     [DisplayFact]
-    public void MaterialsDrawThroughTheirGlslShadersAndABrokenOneFallsBackToTheDefaultOnce()
+    public void MaterialsDrawThroughTheirShadersCamerasIntoTheirViewportsAndTheScreenReadsBackAtTheEndOfAFrame()
     {
         using var display = new DisplayServer();
         var shot = Path.Combine(scratch, "shaders.png");
@@ -22,6 +22,17 @@ public sealed class ShaderWindowTests : IDisposable
         Assert.Equal(
             [(255, 0, 0), (0, 255, 0), (255, 0, 0), (0, 0, 255), (0, 255, 0)],
             Enumerable.Range(0, 5).Select(i => image.Pixel(50 + 80 * i, y)).Select(p => ((int)(p >> 24), (int)(p >> 16) & 255, (int)(p >> 8) & 255)));
+        // The corner camera's viewport, and nothing beside it.
+        Assert.Equal(0xFFFF00FFu, image.Pixel(WindowProgram.Width - 5, 5));
+        Assert.Equal(0xFFFF00FFu, image.Pixel(WindowProgram.Width * 3 / 4 + 1, WindowProgram.Height / 4 - 2));
+        Assert.NotEqual(0xFFFF00FFu, image.Pixel(WindowProgram.Width * 3 / 4 - 2, 5));
+        Assert.NotEqual(0xFFFF00FFu, image.Pixel(WindowProgram.Width - 5, WindowProgram.Height / 4 + 2));
+
+        // What a routine read of the screen at the end of the last frame is that frame, without alpha.
+        var read = File.ReadAllBytes(shot + ".rgb.png");
+        Assert.Equal(2, read[25]);
+        Assert.Equal(image.Rgba, PngTestImage.Decode(read).Rgba);
+
         var log = output + errors;
         Assert.Equal(1, log.Split("Shader 'Test/Broken' did not compile").Length - 1);
     }

@@ -58,13 +58,17 @@ public static class WindowProgram
     public static readonly Shader BrokenShader = new("Test/Broken", "#version 330\nvoid main() { this is not glsl }\n");
 
     /// <summary>
-    /// Five 60 x 60 images in a row from x = 20, every 80 pixels, at y = 150: a tint shader painting
+    /// A camera whose viewport is the top-right quarter, clearing it to yellow, and under it five
+    /// 60 x 60 images in a row from x = 20, every 80 pixels, at y = 150: a tint shader painting
     /// red; a broken shader (drawn by the default: the image's green); the default shader with a
     /// material colour of red on a white image; the default material on a blue image (the red must not
     /// stay behind); the broken shader again (logged only once).
     /// </summary>
     public static void AddShaderSamples()
     {
+        var camera = new SceneObject("corner camera").AddComponent<Camera>();
+        camera.Rect = new ScreenRect(0.75f, 0.75f, 0.25f, 0.25f);
+        camera.BackgroundColor = new Color32(255, 255, 0, 255);
         var canvas = new SceneObject("canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
         Material Of(Shader shader, string parameter, Color32 value)
         {
@@ -115,10 +119,31 @@ public static class WindowProgram
         else
         {
             AddShaderSamples();
+            new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
         }
 
         host.Run(3, captureLastFrame: true);
         File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
         return 0;
+    }
+
+    /// <summary>Reads the screen into an RGB texture at the end of every frame and writes it to <see cref="Output"/> as PNG.</summary>
+    private sealed class ScreenReader : Behaviour
+    {
+        public string Output { get; set; } = "";
+
+        protected override void OnStarted() => StartRoutine(Read());
+
+        private System.Collections.IEnumerator Read()
+        {
+            while (true)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                var texture = new Texture2D("screen", Screen.Width, Screen.Height, TextureFormat.RGB24);
+                texture.ReadPixels(new ScreenRect(0, 0, Screen.Width, Screen.Height), 0, 0);
+                File.WriteAllBytes(Output, texture.EncodeToPng());
+                texture.Free();
+            }
+        }
     }
 }

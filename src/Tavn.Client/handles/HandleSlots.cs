@@ -48,9 +48,11 @@ internal sealed class HandleSlots<T> where T : class
     public static bool IsAbsent(T? obj) => obj is null || obj is EngineObject engineObject && engineObject.IsDestroyed;
 
     /// <summary>Takes an id and stores <paramref name="obj"/> under it; an id outside the table or an absent object stores nothing.</summary>
-    public int Add(T? obj, string? name)
+    public int Add(T? obj, string? name) => Store(CreateId(), obj, name);
+
+    /// <summary>Stores <paramref name="obj"/> under an id taken before; an id outside the table or an absent object stores nothing.</summary>
+    public int Store(int id, T? obj, string? name)
     {
-        var id = CreateId();
         if (!Contains(id) || IsAbsent(obj))
         {
             return id;

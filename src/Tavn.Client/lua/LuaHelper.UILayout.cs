@@ -55,4 +55,9 @@ public static partial class LuaHelper
 
     [LuaMember]
     public static void SetRaycastTargetEnable(Graphic? graphic, bool enable) => UILayout.SetRaycastTargetEnable(graphic, enable);
+
+    /// <summary>Greying one bare graphic does nothing: the widgets grey themselves (<c>SetUIGray</c>). Not offered to scripts.</summary>
+    public static void SetGrapGray(Graphic? graphic, bool hasMask, Material? grayMaterial, Material? grayMaskMaterial)
+    {
+    }
 }

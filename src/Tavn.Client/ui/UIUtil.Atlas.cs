@@ -2,7 +2,7 @@ using Tavn.Lua;
 
 namespace Tavn.Client.UI;
 
-public static partial class UIUtil
+public partial class UIUtil
 {
     /// <summary>The suffix of patch atlases.</summary>
     [LuaMember]

@@ -10,10 +10,12 @@ namespace Tavn.Client.UI;
 /// into patch atlases, the public sprites and textures, the sequence-animation sprites, the public
 /// object templates, the atlases never unloaded, the text and image constants, and a factory of UI
 /// nodes. All static and for the process; <see cref="Dispose"/> at game exit empties the collections
-/// (the fonts stay). Main thread only.
+/// (the fonts stay). Main thread only. It is also a component, only so that scripts find it in the
+/// component table by name; the component itself does nothing.
 /// </summary>
 [LuaClass(Module = "zq")]
-public static partial class UIUtil
+[LuaComponent]
+public partial class UIUtil : Behaviour
 {
     /// <summary>A sprite name holding this is served from the public resources.</summary>
     [LuaMember]

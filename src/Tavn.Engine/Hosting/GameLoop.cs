@@ -38,7 +38,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     /// (or their camera's) size and scale, and dirty canvases rebuild the meshes of what changed (<see cref="UI.Canvas"/>).</item>
     /// <item>Draw: the cameras in depth order, each drawing the drawables on its layers in sort order
     /// (<see cref="RenderPipeline"/>); a frame asked to be captured reads the window back here, before it is shown.</item>
-    /// <item>Routines waiting for the end of the frame.</item>
+    /// <item>Routines waiting for the end of the frame: the frame is drawn completely and not yet shown, so
+    /// what they read of the screen (<see cref="Texture2D.ReadPixels"/>) is this frame; then it is shown.</item>
     /// <item>Deferred destruction whose time has come.</item>
     /// <item>A scene load asked for during the frame.</item>
     /// </list>
@@ -69,9 +70,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
         RunPhase(LayoutPhase);
         RunPhase(UI.Canvas.UpdateCanvases);
 
-        Pipeline.Render();
-
-        Routines.ResumeEndOfFrame();
+        // Routines waiting for the end of the frame run once it is drawn, before it is shown.
+        Pipeline.Render(ResumeEndOfFrame);
 
         Destruction.RunDue();
 
@@ -79,6 +79,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     }
 
     private static readonly Action UpdateTweens = Tweens.Update;
+
+    private static readonly Action ResumeEndOfFrame = Routines.ResumeEndOfFrame;
 
     // A failing handler is logged and the frame goes on, as with a behaviour's callback.
     private static void RunPhase(Action? handlers)

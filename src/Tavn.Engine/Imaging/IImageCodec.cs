@@ -13,8 +13,8 @@ public interface IImageCodec
     /// </summary>
     RgbaImage Decode(ReadOnlyMemory<byte> file);
 
-    /// <summary>A lossless 8-bit RGBA PNG file of the pixels.</summary>
-    byte[] EncodePng(int width, int height, ReadOnlyMemory<byte> rgba);
+    /// <summary>A lossless 8-bit PNG file of the pixels: RGBA, or RGB (alpha dropped) when not <paramref name="withAlpha"/>.</summary>
+    byte[] EncodePng(int width, int height, ReadOnlyMemory<byte> rgba, bool withAlpha = true);
 
     /// <summary>A JPEG file of the pixels (alpha dropped) at <paramref name="quality"/>, 1 to 100.</summary>
     byte[] EncodeJpeg(int width, int height, ReadOnlyMemory<byte> rgba, int quality);

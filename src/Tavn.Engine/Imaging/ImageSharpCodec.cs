@@ -34,6 +34,14 @@ internal sealed class ImageSharpCodec : IImageCodec
         FilterMethod = PngFilterMethod.None,
     };
 
+    private readonly PngEncoder pngRgbEncoder = new()
+    {
+        ColorType = PngColorType.Rgb,
+        BitDepth = PngBitDepth.Bit8,
+        CompressionLevel = PngCompressionLevel.BestSpeed,
+        FilterMethod = PngFilterMethod.None,
+    };
+
     public RgbaImage Decode(ReadOnlyMemory<byte> file)
     {
         if (file.IsEmpty)
@@ -63,7 +71,8 @@ internal sealed class ImageSharpCodec : IImageCodec
         }
     }
 
-    public byte[] EncodePng(int width, int height, ReadOnlyMemory<byte> rgba) => Encode(width, height, rgba, pngEncoder);
+    public byte[] EncodePng(int width, int height, ReadOnlyMemory<byte> rgba, bool withAlpha = true) =>
+        Encode(width, height, rgba, withAlpha ? pngEncoder : pngRgbEncoder);
 
     public byte[] EncodeJpeg(int width, int height, ReadOnlyMemory<byte> rgba, int quality)
     {

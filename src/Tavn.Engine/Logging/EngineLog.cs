@@ -19,11 +19,14 @@ public static class EngineLog
     /// <summary>Where entries are written; null restores the console.</summary>
     public static Action<LogLevel, string>? Sink { get; set; }
 
-    public static void Log(string message) => Write(message, CurrentStackTrace(1), LogLevel.Message);
+    // Messages and warnings carry their frames without file positions: reading those loads the
+    // symbol files (tens of milliseconds the first time, which the launch would wait for) and only
+    // the error reports made from errors show them.
+    public static void Log(string message) => Write(message, CurrentStackTrace(1, filePositions: false), LogLevel.Message);
 
-    public static void LogWarning(string message) => Write(message, CurrentStackTrace(1), LogLevel.Warning);
+    public static void LogWarning(string message) => Write(message, CurrentStackTrace(1, filePositions: false), LogLevel.Warning);
 
-    public static void LogError(string message) => Write(message, CurrentStackTrace(1), LogLevel.Error);
+    public static void LogError(string message) => Write(message, CurrentStackTrace(1, filePositions: true), LogLevel.Error);
 
     public static void LogException(Exception exception) => LogException(exception, null);
 
@@ -39,9 +42,9 @@ public static class EngineLog
     }
 
     /// <summary>The calling code's stack trace as text, one frame a line.</summary>
-    public static string CurrentStackTrace() => CurrentStackTrace(1);
+    public static string CurrentStackTrace() => CurrentStackTrace(1, filePositions: true);
 
-    private static string CurrentStackTrace(int skipFrames) => new StackTrace(skipFrames + 1, fNeedFileInfo: true).ToString();
+    private static string CurrentStackTrace(int skipFrames, bool filePositions) => new StackTrace(skipFrames + 1, filePositions).ToString();
 
     private static void Write(string text, string stackTrace, LogLevel level)
     {

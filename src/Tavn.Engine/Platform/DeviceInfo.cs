@@ -12,7 +12,14 @@ public static class DeviceInfo
 {
     public static string Model { get; set; } = "";
     public static string Name { get; set; } = "";
-    public static string UniqueId { get; set; } = "";
+    private static string? uniqueId;
+
+    /// <summary>Made when first read: hashing loads the system's crypto library, which start-up need not wait for.</summary>
+    public static string UniqueId
+    {
+        get => uniqueId ??= StableId();
+        set => uniqueId = value;
+    }
     public static int SystemMemoryMB { get; set; }
     public static int ProcessorCount { get; set; }
     public static string OperatingSystem { get; set; } = "";
@@ -26,7 +33,7 @@ public static class DeviceInfo
     {
         Model = $"Desktop {RuntimeInformation.OSArchitecture}";
         Name = Environment.MachineName;
-        UniqueId = StableId();
+        uniqueId = null;
         SystemMemoryMB = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
         ProcessorCount = Environment.ProcessorCount;
         OperatingSystem = RuntimeInformation.OSDescription;

@@ -69,7 +69,7 @@ public sealed class Camera : Behaviour
     public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
 
     /// <summary><see cref="Rect"/> in pixels of the target.</summary>
-    public ScreenRect PixelRect => new(Rect.X * PixelWidth, Rect.Y * PixelHeight, Rect.Width * PixelWidth, Rect.Height * PixelHeight);
+    public ScreenRect PixelRect => PixelRectIn(PixelWidth, PixelHeight);
 
     /// <summary>Width over height of the viewport.</summary>
     public float Aspect
@@ -80,6 +80,9 @@ public sealed class Camera : Behaviour
             return pixels.Height > 0 ? pixels.Width / pixels.Height : 1f;
         }
     }
+
+    /// <summary><see cref="Rect"/> in pixels of a target of <paramref name="width"/> by <paramref name="height"/>.</summary>
+    internal ScreenRect PixelRectIn(int width, int height) => new(Rect.X * width, Rect.Y * height, Rect.Width * width, Rect.Height * height);
 
     /// <summary>Whether the camera draws the object's layer.</summary>
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;

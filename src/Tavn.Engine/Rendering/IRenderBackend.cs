@@ -33,10 +33,14 @@ public interface IRenderBackend
     /// <summary>Starts a frame; the window shows it at <see cref="EndFrame"/>.</summary>
     void BeginFrame();
 
-    /// <summary>Starts drawing into <paramref name="target"/> (the window when null) with no clip. Targets do not nest.</summary>
-    void BeginTarget(IRenderTarget? target, in Matrix4x4 viewProjection);
+    /// <summary>
+    /// Starts drawing into <paramref name="target"/> (the window when null) with no clip. The
+    /// view-projection maps onto <paramref name="viewport"/> (pixels of the target from its bottom-left;
+    /// the whole target when none), and clears stay inside it. Targets do not nest.
+    /// </summary>
+    void BeginTarget(IRenderTarget? target, in Matrix4x4 viewProjection, ScreenRect? viewport = null);
 
-    /// <summary>Clears the open target to <paramref name="color"/> (kept when null) and, when asked, its depth and stencil.</summary>
+    /// <summary>Clears the open target's viewport to <paramref name="color"/> (kept when null) and, when asked, its depth and stencil.</summary>
     void Clear(Color32? color, bool depthAndStencil);
 
     void SetClip(in Clip clip);

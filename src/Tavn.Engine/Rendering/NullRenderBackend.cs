@@ -98,9 +98,9 @@ public sealed class NullRenderBackend : RenderBackend
         vertices.Clear();
     }
 
-    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection)
+    protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection, ScreenRect viewport)
     {
-        targets.Add(new RecordedTarget(target, viewProjection, null, false));
+        targets.Add(new RecordedTarget(target, viewProjection, null, false, viewport));
         clip = Clip.None;
     }
 

@@ -59,7 +59,7 @@ public abstract class RenderBackend : IRenderBackend
         BeginFrameCore();
     }
 
-    public void BeginTarget(IRenderTarget? target, in Matrix4x4 viewProjection)
+    public void BeginTarget(IRenderTarget? target, in Matrix4x4 viewProjection, ScreenRect? viewport = null)
     {
         RequireFrame();
         if (inTarget)
@@ -68,8 +68,15 @@ public abstract class RenderBackend : IRenderBackend
         }
 
         RequireOwned(target);
+        var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);
+        var area = viewport ?? new ScreenRect(0, 0, width, height);
+        if (area.Width <= 0 || area.Height <= 0 || !float.IsFinite(area.X) || !float.IsFinite(area.Y))
+        {
+            throw new ArgumentException($"A viewport needs a finite place and an area, got {area}.", nameof(viewport));
+        }
+
         inTarget = true;
-        BeginTargetCore(target, viewProjection);
+        BeginTargetCore(target, viewProjection, area);
     }
 
     public void Clear(Color32? color, bool depthAndStencil)
@@ -165,7 +172,8 @@ public abstract class RenderBackend : IRenderBackend
 
     protected abstract void BeginFrameCore();
 
-    protected abstract void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection);
+    /// <param name="viewport">The part of the target drawn into, in its pixels; the whole of it unless the caller chose less.</param>
+    protected abstract void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection, ScreenRect viewport);
 
     protected abstract void ClearCore(Color32? color, bool depthAndStencil);
 

@@ -18,12 +18,16 @@ public sealed class RenderContext
 
     public int TargetHeight { get; private set; }
 
+    /// <summary>The part of the target the camera draws into (its viewport), in pixels of the target from its bottom-left.</summary>
+    public ScreenRect Viewport { get; private set; }
+
     public DrawList DrawList { get; } = new();
 
     public GlyphPages Glyphs { get; }
 
-    internal void Begin(Camera? camera, in Matrix4x4 viewProjection, int targetWidth, int targetHeight)
+    internal void Begin(Camera? camera, in Matrix4x4 viewProjection, int targetWidth, int targetHeight, ScreenRect viewport)
     {
+        Viewport = viewport;
         Camera = camera;
         ViewProjection = viewProjection;
         TargetWidth = targetWidth;

@@ -25,6 +25,11 @@ public sealed class RenderPipeline
     private readonly ShaderPrograms shaders;
     private bool captureNext;
 
+    // The pipeline whose frame is drawn and not yet shown, while its end-of-frame work runs, and the
+    // screen's pixels once that work asked for them.
+    private static RenderPipeline? endOfFrame;
+    private (byte[] Rgba, int Width, int Height)? endOfFrameScreen;
+
     /// <param name="glyphs">Rasterises the glyphs text needs, into the pages of <see cref="Glyphs"/>.</param>
     public RenderPipeline(IRenderBackend backend, IGlyphRasterizer glyphs)
     {
@@ -56,7 +61,11 @@ public sealed class RenderPipeline
     /// <summary>Makes the next frame read the window back before it is shown, into <see cref="CapturedPng"/>.</summary>
     public void CaptureNextFrame() => captureNext = true;
 
-    public void Render()
+    /// <summary>
+    /// Draws a frame and shows it. <paramref name="atEndOfFrame"/> runs in between, when the frame is
+    /// drawn completely and not yet shown: what it reads of the screen (<see cref="Texture2D.ReadPixels"/>) is this frame.
+    /// </summary>
+    public void Render(Action? atEndOfFrame = null)
     {
         Collect();
         BatchCount = 0;
@@ -71,7 +80,8 @@ public sealed class RenderPipeline
         foreach (var (camera, _) in cameras)
         {
             var target = camera.TargetTexture;
-            var viewProjection = camera.ViewProjection(target?.Width ?? Backend.Width, target?.Height ?? Backend.Height);
+            var pixels = camera.PixelRectIn(target?.Width ?? Backend.Width, target?.Height ?? Backend.Height);
+            var viewProjection = camera.ViewProjection((int)MathF.Max(1, pixels.Width), (int)MathF.Max(1, pixels.Height));
             var clearColor = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color32?)null;
             DrawCamera(drawables, camera, target, viewProjection, clearColor, camera.ClearFlags != CameraClearFlags.Nothing);
         }
@@ -88,15 +98,47 @@ public sealed class RenderPipeline
             CapturedPng = Task.Run(() => Images.Codec.EncodePng(width, height, pixels));
         }
 
+        if (atEndOfFrame is not null)
+        {
+            endOfFrame = this;
+            try
+            {
+                atEndOfFrame();
+            }
+            finally
+            {
+                endOfFrame = null;
+                endOfFrameScreen = null;
+            }
+        }
+
         Backend.EndFrame();
         drawables.Clear();
         overScreen.Clear();
         cameras.Clear();
     }
 
+    /// <summary>The window's pixels (RGBA, top row first) of the frame whose end-of-frame work is running, read once; none outside it.</summary>
+    internal static (byte[] Rgba, int Width, int Height)? EndOfFrameScreen()
+    {
+        if (endOfFrame is not { } pipeline)
+        {
+            return null;
+        }
+
+        return pipeline.endOfFrameScreen ??= (pipeline.Backend.ReadPixels(null), pipeline.Backend.Width, pipeline.Backend.Height);
+    }
+
     private void DrawCamera(List<DrawEntry> entries, Camera? camera, IRenderTarget? target, System.Numerics.Matrix4x4 viewProjection, Color32? clearColor, bool clearDepth)
     {
-        context.Begin(camera, viewProjection, target?.Width ?? Backend.Width, target?.Height ?? Backend.Height);
+        var (width, height) = (target?.Width ?? Backend.Width, target?.Height ?? Backend.Height);
+        var viewport = camera is null ? new ScreenRect(0, 0, width, height) : camera.PixelRectIn(width, height);
+        if (viewport.Width < 1 || viewport.Height < 1)
+        {
+            return; // a camera with no area on its target draws nothing
+        }
+
+        context.Begin(camera, viewProjection, width, height, viewport);
         var list = context.DrawList;
         foreach (var entry in entries)
         {
@@ -114,7 +156,7 @@ public sealed class RenderPipeline
         }
 
         batcher.Build(list, viewProjection);
-        Backend.BeginTarget(target, viewProjection);
+        Backend.BeginTarget(target, viewProjection, viewport);
         if (clearColor is not null || clearDepth)
         {
             Backend.Clear(clearColor, clearDepth);

@@ -41,7 +41,7 @@ public sealed partial class Canvas
             var clip = Clip.None;
             if (item.Masks.Length > 0 && Mask.Clips(graphic))
             {
-                var scissor = new ScreenRect(0, 0, context.TargetWidth, context.TargetHeight);
+                var scissor = context.Viewport;
                 foreach (var mask in item.Masks)
                 {
                     scissor = Intersection(scissor, mask.ScreenBounds(context));

@@ -50,10 +50,11 @@ public sealed class Mask : Behaviour, ICanvasRaycastFilter
         }
 
         var ndc = NdcBounds.Of(points, context.ViewProjection);
-        var left = (ndc.MinX * 0.5f + 0.5f) * context.TargetWidth;
-        var bottom = (ndc.MinY * 0.5f + 0.5f) * context.TargetHeight;
-        var right = (ndc.MaxX * 0.5f + 0.5f) * context.TargetWidth;
-        var top = (ndc.MaxY * 0.5f + 0.5f) * context.TargetHeight;
+        var viewport = context.Viewport;
+        var left = viewport.X + (ndc.MinX * 0.5f + 0.5f) * viewport.Width;
+        var bottom = viewport.Y + (ndc.MinY * 0.5f + 0.5f) * viewport.Height;
+        var right = viewport.X + (ndc.MaxX * 0.5f + 0.5f) * viewport.Width;
+        var top = viewport.Y + (ndc.MaxY * 0.5f + 0.5f) * viewport.Height;
         return new ScreenRect(left, bottom, right - left, top - bottom);
     }
 

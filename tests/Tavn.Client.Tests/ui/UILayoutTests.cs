@@ -214,6 +214,21 @@ public sealed class UILayoutTests : IDisposable
     }
 
     [Fact]
+    public void Greying_a_bare_graphic_changes_nothing_and_scripts_cannot_call_it()
+    {
+        var image = new SceneObject("image", rect: true).AddComponent<Image>();
+        var gray = new Material("gray", "UI/Default");
+        image.Color = new Color32(1, 2, 3, 4);
+
+        LuaHelper.SetGrapGray(image, true, gray, gray);
+
+        Assert.Equal((new Color32(1, 2, 3, 4), Graphic.DefaultMaterial), (image.Color, image.Material));
+        using var lua = new LuaState();
+        Tavn.Client.LuaRegistry.Register(lua);
+        Assert.Equal([true], lua.DoString("return LuaHelper.SetGrapGray == nil", "=gray"));
+    }
+
+    [Fact]
     public void Scripts_reach_the_layout_members_and_the_main_camera()
     {
         using var lua = new LuaState();

@@ -47,6 +47,7 @@ public static class ClientReset
         // Handle tables.
         TransUtil.Reset();
         AudioUtil.Reset();
+        TextUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 

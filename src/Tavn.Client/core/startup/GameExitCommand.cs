@@ -38,6 +38,7 @@ public class GameExitCommand : ControllerCommand
         UIUtil.Dispose();
         TransUtil.ClearAll();
         AudioUtil.ClearAll();
+        TextUtil.ClearAll();
         LoadPool.Clear();
         TimeManager.Dispose();
         AppFacade.Instance.Dispose();

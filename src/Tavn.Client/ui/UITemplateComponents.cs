@@ -1,0 +1,25 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Tavn.Engine;
+
+namespace Tavn.Client.UI;
+
+/// <summary>The UI components a template may carry, with the fields it may preset, entered when the client assembly loads.</summary>
+internal static class UITemplateComponents
+{
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "A template may be instantiated before any UI class is touched, so the names are entered as the assembly loads.")]
+    internal static void Register()
+    {
+        TemplateComponents.Register<UCanvasLayer>(nameof(UCanvasLayer), static (layer, p, _) =>
+        {
+            layer.isRoot = p.GetBool("isRoot");
+            layer._layerOffset = p.GetInt("_layerOffset");
+            layer._layerIndex = p.GetInt("_layerIndex", -1);
+            layer.m_ChannelId = p.GetInt("m_ChannelId", -1);
+        });
+        TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
+        TemplateComponents.Register<RenderQueneSet>(nameof(RenderQueneSet), static (_, _, _) => { });
+        TemplateComponents.Register<UIBgAllScreen>(nameof(UIBgAllScreen), static (_, _, _) => { });
+    }
+}
