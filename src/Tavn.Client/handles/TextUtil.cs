@@ -1,30 +1,20 @@
-<<<<<<< HEAD
-=======
 using System.Numerics;
 using Tavn.Engine;
 using Tavn.Engine.UI;
->>>>>>> main
 using Tavn.Lua;
 
 namespace Tavn.Client.Handles;
 
 /// <summary>
-<<<<<<< HEAD
-/// The handle table of text controls, and the conversion every handle table uses to place a UI node
-/// over a point of the world.
-=======
 /// The handle table of UI text controls, labels included (ids 40000 to 40499). Operations on an id
 /// outside the table or an absent slot do nothing (readers give 0, false or the empty text); only
 /// <see cref="SetActive"/>, <see cref="SetLocation"/> and <see cref="GetLocation"/> report an absent
 /// slot, in debug runs. Texts are written and read through the control's <c>text</c>, so a label's
 /// own handling of it applies.
->>>>>>> main
 /// </summary>
 [LuaClass(Module = "zq")]
 public partial class TextUtil : UtiBase
 {
-<<<<<<< HEAD
-=======
     internal const int BEGIN_INDEX = 40000;
     internal const string NAME = "TextUtil";
     internal const int ARR_LEN = 500;
@@ -191,7 +181,11 @@ public partial class TextUtil : UtiBase
     [LuaMember]
     public static float GetPixelsPerUnit(int id) => Live(id)?.PixelsPerUnit ?? 0;
 
-    internal static void Reset() => _slots.Reset();
+    internal static void Reset()
+    {
+        _slots.Reset();
+        ResetPlacement();
+    }
 
     /// <summary>The id's live control; none outside the table or for an absent slot, silently.</summary>
     private static Text? Live(int id)
@@ -214,5 +208,4 @@ public partial class TextUtil : UtiBase
         }
         return text;
     }
->>>>>>> main
 }

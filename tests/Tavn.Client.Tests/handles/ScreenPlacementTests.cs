@@ -204,6 +204,33 @@ public sealed class ScreenPlacementTests : IDisposable
         Assert.Equal(0, Reports(id));
     }
 
+    [Fact]
+    public void TextIdsPlaceTheirOwnNodeAndReportTheTextIdForAMissingFollowedObject()
+    {
+        var labelObject = new SceneObject("label", rect: true);
+        labelObject.Transform.LocalPosition = new Vector3(0, 0, 3);
+        var textId = TextUtil.AddObject(labelObject.AddComponent<Text>());
+        var (followId, follow) = Register("follow");
+        follow.Position = new Vector3(100, 50, 10);
+
+        TextUtil.SetLocationByWorldToUIPoint(textId, 640, 360, 10);
+        Near(new Vector3(640, 360, 3), labelObject.Transform.LocalPosition);
+        TextUtil.SetLocationByWorldPosId(textId, followId);
+        Near(new Vector3(100, 50, 3), labelObject.Transform.LocalPosition);
+        TextUtil.SetLocationByWorldPosOffsetYId(textId, followId, 2);
+        Near(new Vector3(100, 52, 3), labelObject.Transform.LocalPosition);
+
+        TextUtil.SetLocationByWorldPosId(textId, 5000);
+        Assert.Equal((1, 1), (Reports(5000), Reports(textId)));
+        TransUtil.DisposeObject(followId);
+        TextUtil.SetLocationByWorldPosOffsetYId(textId, followId, 2);
+        Assert.Equal((0, 2), (Reports(followId), Reports(textId)));
+        TextUtil.SetLocationByWorldToUIPoint(40499, 0, 0, 0);
+        TextUtil.SetLocationByWorldToUIPoint(39999, 0, 0, 0);
+        Assert.Equal((1, 0), (Reports(40499), Reports(39999)));
+        Near(new Vector3(100, 52, 3), labelObject.Transform.LocalPosition);
+    }
+
     private sealed class Target(int width, int height) : IRenderTarget
     {
         public int Width => width;

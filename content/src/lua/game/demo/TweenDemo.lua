@@ -47,7 +47,8 @@ function TweenDemo.Start()
     label.Color = Color32(255, 255, 255, 255)
     labelObject.RectTransform.SizeDelta = Vector2(220, 50)
     labelObject.RectTransform.AnchoredPosition = Vector2(60, -25)
-    label.text = "计数 0"
+    local labelId = zq.TextUtil.AddObject(label)
+    zq.TextUtil.SetText(labelId, "计数 0")
 
     local slide = GameTween.DOLocalMoveXYZByIdCallBack(panelId, -450, -230, 0, 1.2, function()
         Debugger.Log("TweenDemo panel arrived")
@@ -60,7 +61,7 @@ function TweenDemo.Start()
         GameTween.SetLoopType(fade, GameTween.Yoyo)
 
         local count = GameTween.DoFloat(function(value)
-            label.text = "计数 " .. math.floor(value)
+            zq.TextUtil.SetText(labelId, "计数 " .. math.floor(value))
         end, 0, 100, 8, function()
             Debugger.Log("TweenDemo count reached 100")
         end)
