@@ -16,6 +16,7 @@ packages=(
 )
 if [[ "${1:-}" == "--test" ]]; then
   packages+=(xvfb xauth)        # a display for the tests that open a window
+  packages+=(xdotool)           # moves the pointer and presses keys over the demo's window
   packages+=(libjpeg-turbo-progs) # cjpeg and djpeg write the JPEG fixtures the image decoder is checked against
   packages+=(python3)           # runs the script that writes those image fixtures when the engine tests build
   packages+=(zip)               # writes an encrypted, streamed archive the zip extractor is checked against

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tavn.Engine;
@@ -34,31 +33,12 @@ public static class DrawBenchmark
         var raw = RawFrame.From(host.Loop.Pipeline.Glyphs, sprites, labels);
 
         var pipeline = host.Loop.Pipeline;
-        for (var i = 0; i < FrameMeasure.WarmUpFrames; i++)
-        {
-            window.PollEvents();
-            pipeline.Render();
-            window.PollEvents();
-            raw.Draw();
-        }
-
-        var through = new List<double>();
-        var floor = new List<double>();
-        long bytes = 0;
-        for (var round = 0; round < FrameMeasure.Rounds; round++)
-        {
-            through.Add(FrameMeasure.Measure(window, () => pipeline.Render(), out var allocated));
-            bytes = Math.Max(bytes, allocated);
-            floor.Add(FrameMeasure.Measure(window, raw.Draw, out _));
-        }
-
-        var fps = FrameMeasure.Median(through);
-        var rawFps = FrameMeasure.Median(floor);
+        var result = FrameMeasure.Compare(window, () => pipeline.Render(), raw.Draw);
         Console.WriteLine($"draw benchmark: {sprites.Count} sprites + {labels.Count} labels, {FrameMeasure.Rounds} alternating rounds of {FrameMeasure.MeasuredFrames} frames each");
-        Console.WriteLine($"  pipeline: {fps,8:F1} fps  {pipeline.BatchCount} batches/frame  {pipeline.VertexCount} vertices/frame  {bytes} B/steady frame");
-        Console.WriteLine($"  raw     : {rawFps,8:F1} fps  {raw.TextureGroups} texture groups/frame");
-        Console.WriteLine($"  ratio   : {rawFps / fps:F3}x the raw frame time (target 1.2x or less)");
-        Console.WriteLine($"  spread  : pipeline {through.Min():F0}-{through.Max():F0} fps, raw {floor.Min():F0}-{floor.Max():F0} fps");
+        Console.WriteLine($"  pipeline: {result.Fps,8:F1} fps  {pipeline.BatchCount} batches/frame  {pipeline.VertexCount} vertices/frame  {result.BytesPerFrame} B/steady frame");
+        Console.WriteLine($"  raw     : {result.RawFps,8:F1} fps  {raw.TextureGroups} texture groups/frame");
+        Console.WriteLine($"  ratio   : {result.Ratio:F3}x the raw frame time (target 1.2x or less)");
+        Console.WriteLine(result.SpreadLine("pipeline"));
         host.Shutdown();
         return 0;
     }

@@ -15,6 +15,12 @@ if (args is ["draw"])
     return Tavn.Bench.DrawBenchmark.Run();
 }
 
+if (args is ["ui-draw"])
+{
+    // A script-built UI against raw Raylib, in a window: a measured run of its own (see UiDrawBenchmark).
+    return Tavn.Bench.UiDrawBenchmark.Run();
+}
+
 if (args is ["download"])
 {
     // Transfers against curl on loopback nginx: a measured run of its own (see DownloadBenchmark).

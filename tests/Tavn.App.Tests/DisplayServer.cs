@@ -4,16 +4,17 @@ namespace Tavn.App.Tests;
 
 /// <summary>
 /// The X display the window tests use: $DISPLAY when set, otherwise a private Xvfb started for the
-/// test run (and stopped after it).
+/// test run (and stopped after it). A test that moves the pointer or presses keys asks for a display
+/// of its own, so what it sends reaches no other test's window.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
     private readonly Process? xvfb;
 
-    public DisplayServer()
+    public DisplayServer(bool own = false)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!own && !string.IsNullOrEmpty(existing))
         {
             Display = existing;
             return;
@@ -47,11 +48,7 @@ public sealed class DisplayServer : IDisposable
     }
 
     /// <summary>Where Xvfb is installed, or null.</summary>
-    public static string? XvfbPath =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin")
-            .Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(directory => Path.Combine(directory, "Xvfb"))
-            .FirstOrDefault(File.Exists);
+    public static string? XvfbPath => Executables.Find("Xvfb");
 
     public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath is not null;
 

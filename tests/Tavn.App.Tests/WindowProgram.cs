@@ -1,13 +1,16 @@
 using System.Numerics;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
+using Tavn.Engine.Text;
+using Tavn.Engine.UI;
 
 namespace Tavn.App.Tests;
 
 /// <summary>
 /// The test assembly run as a program, for what needs a window of its own process:
 /// "text-window FILE" draws <see cref="TextSamples"/> in a window and saves the frame to FILE;
-/// "shader-window FILE" draws <see cref="AddShaderSamples"/> and saves the frame to FILE.
+/// "shader-window FILE" draws <see cref="AddShaderSamples"/> and saves the frame to FILE;
+/// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE.
 /// </summary>
 public static class WindowProgram
 {
@@ -23,6 +26,38 @@ public static class WindowProgram
         ("两行\nTwo lines", 28, new(16, 100)),
         ("1.0.0", 12, new(16, 20)),
     ];
+
+    /// <summary>UI texts with their size, style and the top-left corner of their rectangle (pixels from the screen's bottom-left).</summary>
+    public static readonly (string Text, int Size, FontStyle Style, Vector2 At)[] LabelSamples =
+    [
+        ("<color=#ff0000>红</color>ab\nc", 28, FontStyle.Normal, new(16, 344)),
+        ("粗体 Bold", 24, FontStyle.Bold, new(16, 250)),
+        ("<i>斜体</i> <size=32>Big</size>", 22, FontStyle.Normal, new(16, 190)),
+        ("换行的一段中文文字", 20, FontStyle.BoldAndItalic, new(16, 120)),
+    ];
+
+    /// <summary>Makes an overlay canvas with the sample labels in the current scene.</summary>
+    public static List<Text> AddLabelSamples()
+    {
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var labels = new List<Text>();
+        foreach (var (text, size, style, at) in LabelSamples)
+        {
+            var label = new SceneObject(text).AddComponent<Text>();
+            label.Transform.SetParent(canvas.Transform, false);
+            var rect = label.RectTransform;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = new Vector2(0, 1);
+            rect.AnchoredPosition = at;
+            rect.SizeDelta = new Vector2(120, 60);
+            label.FontSize = size;
+            label.FontStyle = style;
+            label.text = text;
+            labels.Add(label);
+        }
+
+        return labels;
+    }
 
     /// <summary>Makes the sample texts' views in the current scene.</summary>
     public static List<TextView> AddTextSamples()
@@ -105,21 +140,25 @@ public static class WindowProgram
 
     public static int Main(string[] args)
     {
-        if (args is not [("text-window" or "shader-window") and var mode, var output])
+        if (args is not [("text-window" or "shader-window" or "ui-text-window") and var mode, var output])
         {
             return 2;
         }
 
         using var window = new RaylibWindow(Width, Height, "text");
         var host = new WindowHost(window);
-        if (mode == "text-window")
+        switch (mode)
         {
-            AddTextSamples();
-        }
-        else
-        {
-            AddShaderSamples();
-            new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
+            case "text-window":
+                AddTextSamples();
+                break;
+            case "shader-window":
+                AddShaderSamples();
+                new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
+                break;
+            default:
+                AddLabelSamples();
+                break;
         }
 
         host.Run(3, captureLastFrame: true);

@@ -25,6 +25,7 @@ end, function()
     versionLabel.Text = "HTTP 失败"
 end)
 
+require("game/demo/UIDemo").Start()
 require("game/demo/InputDemo").Start()
 require("game/demo/TweenDemo").Start()
 

@@ -45,6 +45,20 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void TheUiAtlasKeepsThePanelsBorderAndDecodesItsJpegPicture()
+    {
+        LoadParam? atlas = null;
+        f.Queue.LoadAtlas("atlas/ui.win", p => atlas = p, null, null, null);
+        f.Frame(2);
+
+        var panel = atlas!.GetObjectFromListByType<Sprite>("panel")!;
+        var sky = atlas.GetObjectFromListByType<Sprite>("sky")!;
+        Assert.Equal((new ScreenRect(0, 192, 64, 64), new System.Numerics.Vector4(20)), (panel.Rect, panel.Border));
+        Assert.True(panel.Texture.IsReadable);
+        Assert.Equal((160, 96, false), (sky.Texture.Width, sky.Texture.Height, sky.Texture.IsReadable));
+    }
+
+    [Fact]
     public void TheBuilderWritesReferencesToObjectsOfTheSameTemplate()
     {
         var path = Path.Combine(f.Root, "refs.bundle.json");

@@ -46,6 +46,7 @@ public sealed class InputDemoTests : IDisposable
         f.Host.RunFrames(4);
         Assert.Equal(left.X, panel.AnchoredPosition.X);
         Assert.True(panel.AnchoredPosition.Y > left.Y);
+        Assert.True(f.Logged($"InputDemo panel at {panel.AnchoredPosition.X},{panel.AnchoredPosition.Y}"));
 
         input.MoveTo(20, 20);
         Assert.True(f.Host.RunUntil(() => green.Color == colours.Item2, 30));

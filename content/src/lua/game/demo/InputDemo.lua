@@ -56,6 +56,7 @@ function InputDemo.Start()
 
     local hovered = nil
     local lastX, lastY = nil, nil
+    local moving = false
     local ticker = TimeManager.AddRepeat(function()
         local dx, dy = 0, 0
         if input:GetKey(keys.a) then dx = dx - STEP end
@@ -65,7 +66,11 @@ function InputDemo.Start()
         if dx ~= 0 or dy ~= 0 then
             local at = panelRect.AnchoredPosition
             panelRect.AnchoredPosition = Vector2(at.x + dx, at.y + dy)
+        elseif moving then
+            local at = panelRect.AnchoredPosition
+            Debugger.Log("InputDemo panel at " .. at.x .. "," .. at.y)
         end
+        moving = dx ~= 0 or dy ~= 0
 
         -- Raycast only when something moved: what is under a still mouse over a still panel stays.
         local x, y = LuaHelper.GetInputMousePosition2()

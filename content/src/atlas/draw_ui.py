@@ -1,0 +1,167 @@
+#!/usr/bin/env python3
+"""Draws the UI demo's pictures from shapes, with nothing but Python's own zlib: ui.png, the atlas
+(a framed panel for slicing, a round fill and three icons), and sky.jpg, a small landscape that
+libjpeg-turbo's cjpeg encodes from the drawn pixels. Run it from anywhere to redraw both files
+beside it; ui.bundle.json names the sprites' rectangles, counted from the atlas's bottom-left."""
+import math
+import os
+import struct
+import subprocess
+import zlib
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+W, H = 256, 256
+
+
+def blend(dst, src):
+    """src over dst, both (r, g, b, a) in 0..255."""
+    sa = src[3] / 255
+    da = dst[3] / 255
+    out_a = sa + da * (1 - sa)
+    if out_a == 0:
+        return (0, 0, 0, 0)
+    return tuple(round((src[i] * sa + dst[i] * da * (1 - sa)) / out_a) for i in range(3)) + (round(out_a * 255),)
+
+
+class Canvas:
+    def __init__(self, width, height, fill=(0, 0, 0, 0)):
+        self.width, self.height = width, height
+        self.pixels = [[fill] * width for _ in range(height)]
+
+    def shade(self, x0, y0, w, h, colour_at):
+        """colour_at(x, y) gives an (r, g, b, a) or None for each pixel centre of the box; rows from the top."""
+        for y in range(y0, y0 + h):
+            for x in range(x0, x0 + w):
+                c = colour_at(x - x0 + 0.5, y - y0 + 0.5)
+                if c is not None:
+                    self.pixels[y][x] = blend(self.pixels[y][x], c)
+
+    def png(self):
+        raw = b"".join(b"\x00" + bytes(v for p in row for v in p) for row in self.pixels)
+        def chunk(kind, data):
+            return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data))
+        header = struct.pack(">IIBBBBB", self.width, self.height, 8, 6, 0, 0, 0)
+        return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+
+    def ppm(self):
+        return b"P6\n%d %d\n255\n" % (self.width, self.height) + bytes(v for row in self.pixels for p in row for v in p[:3])
+
+
+def coverage(distance):
+    """Anti-aliased inside-ness of a pixel whose centre lies distance outside an edge (negative inside)."""
+    return max(0.0, min(1.0, 0.5 - distance))
+
+
+def rounded_box_distance(x, y, w, h, r):
+    qx = abs(x - w / 2) - (w / 2 - r)
+    qy = abs(y - h / 2) - (h / 2 - r)
+    return math.hypot(max(qx, 0), max(qy, 0)) + min(max(qx, qy), 0) - r
+
+
+def with_alpha(c, a):
+    return c[:3] + (round(c[3] * a),)
+
+
+def panel(w, h):
+    frame, inner = (236, 200, 120, 255), (34, 44, 74, 238)
+    def at(px, py):
+        d = rounded_box_distance(px, py, w, h, 14)
+        if d > 0.5:
+            return None
+        if d + 5 > 0:  # within the 5-pixel frame
+            return with_alpha(frame, coverage(d))
+        # A soft highlight along the top of the face.
+        lift = max(0.0, 1 - py / (h * 0.45)) * 28
+        return tuple(min(255, round(v + lift)) for v in inner[:3]) + (inner[3],)
+    return at
+
+
+def disc(w, h, top, bottom):
+    def at(px, py):
+        d = math.hypot(px - w / 2, py - h / 2) - (w / 2 - 1)
+        if d > 0.5:
+            return None
+        t = py / h
+        c = tuple(round(top[i] + (bottom[i] - top[i]) * t) for i in range(3)) + (255,)
+        return with_alpha(c, coverage(d))
+    return at
+
+
+def star(w, h, colour):
+    cx, cy, outer, inner = w / 2, h / 2 + 2, w / 2 - 2, w / 5
+    points = [(cx + (outer if i % 2 == 0 else inner) * math.sin(i * math.pi / 5),
+               cy - (outer if i % 2 == 0 else inner) * math.cos(i * math.pi / 5)) for i in range(10)]
+    return polygon(points, colour)
+
+
+def gem(w, h, colour):
+    return polygon([(w / 2, 3), (w - 4, h * 0.38), (w / 2, h - 3), (4, h * 0.38)], colour)
+
+
+def polygon(points, colour):
+    """Filled polygon, 4 x 4 samples a pixel."""
+    def inside(x, y):
+        hit = False
+        for (x1, y1), (x2, y2) in zip(points, points[1:] + points[:1]):
+            if (y1 > y) != (y2 > y) and x < x1 + (y - y1) * (x2 - x1) / (y2 - y1):
+                hit = not hit
+        return hit
+    def at(px, py):
+        n = sum(inside(px - 0.5 + (i + 0.5) / 4, py - 0.5 + (j + 0.5) / 4) for i in range(4) for j in range(4))
+        if n == 0:
+            return None
+        # Lighter towards the top left.
+        light = max(0.0, 1 - (px + py) / 60) * 60
+        return tuple(min(255, round(v + light)) for v in colour[:3]) + (round(255 * n / 16),)
+    return at
+
+
+def heart(w, h, colour):
+    def at(px, py):
+        x = (px - w / 2) / (w / 2 - 3)
+        y = -(py - h / 2 - 2) / (h / 2 - 3)
+        # (x^2 + y^2 - 1)^3 - x^2 y^3 <= 0 is the heart curve.
+        n = 0
+        for i in range(4):
+            for j in range(4):
+                sx = x + ((i + 0.5) / 4 - 0.5) / (w / 2 - 3)
+                sy = y - ((j + 0.5) / 4 - 0.5) / (h / 2 - 3)
+                s = (sx * sx + sy * sy - 1) ** 3 - sx * sx * sy ** 3
+                n += s <= 0
+        if n == 0:
+            return None
+        light = max(0.0, 1 - (px + py) / 60) * 60
+        return tuple(min(255, round(v + light)) for v in colour[:3]) + (round(255 * n / 16),)
+    return at
+
+
+def sky(w, h):
+    """A landscape: a sky running from blue to warm at the horizon, a sun, and two rows of hills."""
+    def at(px, py):
+        t = py / h
+        c = [round(70 + 150 * t), round(120 + 90 * t), round(210 - 60 * t)]
+        sun = math.hypot(px - w * 0.7, py - h * 0.35) - h * 0.12
+        if sun < 0.5:
+            c = [round(c[i] + (v - c[i]) * coverage(sun)) for i, v in enumerate((255, 236, 160))]
+        for base, amp, freq, colour in ((0.62, 0.08, 0.05, (70, 120, 90)), (0.75, 0.06, 0.09, (40, 90, 60))):
+            ridge = h * base + h * amp * math.sin(px * freq + base * 10)
+            if py > ridge:
+                c = list(colour)
+        return tuple(c) + (255,)
+    return at
+
+
+atlas = Canvas(W, H)
+atlas.shade(0, 0, 64, 64, panel(64, 64))
+atlas.shade(64, 0, 48, 48, star(48, 48, (245, 190, 40)))
+atlas.shade(112, 0, 48, 48, heart(48, 48, (225, 60, 80)))
+atlas.shade(160, 0, 48, 48, gem(48, 48, (60, 130, 235)))
+atlas.shade(0, 64, 128, 128, disc(128, 128, (120, 230, 150), (30, 150, 170)))
+with open(os.path.join(HERE, "ui.png"), "wb") as f:
+    f.write(atlas.png())
+
+picture = Canvas(160, 96, (0, 0, 0, 255))
+picture.shade(0, 0, 160, 96, sky(160, 96))
+jpeg = subprocess.run(["cjpeg", "-quality", "90"], input=picture.ppm(), capture_output=True, check=True).stdout
+with open(os.path.join(HERE, "sky.jpg"), "wb") as f:
+    f.write(jpeg)
