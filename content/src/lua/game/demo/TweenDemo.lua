@@ -1,8 +1,8 @@
--- The tween demo, driven by handle ids: 3.5 seconds in, a panel slides in at the bottom left; when
+-- The tween demo, driven by handle ids: ten seconds in, a panel slides in at the bottom right; when
 -- it arrives its icon starts to pulse, a bar fades out and in twice, and a label counts up to 100 in
--- 1.8 seconds. The wait keeps short runs quiet (the count's update function is held for the rest of
--- the run, as tweens' update functions are), and the count and the fade are over by the time the
--- game's frames are expected to allocate nothing.
+-- five seconds. The wait is a timer, which the game's exit clears, so a short run ends with no
+-- script function held; once the count has run, its update function stays held for the rest of the
+-- run, as the update functions of tweens do.
 local TweenDemo = {}
 
 local Color32 = Tavn.Engine.Color32
@@ -18,16 +18,39 @@ local function node(name, parent, componentName)
     return go, LuaHelper.AddMissComponent(go, componentName)
 end
 
+-- The panel slides to its place; its arrival starts the rest.
+local function slide(panelId, icon, barImage, labelId)
+    GameTween.DOLocalMoveXYZByIdCallBack(panelId, 420, -230, 0, 1.2, function()
+        Debugger.Log("TweenDemo panel arrived")
+        local pulse = GameTween.DOScale(icon.Transform, Vector3(1.3, 1.3, 1), 0.5)
+        GameTween.SetLoops(pulse, -1)
+        GameTween.SetLoopType(pulse, GameTween.Yoyo)
+
+        -- Out and back in twice: a colour change rebuilds the canvas, which is not free, so it ends.
+        local fade = GameTween.DOImageAlpha(barImage, 0.15, 0.4)
+        GameTween.SetLoops(fade, 4)
+        GameTween.SetLoopType(fade, GameTween.Yoyo)
+
+        local count = GameTween.DoFloat(function(value)
+            zq.TextUtil.SetText(labelId, "计数 " .. math.floor(value))
+        end, 0, 100, 5, function()
+            Debugger.Log("TweenDemo count reached 100")
+        end)
+        GameTween.SetTweenType(count, GameTween.Linear)
+    end)
+end
+
+
 function TweenDemo.Start()
     local canvasObject, canvas = node("TweenDemoCanvas", nil, "Canvas")
     canvas.SortingOrder = 90
 
-    -- The panel starts off the screen's left edge and is moved by its id in the transform table.
+    -- The panel starts off the screen's right edge and is moved by its id in the transform table.
     local panel, panelImage = node("TweenDemoPanel", canvasObject, "Image")
     panelImage.Color = Color32(36, 52, 70, 235)
     panel.RectTransform.SizeDelta = Vector2(380, 150)
     local panelId = zq.TransUtil.AddObjectRect(panel.RectTransform)
-    zq.TransUtil.SetLocation(panelId, -1100, -230, 0)
+    zq.TransUtil.SetLocation(panelId, 1100, -230, 0)
 
     local icon, iconImage = node("TweenDemoIcon", panel, "Image")
     iconImage.Color = Color32(250, 200, 60, 255)
@@ -48,25 +71,9 @@ function TweenDemo.Start()
     local labelId = zq.TextUtil.AddObject(label)
     zq.TextUtil.SetText(labelId, "计数 0")
 
-    local slide = GameTween.DOLocalMoveXYZByIdCallBack(panelId, -450, -230, 0, 1, function()
-        Debugger.Log("TweenDemo panel arrived")
-        local pulse = GameTween.DOScale(icon.Transform, Vector3(1.3, 1.3, 1), 0.5)
-        GameTween.SetLoops(pulse, -1)
-        GameTween.SetLoopType(pulse, GameTween.Yoyo)
-
-        -- Out and back in twice: a colour change rebuilds the canvas, which is not free, so it ends.
-        local fade = GameTween.DOImageAlpha(barImage, 0.15, 0.4)
-        GameTween.SetLoops(fade, 4)
-        GameTween.SetLoopType(fade, GameTween.Yoyo)
-
-        local count = GameTween.DoFloat(function(value)
-            zq.TextUtil.SetText(labelId, "计数 " .. math.floor(value))
-        end, 0, 100, 1.8, function()
-            Debugger.Log("TweenDemo count reached 100")
-        end)
-        GameTween.SetTweenType(count, GameTween.Linear)
-    end)
-    GameTween.SetDelay(slide, 3.5)
+    TimeManager.AddTimeOut(function()
+        slide(panelId, icon, barImage, labelId)
+    end, 10, false)
 end
 
 return TweenDemo
