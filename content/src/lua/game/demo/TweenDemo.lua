@@ -1,8 +1,10 @@
 -- The tween demo, driven by handle ids: ten seconds in, a panel slides in at the bottom right; when
 -- it arrives its icon starts to pulse, a bar fades out and in twice, and a label counts up to 100 in
--- five seconds. The wait is a timer, which the game's exit clears, so a short run ends with no
--- script function held; once the count has run, its update function stays held for the rest of the
--- run, as the update functions of tweens do.
+-- five seconds. On quitting, the tweens still running are killed, which gives their completion
+-- functions back; the count's update function, once the count has started, stays held for the rest
+-- of the run, as the update functions of tweens do.
+local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
+
 local TweenDemo = {}
 
 local Color32 = Tavn.Engine.Color32
@@ -18,9 +20,11 @@ local function node(name, parent, componentName)
     return go, LuaHelper.AddMissComponent(go, componentName)
 end
 
--- The panel slides to its place; its arrival starts the rest.
+-- The panel slides to its place after the wait; its arrival starts the rest. Returns the slide and
+-- a function giving the count once it runs.
 local function slide(panelId, icon, barImage, labelId)
-    GameTween.DOLocalMoveXYZByIdCallBack(panelId, 420, -230, 0, 1.2, function()
+    local count
+    local move = GameTween.DOLocalMoveXYZByIdCallBack(panelId, 420, -230, 0, 1.2, function()
         Debugger.Log("TweenDemo panel arrived")
         local pulse = GameTween.DOScale(icon.Transform, Vector3(1.3, 1.3, 1), 0.5)
         GameTween.SetLoops(pulse, -1)
@@ -31,15 +35,16 @@ local function slide(panelId, icon, barImage, labelId)
         GameTween.SetLoops(fade, 4)
         GameTween.SetLoopType(fade, GameTween.Yoyo)
 
-        local count = GameTween.DoFloat(function(value)
+        count = GameTween.DoFloat(function(value)
             zq.TextUtil.SetText(labelId, "计数 " .. math.floor(value))
         end, 0, 100, 5, function()
             Debugger.Log("TweenDemo count reached 100")
         end)
         GameTween.SetTweenType(count, GameTween.Linear)
     end)
+    GameTween.SetDelay(move, 10)
+    return move, function() return count end
 end
-
 
 function TweenDemo.Start()
     local canvasObject, canvas = node("TweenDemoCanvas", nil, "Canvas")
@@ -71,9 +76,11 @@ function TweenDemo.Start()
     local labelId = zq.TextUtil.AddObject(label)
     zq.TextUtil.SetText(labelId, "计数 0")
 
-    TimeManager.AddTimeOut(function()
-        slide(panelId, icon, barImage, labelId)
-    end, 10, false)
+    local move, count = slide(panelId, icon, barImage, labelId)
+    ReceiveMsgManager.OnQuit(function()
+        GameTween.KillTweener(move)
+        GameTween.KillTweener(count())
+    end)
 end
 
 return TweenDemo
