@@ -11,6 +11,8 @@ local EventSystem = Tavn.Engine.UI.Events.EventSystem
 
 -- Seconds the second window's button must be held before the label shows.
 local PRESS_TIME = 0.5
+-- Ticks of the Lua timer before the demo opens: the start-up screen goes first.
+local SHOW_AFTER_TICKS = 90
 
 local function openWindow(path)
     local window = LuaHelper.ResourcesLoad(path)
@@ -22,8 +24,13 @@ local function text(window, path)
     return LuaHelper.AddMissComponent(window.Transform:Find(path).SceneObject, "Text")
 end
 
-function UIRootDemo.Start()
-    zq.MainPanel.uiRoot = LuaHelper.ResourcesLoad("ui/UIRoot")
+local function show()
+    local found, root = pcall(LuaHelper.ResourcesLoad, "ui/UIRoot")
+    if not found then
+        Debugger.LogError("UIRootDemo: " .. tostring(root))
+        return
+    end
+    zq.MainPanel.uiRoot = root
     -- The UI's own event system runs the pointer, whichever other one a demo made before.
     EventSystem.Current = LuaHelper.AddMissComponent(LuaHelper.ResourcesLoad("ui/EventSystem"), "EventSystem")
     zq.UIManager.GetInstance():Init()
@@ -54,6 +61,10 @@ function UIRootDemo.Start()
         Tavn.Engine.SceneObject.DestroyImmediate(second)
     end)
     Debugger.Log("UIRootDemo shown")
+end
+
+function UIRootDemo.Start()
+    TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
 end
 
 return UIRootDemo
