@@ -48,6 +48,7 @@ public static class ClientReset
         TransUtil.Reset();
         AudioUtil.Reset();
         TextUtil.Reset();
+        URawImageUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 
