@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Engine.UI;
@@ -116,7 +115,7 @@ public class URawImage : RawImage
     {
         if (!ReferenceEquals(luaCallBack, callBack))
         {
-            LuaHelper.DisposeLuaFunction(luaCallBack);
+            luaCallBack?.Release();
         }
         luaCallBack = callBack;
         SetSpriteName(name);
@@ -212,7 +211,7 @@ public class URawImage : RawImage
             return;
         }
         m_IsDispose = true;
-        LuaHelper.DisposeLuaFunction(luaCallBack);
+        luaCallBack?.Release();
         luaCallBack = null;
         ClearAllTexture();
         _listExpand = null;
@@ -293,7 +292,7 @@ public class URawImage : RawImage
         }
         finally
         {
-            LuaHelper.DisposeLuaFunction(callBack);
+            callBack.Release();
         }
     }
 
