@@ -5,7 +5,7 @@ using Tavn.Client.Tests.Resources;
 using Tavn.Client.UI;
 using Tavn.Engine;
 using Tavn.Engine.UI;
-using Tavn.Lua;
+using Tavn.Client.Tests.Lua;
 
 namespace Tavn.Client.Tests.UI;
 
@@ -70,19 +70,19 @@ public sealed class URawImageTests : IDisposable
         AddTexture("bg", 8, 4);
         var image = NewImage();
         image.Color = new Color32(10, 20, 30, 255);
-        var calls = new Callback();
+        var calls = new TestLuaCallback();
 
         image.SetSpriteNameCallBack("bg", calls);
 
-        Assert.Equal((0f, 0), (image.alpha, calls.Calls));
+        Assert.Equal((0f, 0), (image.alpha, calls.Calls.Count));
         Assert.Null(image.Texture);
         f.Frame(3);
         Assert.Equal(new Color32(10, 20, 30, 255), image.Color);
         Assert.Equal(new Vector2(8, 4), image.GetTextureSize());
-        Assert.Equal((1, 0), (calls.Calls, calls.Holders));
+        Assert.Equal((1, 0), (calls.Calls.Count, calls.Holders));
 
         image.SetSpriteName("bg");
-        Assert.Equal(1, calls.Calls);
+        Assert.Equal(1, calls.Calls.Count);
         Assert.Equal(1f, image.alpha);
     }
 
@@ -90,15 +90,15 @@ public sealed class URawImageTests : IDisposable
     public void A_replaced_function_is_released_uncalled_and_a_failed_load_leaves_the_widget_transparent()
     {
         var image = NewImage();
-        var first = new Callback();
-        var second = new Callback();
+        var first = new TestLuaCallback();
+        var second = new TestLuaCallback();
 
         image.SetSpriteNameCallBack("missing", first);
         image.SetSpriteNameCallBack("missing", second);
         f.Frame(3);
 
-        Assert.Equal((0, 0), (first.Calls, first.Holders));
-        Assert.Equal((0, 1), (second.Calls, second.Holders));
+        Assert.Equal((0, 0), (first.Calls.Count, first.Holders));
+        Assert.Equal((0, 1), (second.Calls.Count, second.Holders));
         Assert.Equal(0f, image.alpha);
         Assert.Equal(Vector2.Zero, image.GetTextureSize());
 
@@ -288,24 +288,5 @@ public sealed class URawImageTests : IDisposable
         var seen = new List<string?>();
         EventListener.Instance.Bind(type, data => seen.Add(data?.ToString()));
         return seen;
-    }
-
-    private sealed class Callback : ILuaCallback
-    {
-        public int Calls { get; private set; }
-
-        public int Holders { get; private set; } = 1;
-
-        public bool IsAlive => Holders > 0;
-
-        public void Call(params object?[] args) => Calls++;
-
-        public void Release()
-        {
-            if (Holders > 0)
-            {
-                Holders--;
-            }
-        }
     }
 }

@@ -70,6 +70,7 @@ public static class ClientReset
         YanZhengServerCommand.Reset();
         HttpHelper.Reset();
         UIDebug.Reset();
+        ObjectBase.Reset();
 
         // UI anchors, start-up wiring and the process-wide defaults.
         MainPanel.Reset();
