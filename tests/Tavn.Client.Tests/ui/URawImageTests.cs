@@ -82,7 +82,7 @@ public sealed class URawImageTests : IDisposable
         Assert.Equal((1, 0), (calls.Calls.Count, calls.Holders));
 
         image.SetSpriteName("bg");
-        Assert.Equal(1, calls.Calls.Count);
+        Assert.Single(calls.Calls);
         Assert.Equal(1f, image.alpha);
     }
 
