@@ -56,6 +56,9 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
+        UIEventManager.Reset();
+        UIClickHandler.Reset();
+        RockerInput.Reset();
         UIManager.Reset();
         UIUtil.Reset();
         AllScreenUtil.Reset();
