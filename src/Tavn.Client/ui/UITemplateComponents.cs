@@ -30,5 +30,14 @@ internal static class UITemplateComponents
         TemplateComponents.Register<ZQGraphicRaycaster>(nameof(ZQGraphicRaycaster), static (_, _, _) => { });
         TemplateComponents.Register<RenderQueneSet>(nameof(RenderQueneSet), static (_, _, _) => { });
         TemplateComponents.Register<UIBgAllScreen>(nameof(UIBgAllScreen), static (_, _, _) => { });
+        TemplateComponents.Register<URawImage>(nameof(URawImage), static (image, p, _) =>
+        {
+            TemplateComponents.ApplyGraphic(image, p);
+            image.imageName = p.GetString("imageName");
+            image.imagePath = p.GetString("imagePath");
+            image.m_ScaleMode = (URawImage.ScaleMode)p.GetInt("m_ScaleMode");
+            image.m_IsNativeSizeAfterSetAtlas = p.GetBool("m_IsNativeSizeAfterSetAtlas");
+        });
+        TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }
 }

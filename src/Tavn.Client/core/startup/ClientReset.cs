@@ -48,6 +48,7 @@ public static class ClientReset
         TransUtil.Reset();
         AudioUtil.Reset();
         TextUtil.Reset();
+        URawImageUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 
@@ -72,6 +73,7 @@ public static class ClientReset
         YanZhengServerCommand.Reset();
         HttpHelper.Reset();
         UIDebug.Reset();
+        ObjectBase.Reset();
 
         // UI anchors, start-up wiring and the process-wide defaults.
         MainPanel.Reset();
