@@ -26,7 +26,9 @@ end, function()
 end)
 
 require("game/demo/UIDemo").Start()
+require("game/demo/UIRootDemo").Start()
 require("game/demo/InputDemo").Start()
+require("game/demo/TweenDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true
