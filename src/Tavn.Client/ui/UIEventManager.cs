@@ -14,7 +14,9 @@ namespace Tavn.Client.UI;
 /// input modules restart the idle counters on every release they process. Script functions it holds are
 /// never released by it. Main thread only.
 /// </summary>
+// In the scripts' component table by name, as a look-up only: a manager is no component to add.
 [LuaClass(Module = "zq")]
+[LuaComponent]
 public class UIEventManager : BaseManager
 {
     private const string CatcherName = "GlobleTouch";

@@ -108,6 +108,7 @@ public sealed class ScriptApiTests : IDisposable
     [InlineData("BaseMono", typeof(BaseMono))]
     [InlineData("GraphicRaycaster", typeof(Tavn.Engine.UI.Events.GraphicRaycaster))]
     [InlineData("TouchPhase", typeof(TouchPhase))]
+    [InlineData("UIEventManager", typeof(Tavn.Client.UI.UIEventManager))]
     public void The_registry_names_the_component_classes(string name, Type type)
     {
         ApplicationUtil.Init();
