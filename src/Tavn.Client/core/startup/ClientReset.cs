@@ -48,6 +48,7 @@ public static class ClientReset
         TransUtil.Reset();
         AudioUtil.Reset();
         TextUtil.Reset();
+        UProgressBarUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 
@@ -57,6 +58,7 @@ public static class ClientReset
         InputQueries.Reset();
         UIManager.Reset();
         UIUtil.Reset();
+        USquenAnimAtlas.Reset();
         AllScreenUtil.Reset();
         TimeUtil.Reset();
         MobileApi.Reset();
