@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Engine;
-using Tavn.Engine.UI;
 using Tavn.Lua;
 
 namespace Tavn.Client.UI;
@@ -44,7 +42,7 @@ public class UImageCD : UImage
     {
         if (!ReferenceEquals(_finishFun, finishFun))
         {
-            LuaHelper.DisposeLuaFunction(_finishFun);
+            _finishFun?.Release();
         }
         _finishFun = finishFun;
     }
@@ -78,7 +76,7 @@ public class UImageCD : UImage
     [LuaMember]
     public override void Dispose()
     {
-        LuaHelper.DisposeLuaFunction(_finishFun);
+        _finishFun?.Release();
         _finishFun = null;
         base.Dispose();
     }
