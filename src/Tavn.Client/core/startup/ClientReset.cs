@@ -49,6 +49,7 @@ public static class ClientReset
         AudioUtil.Reset();
         TextUtil.Reset();
         UProgressBarUtil.Reset();
+        URawImageUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 
@@ -56,6 +57,9 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
+        UIEventManager.Reset();
+        UIClickHandler.Reset();
+        RockerInput.Reset();
         UIManager.Reset();
         UIUtil.Reset();
         USquenAnimAtlas.Reset();
@@ -71,6 +75,7 @@ public static class ClientReset
         YanZhengServerCommand.Reset();
         HttpHelper.Reset();
         UIDebug.Reset();
+        ObjectBase.Reset();
 
         // UI anchors, start-up wiring and the process-wide defaults.
         MainPanel.Reset();
