@@ -38,6 +38,18 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void OnlyErrorStacksCarryFilePositions()
+    {
+        EngineLog.MessageLogged += listener;
+        EngineLog.Log("m");
+        EngineLog.LogWarning("w");
+        EngineLog.LogError("e");
+
+        Assert.All(heard, h => Assert.Contains(nameof(OnlyErrorStacksCarryFilePositions), h.Stack));
+        Assert.Equal([false, false, true], heard.Select(h => h.Stack.Contains("LogTests.cs:line", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AThrowingHandlerDoesNotBreakLogging()
     {
         EngineLog.MessageLogged += thrower;
