@@ -22,7 +22,7 @@ using Tavn.Lua;
     "UiScaleMode", "ScaleFactor", "ReferenceResolution", "MatchWidthOrHeight", "ReferencePixelsPerUnit"])]
 [assembly: LuaExport(typeof(RenderMode), Module = "Tavn.Engine.UI", Members = ["ScreenSpaceOverlay", "ScreenSpaceCamera", "WorldSpace"])]
 [assembly: LuaExport(typeof(ScaleMode), Module = "Tavn.Engine.UI", Members = ["ConstantPixelSize", "ScaleWithScreenSize"])]
-[assembly: LuaExport(typeof(CanvasGroup), Module = "Tavn.Engine.UI", Members = ["Alpha"])]
+[assembly: LuaExport(typeof(CanvasGroup), Module = "Tavn.Engine.UI", Members = ["Alpha", "BlocksRaycasts"])]
 [assembly: LuaExport(typeof(Graphic), Module = "Tavn.Engine.UI", Members = [
     "Color", "Material", "RaycastTarget", "Maskable", "Cull", "Depth", "RectTransform", "Canvas", "CanvasRenderer", "SetVerticesDirty", "SetMaterialDirty", "SetAllDirty"])]
 [assembly: LuaExport(typeof(CanvasRenderer), Module = "Tavn.Engine.UI", Members = ["Cull"])]

@@ -1,4 +1,5 @@
 using Tavn.Client.Core;
+using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Lua;
@@ -21,6 +22,28 @@ public partial class UIManager
 
     [LuaMember]
     public static UIManager GetInstance() => _instance ??= new UIManager();
+
+    /// <summary>
+    /// Fonts, the layout, then in debug runs the frame-rate panel and, off mobile devices, the keyboard
+    /// debug component. A missing font or node fails the call; what was found before it stays recorded.
+    /// </summary>
+    [LuaMember]
+    public void Init()
+    {
+        UIUtil.Init();
+        LayoutUI();
+        if (!GameUtil.isDebug)
+        {
+            return;
+        }
+        // Without the panel's template there is no panel to show; the load has logged its absence.
+        FpsPanel.GetInstance()?.Show();
+        // The debug object comes from the crash handler in debug builds; without it there is nothing to add to.
+        if (!GameUtil.isMobilePlatform && EngineObject.IsAlive(MainPanel.debugObj))
+        {
+            MainPanel.debugObj!.AddComponent<MyKeyBord>();
+        }
+    }
 
     /// <summary>
     /// The fit scale of a <paramref name="winW"/> x <paramref name="winH"/> design inside a

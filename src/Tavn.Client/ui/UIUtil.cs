@@ -166,7 +166,7 @@ public partial class UIUtil : Behaviour
         _dontRemoveAtlasList.Clear();
     }
 
-    /// <summary>Every setting and collection at its start value: for the process-wide reset.</summary>
+    /// <summary>Every setting and collection at its start value, fonts included: for the process-wide reset.</summary>
     internal static void Reset()
     {
         Dispose();
@@ -174,5 +174,6 @@ public partial class UIUtil : Behaviour
         SCALE_FONT_SIZE = FONT_SIZE;
         isOpenCheckTexture = false;
         isUseEtcAlpha = true;
+        ResetFonts();
     }
 }

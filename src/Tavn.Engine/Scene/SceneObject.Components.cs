@@ -17,13 +17,9 @@ public sealed partial class SceneObject
         }
 
         var component = CreateComponent(type);
-        if (Transform is not Engine.RectTransform && type.IsDefined(typeof(RequiresRectTransformAttribute), inherit: true))
+        if (type.IsDefined(typeof(RequiresRectTransformAttribute), inherit: true))
         {
-            var rect = new Engine.RectTransform();
-            rect.Attach(this);
-            Transform.HandOverTo(rect);
-            components[components.IndexOf(Transform)] = rect;
-            Transform = rect;
+            MakeRectTransform();
         }
 
         components.Add(component);
@@ -32,6 +28,20 @@ public sealed partial class SceneObject
             Lifecycle.Refresh(behaviour);
         }
         return component;
+    }
+
+    /// <summary>The object's rect transform, its plain transform turned into one in place first when it has none.</summary>
+    internal Engine.RectTransform MakeRectTransform()
+    {
+        if (Transform is not Engine.RectTransform rect)
+        {
+            rect = new Engine.RectTransform();
+            rect.Attach(this);
+            Transform.HandOverTo(rect);
+            components[components.IndexOf(Transform)] = rect;
+            Transform = rect;
+        }
+        return rect;
     }
 
     private Component CreateComponent(Type type)

@@ -1,8 +1,13 @@
+using System.Numerics;
+
 namespace Tavn.Engine.UI;
 
-/// <summary>Fades every graphic below it: their alpha is multiplied by the alpha of each group above them.</summary>
+/// <summary>
+/// Fades every graphic below it: their alpha is multiplied by the alpha of each group above them.
+/// With <see cref="BlocksRaycasts"/> off, the graphics below it take no pointer hits.
+/// </summary>
 [RequiresRectTransform]
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, ICanvasRaycastFilter
 {
     private float alpha = 1f;
 
@@ -16,6 +21,11 @@ public sealed class CanvasGroup : Behaviour
             Canvas.MarkTreeDirty(Transform);
         }
     }
+
+    /// <summary>Whether the graphics below it take pointer hits.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => BlocksRaycasts;
 
     protected internal override void OnEnabled() => Canvas.MarkTreeDirty(Transform);
 

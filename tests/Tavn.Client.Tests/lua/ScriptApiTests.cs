@@ -33,8 +33,22 @@ public sealed class ScriptApiTests : IDisposable
     [InlineData("BaseMonoUpdate")]
     [InlineData("Debugger")]
     [InlineData("EventDefine")]
+    [InlineData("UIOrder")]
+    [InlineData("RenderQueneSet")]
+    [InlineData("zq.UIUtil")]
+    [InlineData("zq.UIManager")]
+    [InlineData("zq.UCanvasLayer")]
+    [InlineData("zq.AllScreenUtil")]
     public void Registered_classes_resolve_as_globals(string name) =>
         Assert.Equal("table", _lua.DoString("return type(" + name + ")")[0]);
+
+    [Fact]
+    public void A_UI_start_up_that_fails_is_an_error_of_the_scripts_call()
+    {
+        var result = _lua.DoString("local m = zq.UIManager.GetInstance() return pcall(m.Init, m)");
+        Assert.Equal(false, result[0]);
+        Assert.Contains("\"font/fzy3jw\"", (string)result[1]!);
+    }
 
     [Fact]
     public void A_class_answers_the_members_of_its_base()

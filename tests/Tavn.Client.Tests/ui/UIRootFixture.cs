@@ -35,6 +35,9 @@ internal sealed class UIRootFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The packaged folder <see cref="UseBuiltin"/> made, deleted with the fixture.</summary>
+    public string? Packaged { get; private set; }
+
     public SceneObject Root { get; }
 
     public SceneObject? Bottom { get; }
@@ -50,9 +53,65 @@ internal sealed class UIRootFixture : IDisposable
         return node;
     }
 
+    /// <summary>
+    /// A packaged folder whose built-in resources hold the three UI fonts (links to the installed files),
+    /// the two character lists and the frame-rate panel's template, less the resources named in <paramref name="leaveOut"/>.
+    /// </summary>
+    public void UseBuiltin(string common = "确定取消", string common2 = "确定", params string[] leaveOut)
+    {
+        Packaged = Path.Combine(Path.GetTempPath(), "tavn-ui-test", Guid.NewGuid().ToString("N"));
+        var builtin = Path.Combine(Packaged, Engine.Resources.FolderName);
+        Directory.CreateDirectory(Path.Combine(builtin, "font"));
+        Directory.CreateDirectory(Path.Combine(builtin, "prefabs"));
+        (string Path, string? Link, string? Text, byte[]? Bytes)[] files =
+        [
+            ("font/fzy3jw.ttc", "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", null, null),
+            ("font/fzzhengheis.ttc", "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc", null, null),
+            ("font/handgotl.ttc", "/usr/share/fonts/truetype/arphic/ukai.ttc", null, null),
+            ("font/fontTxt.txt", null, common, null),
+            ("font/fontTxt2.txt", null, common2, null),
+            ("prefabs/Fps.bundle", null, null, FpsTemplate()),
+        ];
+        foreach (var (path, link, text, bytes) in files)
+        {
+            if (leaveOut.Contains(Path.ChangeExtension(path, null)))
+            {
+                continue;
+            }
+            var target = Path.Combine(builtin, path);
+            if (link is not null)
+            {
+                File.CreateSymbolicLink(target, link);
+            }
+            else if (text is not null)
+            {
+                File.WriteAllText(target, text);
+            }
+            else
+            {
+                File.WriteAllBytes(target, bytes!);
+            }
+        }
+        AppInfo.PackagedFolder = Packaged;
+    }
+
+    /// <summary>"Fps" with the child "title" holding a text.</summary>
+    private static byte[] FpsTemplate()
+    {
+        var root = new TemplateNode("Fps");
+        var title = new TemplateNode("title") { Active = false };
+        title.Components.Add(new TemplateComponent("Text", new BundlePropertyBag().Set("text", BundleValue.Of("FPS"))));
+        root.Children.Add(title);
+        return new BundleWriter().AddTemplate(root).ToArray();
+    }
+
     public void Dispose()
     {
         ClientReset.Run();
         Host.Dispose();
+        if (Packaged is not null)
+        {
+            Directory.Delete(Packaged, recursive: true);
+        }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tavn.Engine;
 using Tavn.Engine.Imaging;
+using Tavn.Engine.Text;
+using Tavn.Engine.UI;
 
 namespace Tavn.Engine.Tests.Bundles;
 
@@ -134,6 +136,43 @@ public sealed class BundleTests : IDisposable
         Assert.False(label.ActiveSelf);
         Assert.Equal("你好", label.GetComponent<TextView>()!.Text);
         Assert.Equal(30f, label.GetComponent<TextView>()!.FontSize);
+    }
+
+    [Fact]
+    public void ATemplateCarriesUIComponentsWithTheirValuesAndLinks()
+    {
+        var root = new TemplateNode("Root");
+        root.Components.Add(new TemplateComponent("RectTransform", new BundlePropertyBag().Set("sizeDelta", BundleValue.Of([1334f, 750f]))));
+        root.Components.Add(new TemplateComponent("Canvas", new BundlePropertyBag()
+            .Set("renderMode", BundleValue.Of((int)RenderMode.ScreenSpaceCamera)).Set("worldCamera", BundleValue.Of(new TemplateObjectRef("Cam", "Camera")))));
+        root.Components.Add(new TemplateComponent("CanvasScaler", new BundlePropertyBag().Set("referenceResolution", BundleValue.Of([1334f, 750f]))));
+        root.Components.Add(new TemplateComponent("GraphicRaycaster", new BundlePropertyBag()));
+        var cam = new TemplateNode("Cam");
+        cam.Components.Add(new TemplateComponent("Camera", new BundlePropertyBag()
+            .Set("clearFlags", BundleValue.Of((int)CameraClearFlags.Depth)).Set("orthographic", BundleValue.Of(true)).Set("depth", BundleValue.Of(2f))));
+        var label = new TemplateNode("Label");
+        label.Components.Add(new TemplateComponent("RectTransform", new BundlePropertyBag()
+            .Set("anchorMin", BundleValue.Of([0f, 0f])).Set("anchorMax", BundleValue.Of([1f, 1f])).Set("pivot", BundleValue.Of([0f, 1f]))));
+        label.Components.Add(new TemplateComponent("Text", new BundlePropertyBag()
+            .Set("text", BundleValue.Of("长按")).Set("fontSize", BundleValue.Of(30)).Set("alignment", BundleValue.Of(4)).Set("raycastTarget", BundleValue.Of(false))));
+        var image = new TemplateNode("Image");
+        image.Components.Add(new TemplateComponent("Image", new BundlePropertyBag().Set("color", BundleValue.Of(new Color32(9, 8, 7)))));
+        root.Children.AddRange([cam, label, image]);
+
+        var copy = new ObjectTemplate("Root", root).Instantiate();
+
+        Assert.Equal(new Vector2(1334, 750), copy.RectTransform!.SizeDelta);
+        var canvas = copy.GetComponent<Canvas>()!;
+        var camera = copy.Transform.Find("Cam")!.SceneObject.GetComponent<Camera>()!;
+        Assert.Equal((RenderMode.ScreenSpaceCamera, camera), (canvas.RenderMode, canvas.WorldCamera));
+        Assert.Equal((CameraClearFlags.Depth, true, 2f), (camera.ClearFlags, camera.Orthographic, camera.Depth));
+        Assert.Equal(new Vector2(1334, 750), copy.GetComponent<CanvasScaler>()!.ReferenceResolution);
+        Assert.NotNull(copy.GetComponent<Tavn.Engine.UI.Events.GraphicRaycaster>());
+        var labelObject = copy.Transform.Find("Label")!.SceneObject;
+        Assert.Equal((Vector2.Zero, Vector2.One, new Vector2(0, 1)), (labelObject.RectTransform!.AnchorMin, labelObject.RectTransform.AnchorMax, labelObject.RectTransform.Pivot));
+        var text = labelObject.GetComponent<Tavn.Engine.UI.Text>()!;
+        Assert.Equal(("长按", 30, TextAnchor.MiddleCenter, false), (text.text, text.FontSize, text.Alignment, text.RaycastTarget));
+        Assert.Equal(new Color32(9, 8, 7), copy.Transform.Find("Image")!.SceneObject.GetComponent<Image>()!.Color);
     }
 
     private sealed class Linker : Behaviour

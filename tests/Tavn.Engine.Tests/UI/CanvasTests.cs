@@ -181,7 +181,7 @@ public class CanvasTests
     }
 
     [Fact]
-    public void CanvasGroupsFadeTheGraphicsBelowThemAndTheRegistryListsHitTargets()
+    public void CanvasGroupsFadeTheGraphicsBelowThemOrLetHitsThroughAndTheRegistryListsHitTargets()
     {
         var canvas = NewCanvas("root");
         var panel = new SceneObject("panel", rect: true);
@@ -200,6 +200,9 @@ public class CanvasTests
         Assert.Equal([faded], canvas.RaycastGraphics);
         Assert.True(faded.Raycast(new Vector2(333, 187), null));
         Assert.False(faded.Raycast(new Vector2(10, 10), null));
+        panel.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
+        Assert.False(faded.Raycast(new Vector2(333, 187), null));
+        panel.GetComponent<CanvasGroup>()!.BlocksRaycasts = true;
 
         faded.SceneObject.SetActive(false);
         host.RunFrame();

@@ -61,6 +61,7 @@ public static class ClientReset
         TimeUtil.Reset();
         MobileApi.Reset();
         CrashHandler.Reset();
+        FpsPanel.Reset();
         GraphicsQualityManager.Reset();
         Utility.Reset();
         Patcher.ResetAddresses();

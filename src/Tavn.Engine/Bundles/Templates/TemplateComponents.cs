@@ -7,7 +7,7 @@ namespace Tavn.Engine;
 /// the component and, once the whole copy has its components, applies its property bag. The engine's views are registered here; other
 /// assemblies register their own components by name. A name nobody registered is skipped with a warning.
 /// </summary>
-public static class TemplateComponents
+public static partial class TemplateComponents
 {
     public delegate void Apply<in T>(T component, BundlePropertyBag properties, TemplateCopy copy)
         where T : Component;
@@ -26,6 +26,7 @@ public static class TemplateComponents
             view.SortOrder = p.GetInt("sortOrder");
             view.Enabled = p.GetBool("enabled", true);
         });
+        RegisterUI();
     }
 
     public static bool IsRegistered(string typeName) => Registry.ContainsKey(typeName);
