@@ -18,6 +18,13 @@ internal static class UITemplateComponents
             layer._layerIndex = p.GetInt("_layerIndex", -1);
             layer.m_ChannelId = p.GetInt("m_ChannelId", -1);
         });
+        TemplateComponents.Register<UImage>(nameof(UImage), static (image, p, _) =>
+        {
+            image.imageName = p.GetString("imageName");
+            image.spriteName = p.GetString("spriteName");
+            image.atlasName = p.GetString("atlasName");
+        });
+        TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
         TemplateComponents.Register<RenderQueneSet>(nameof(RenderQueneSet), static (_, _, _) => { });
         TemplateComponents.Register<UIBgAllScreen>(nameof(UIBgAllScreen), static (_, _, _) => { });
