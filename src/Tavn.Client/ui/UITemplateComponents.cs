@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Numerics;
 using Tavn.Engine;
 
 namespace Tavn.Client.UI;
@@ -23,6 +24,20 @@ internal static class UITemplateComponents
             image.imageName = p.GetString("imageName");
             image.spriteName = p.GetString("spriteName");
             image.atlasName = p.GetString("atlasName");
+        });
+        TemplateComponents.Register<ULabel>(nameof(ULabel), static (label, p, copy) =>
+        {
+            label.text = p.GetString("text");
+            label.FontSize = p.GetInt("fontSize", label.FontSize);
+            label.useGameText = p.GetBool("useGameText");
+            label.isRefBackground = p.GetBool("isRefBackground", true);
+            label.refRectTransform = copy.Resolve<RectTransform>(p.GetObjectRef("refRectTransform"));
+            var margin = p.GetVector("refRectMargin");
+            if (margin.Length == 2)
+            {
+                label.refRectMargin = new Vector2(margin[0], margin[1]);
+            }
+            label.fontId = p.GetInt("fontId", 1);
         });
         TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
