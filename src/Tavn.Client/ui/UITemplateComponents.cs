@@ -39,6 +39,16 @@ internal static class UITemplateComponents
             }
             label.fontId = p.GetInt("fontId", 1);
         });
+        TemplateComponents.Register<UScale>(nameof(UScale), static (scale, p, _) =>
+        {
+            var size = p.GetVector("scaleSize");
+            if (size.Length == 3)
+            {
+                scale.scaleSize = new Vector3(size[0], size[1], size[2]);
+            }
+            scale.time = p.GetFloat("time", scale.time);
+        });
+        TemplateComponents.Register<UImageButton>(nameof(UImageButton), static (_, _, _) => { });
         TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
         TemplateComponents.Register<RenderQueneSet>(nameof(RenderQueneSet), static (_, _, _) => { });
