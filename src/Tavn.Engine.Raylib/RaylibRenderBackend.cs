@@ -12,8 +12,9 @@ using Texture2D = Raylib_cs.Texture2D;
 /// Draws through Raylib's GL layer, straight into the window's back buffer (or a render target).
 /// The view-projection matrix maps engine space to OpenGL's directly, so nothing is flipped per
 /// draw except texture rows: textures made from pixel data hold their top row first, render
-/// targets their bottom row first. Each batch is one draw call (Raylib uploads a frame's batches
-/// together and splits its draws where the texture changes). A frame's pixels are read back
+/// targets their bottom row first. Batches of one shader and material go to Raylib together, which
+/// splits its draws where the texture changes, so each batch is one draw call; the pending ones are
+/// drawn before the shader or material changes. A frame's pixels are read back
 /// only when asked, before the buffers are swapped.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
@@ -23,6 +24,11 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
 
     private RaylibRenderTarget? target;
     private ScreenRect viewport;
+
+    // The shader and material the pending vertices are drawn with: batches that share them go to
+    // Raylib together, and the pending ones are drawn before either changes.
+    private RaylibShaderProgram? activeProgram;
+    private Material? activeMaterial;
     private bool disposed;
 
     internal RaylibRenderBackend(int width, int height)
@@ -199,10 +205,20 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         var textureId = native?.Native.Id ?? Rlgl.GetTextureIdDefault();
         var flipRows = native is { BottomRowFirst: false };
         var program = (RaylibShaderProgram?)shader;
-        if (program is not null)
+        if (!ReferenceEquals(program, activeProgram) || !ReferenceEquals(material, activeMaterial))
         {
-            RaylibApi.BeginShaderMode(program.Native);
-            program.Apply(material);
+            Rlgl.DrawRenderBatchActive();
+            if (program is null)
+            {
+                RaylibApi.EndShaderMode();
+            }
+            else
+            {
+                RaylibApi.BeginShaderMode(program.Native);
+                program.Apply(material);
+            }
+
+            (activeProgram, activeMaterial) = (program, material);
         }
 
         // Quads (the common case) go to Raylib as quads: four corners instead of six, drawn from its
@@ -229,13 +245,6 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
             }
 
             Rlgl.End();
-        }
-
-        // Raylib draws on when the texture changes; a shader's uniforms must be drawn with before they change.
-        if (program is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            RaylibApi.EndShaderMode();
         }
     }
 
@@ -275,6 +284,8 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     protected override void EndTargetCore()
     {
         Rlgl.DrawRenderBatchActive();
+        RaylibApi.EndShaderMode();
+        (activeProgram, activeMaterial) = (null, null);
         ResetClip();
         var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);
         Rlgl.Viewport(0, 0, width, height);

@@ -36,7 +36,17 @@ public sealed class DelayedCallTests : IDisposable
 
         private void Fail() => throw new InvalidOperationException("boom");
 
-        protected internal override void OnUpdate() => Calls.Add($"update@{EngineTime.FrameCount}");
+        public bool PingFromUpdate;
+
+        protected internal override void OnUpdate()
+        {
+            Calls.Add($"update@{EngineTime.FrameCount}");
+            if (PingFromUpdate)
+            {
+                PingFromUpdate = false;
+                Invoke(nameof(Ping), 0);
+            }
+        }
     }
 
     [Fact]
@@ -49,6 +59,15 @@ public sealed class DelayedCallTests : IDisposable
         host.RunFrames(3);
 
         Assert.Equal(["update@1", "update@2", "ping@2", "pong@2", "update@3", "pong@3", "update@4"], log);
+    }
+
+    [Fact]
+    public void ACallAskedForInAnUpdateWithoutDelayRunsLaterInThatFrame()
+    {
+        caller.PingFromUpdate = true;
+        host.RunFrames(2);
+
+        Assert.Equal(["update@1", "ping@1", "update@2"], log);
     }
 
     [Fact]

@@ -9,13 +9,15 @@ namespace Tavn.Engine;
 /// none). Commands sort by depth, material, texture, clip, then submission order, and equal
 /// neighbours merge: draws that do not overlap group across textures, overlapping ones keep their
 /// order. Bounds are taken after the camera's view-projection, so the rule holds for perspective
-/// cameras too. Buffers are reused, so a steady frame allocates nothing.
+/// cameras too; an <see cref="OverlapGrid"/> narrows the earlier commands tested. Buffers are reused,
+/// so a steady frame allocates nothing.
 /// </summary>
 public sealed class Batcher
 {
     private readonly Dictionary<object, int> textureKeys = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Clip, int> clipKeys = [];
+    private readonly OverlapGrid grid = new();
     private NdcBounds[] bounds = new NdcBounds[32];
     private SortKey[] keys = new SortKey[32];
     private Batch[] batches = new Batch[16];
@@ -39,6 +41,7 @@ public sealed class Batcher
         var vertices = list.Vertices;
         var count = 0;
         VertexCount = 0;
+        grid.Clear();
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var command = ref commands[i];
@@ -49,7 +52,7 @@ public sealed class Batcher
 
             var box = NdcBounds.Of(vertices.Slice(command.FirstVertex, command.VertexCount), viewProjection);
             var depth = 0;
-            for (var j = 0; j < count; j++)
+            foreach (var j in grid.Near(box))
             {
                 if (box.Overlaps(bounds[j]))
                 {
@@ -59,6 +62,7 @@ public sealed class Batcher
                 }
             }
 
+            grid.Add(count, box);
             bounds[count] = box;
             keys[count] = new SortKey(depth, KeyOf(materialKeys, command.Material), KeyOf(textureKeys, command.Texture), ClipKey(command.Clip), i);
             VertexCount += command.VertexCount;

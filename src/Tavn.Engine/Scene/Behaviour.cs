@@ -97,9 +97,10 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Calls this behaviour's operation named <paramref name="methodName"/> (an instance method without
-    /// parameters, of any visibility) once <paramref name="delaySeconds"/> of game time have passed, at the
-    /// earliest in the next frame. A name with no such operation is logged and nothing is scheduled; a
-    /// destroyed behaviour schedules nothing.
+    /// parameters, of any visibility) in the frame loop's first pass of delayed calls at which
+    /// <paramref name="delaySeconds"/> of game time have passed: asked for in an update with no delay, it
+    /// runs later in the same frame; asked for by a delayed call, in the next frame at the earliest. A
+    /// name with no such operation is logged and nothing is scheduled; a destroyed behaviour schedules nothing.
     /// </summary>
     public void Invoke(string methodName, float delaySeconds) => DelayedCalls.Add(this, methodName, delaySeconds);
 

@@ -6,8 +6,9 @@ public sealed partial class Canvas
 {
     private Vertex[] scratch = new Vertex[64];
 
-    /// <summary>What graphics drawn so far in this pass cover, for their depths.</summary>
+    /// <summary>What graphics drawn so far in this pass cover, for their depths, and where on the screen they lie.</summary>
     private readonly List<DrawnGraphic> drawn = [];
+    private readonly OverlapGrid drawnGrid = new();
 
     void IDrawable.Draw(RenderContext context)
     {
@@ -18,16 +19,17 @@ public sealed partial class Canvas
         }
 
         drawn.Clear();
-        Emit(context, drawn, PixelPerfect && RenderMode != RenderMode.WorldSpace);
+        drawnGrid.Clear();
+        Emit(context, drawn, drawnGrid, PixelPerfect && RenderMode != RenderMode.WorldSpace);
     }
 
-    private void Emit(RenderContext context, List<DrawnGraphic> drawnSoFar, bool snap)
+    private void Emit(RenderContext context, List<DrawnGraphic> drawnSoFar, OverlapGrid grid, bool snap)
     {
         foreach (var item in items)
         {
             if (item.Nested is { } nested)
             {
-                nested.Emit(context, drawnSoFar, nested.overridePixelPerfect ? nested.pixelPerfect && RenderMode != RenderMode.WorldSpace : snap);
+                nested.Emit(context, drawnSoFar, grid, nested.overridePixelPerfect ? nested.pixelPerfect && RenderMode != RenderMode.WorldSpace : snap);
                 continue;
             }
 
@@ -60,8 +62,9 @@ public sealed partial class Canvas
             var texture = graphic.MainTexture;
             var material = graphic.Material;
             var depth = 0;
-            foreach (var earlier in drawnSoFar)
+            foreach (var index in grid.Near(bounds))
             {
+                var earlier = drawnSoFar[index];
                 if (bounds.Overlaps(earlier.Bounds))
                 {
                     var batches = ReferenceEquals(earlier.Texture, texture) && ReferenceEquals(earlier.Material, material) && earlier.Clip == clip;
@@ -70,6 +73,7 @@ public sealed partial class Canvas
             }
 
             graphic.Depth = depth;
+            grid.Add(drawnSoFar.Count, bounds);
             drawnSoFar.Add(new DrawnGraphic(bounds, texture, material, clip, depth));
             context.DrawList.BeginCommand(texture, material, clip);
             context.DrawList.AddMesh(vertices, mesh.Indices);

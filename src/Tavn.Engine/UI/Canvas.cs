@@ -292,25 +292,40 @@ public sealed partial class Canvas : Behaviour, IDrawable
 
         var rect = (RectTransform)Transform;
         var scale = ScaleFactor;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = new Vector2(0.5f);
-        rect.SizeDelta = new Vector2(pixels.Width / scale, pixels.Height / scale);
+        var size = new Vector2(pixels.Width / scale, pixels.Height / scale);
+        Quaternion rotation;
+        Vector3 position;
         if (camera is null)
         {
-            rect.Rotation = Quaternion.Identity;
-            rect.Position = new Vector3(pixels.Width / 2, pixels.Height / 2, 0);
+            rotation = Quaternion.Identity;
+            position = new Vector3(pixels.Width / 2, pixels.Height / 2, 0);
         }
         else
         {
             // One canvas unit covers one pixel (times the scale factor) at the plane distance.
             scale *= 2 * camera.HalfHeightAt(PlaneDistance) / pixels.Height;
-            rect.Rotation = camera.Transform.Rotation;
-            rect.Position = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, PlaneDistance));
+            rotation = camera.Transform.Rotation;
+            position = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, PlaneDistance));
         }
 
         var parentScale = rect.Parent?.LossyScale ?? Vector3.One;
-        rect.LocalScale = new Vector3(scale / parentScale.X, scale / parentScale.Y, 1 / parentScale.Z);
+        var localScale = new Vector3(scale / parentScale.X, scale / parentScale.Y, 1 / parentScale.Z);
+        var centre = new Vector2(0.5f);
+
+        // A steady canvas is left alone: each placement change makes its whole tree place itself again.
+        if (rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.Zero && rect.Pivot == centre && rect.SizeDelta == size
+            && rect.Rotation == rotation && rect.Position == position && rect.LocalScale == localScale)
+        {
+            return;
+        }
+
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = centre;
+        rect.SizeDelta = size;
+        rect.Rotation = rotation;
+        rect.Position = position;
+        rect.LocalScale = localScale;
     }
 
     /// <summary>Collects the canvas's graphics (and nested canvases drawn in its place) in hierarchy order and rebuilds dirty meshes.</summary>
