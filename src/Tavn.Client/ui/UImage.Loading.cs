@@ -1,5 +1,4 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 
@@ -82,7 +81,7 @@ public partial class UImage
         SceneObject.DestroyImmediate(_material);
         _material = null;
         Material = DefaultMaterial;
-        LuaHelper.DisposeLuaFunction(m_LluaCallBack);
+        m_LluaCallBack?.Release();
         m_LluaCallBack = null;
         spriteName = null;
         m_IsNativeSizeAfterSetAtlas = false;

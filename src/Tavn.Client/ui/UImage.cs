@@ -1,5 +1,4 @@
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Engine.UI;
@@ -149,7 +148,7 @@ public partial class UImage : Image
     {
         if (!ReferenceEquals(m_LluaCallBack, callBack))
         {
-            LuaHelper.DisposeLuaFunction(m_LluaCallBack);
+            m_LluaCallBack?.Release();
         }
         m_LluaCallBack = callBack;
         SetSpriteName(atlas, name);
@@ -262,7 +261,7 @@ public partial class UImage : Image
         }
         finally
         {
-            LuaHelper.DisposeLuaFunction(callback);
+            callback.Release();
         }
     }
 

@@ -1,4 +1,4 @@
-using Tavn.Client.Lua;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Engine.UI;
 using Tavn.Engine.UI.Events;
@@ -47,7 +47,7 @@ public sealed class UImageButton : Button
         {
             if (value)
             {
-                m_UScale = LuaHelper.AddMissComponent<UScale>(SceneObject);
+                m_UScale = SceneObject.AddMissComponent<UScale>();
             }
             if (m_UScale is not null)
             {
@@ -118,9 +118,9 @@ public sealed class UImageButton : Button
             return;
         }
         m_IsDispose = true;
-        LuaHelper.DisposeLuaFunction(onDownLua);
+        onDownLua?.Release();
         onDownLua = null;
-        LuaHelper.DisposeLuaFunction(onUpLua);
+        onUpLua?.Release();
         onUpLua = null;
         m_UScale?.Dispose();
     }

@@ -168,7 +168,7 @@ public class ULabel : Text
             return;
         }
         m_IsDispose = true;
-        LuaHelper.DisposeLuaFunction(textSetCallBack);
+        textSetCallBack?.Release();
         textSetCallBack = null;
         refRectTransform = null;
         m_OutLine = null;
