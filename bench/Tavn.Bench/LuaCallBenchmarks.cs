@@ -144,7 +144,7 @@ public class LuaCallBenchmarks
         : throw new InvalidOperationException("C floor rows skipped: " + missingC);
 
     /// <summary>Compiles native/floor.c into a fresh temporary file; null (and why) when that fails.</summary>
-    private static string? BuildFloor(out string? why)
+    internal static string? BuildFloor(out string? why)
     {
         var source = Path.Combine(SourceDirectory(), "native", "floor.c");
         var output = Path.Combine(Path.GetTempPath(), $"tavn_bench_floor_{Environment.ProcessId}_{Guid.NewGuid():N}.so");

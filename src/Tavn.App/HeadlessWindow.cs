@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tavn.Engine;
+using Tavn.Engine.Audio;
 using Tavn.Engine.Text;
 
 namespace Tavn.App;
@@ -15,6 +16,7 @@ public sealed class HeadlessWindow : IWindowBackend
     public HeadlessWindow(int width, int height)
     {
         Renderer = new NullRenderBackend(width, height);
+        AudioDevice.LogNoDevice();
         Width = width;
         Height = height;
     }
@@ -30,6 +32,9 @@ public sealed class HeadlessWindow : IWindowBackend
     public IRenderBackend Renderer { get; }
 
     public IGlyphRasterizer GlyphRasterizer => NullGlyphRasterizer.Instance;
+
+    /// <summary>None: a run without a display runs silent.</summary>
+    public IAudioOutput? Audio => null;
 
     public double Clock => clock.Elapsed.TotalSeconds;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Tavn.Engine.Audio;
 using Tavn.Engine.Text;
 using RaylibApi = Raylib_cs.Raylib;
 
@@ -44,6 +45,18 @@ public sealed class RaylibWindow : IWindowBackend
             // Escape belongs to the game, not to a built-in "close the window" shortcut.
             RaylibApi.SetExitKey(KeyboardKey.Null);
             renderer = new RaylibRenderBackend(width, height);
+            if (MayHaveSoundDevice())
+            {
+                RaylibApi.InitAudioDevice();
+            }
+            if (RaylibApi.IsAudioDeviceReady())
+            {
+                Audio = new RaylibAudioOutput();
+            }
+            else
+            {
+                AudioDevice.LogNoDevice();
+            }
         }
         catch
         {
@@ -71,6 +84,8 @@ public sealed class RaylibWindow : IWindowBackend
     public IRenderBackend Renderer => renderer;
 
     public IGlyphRasterizer GlyphRasterizer { get; } = new RaylibGlyphRasterizer();
+
+    public IAudioOutput? Audio { get; }
 
     public double Clock => RaylibApi.GetTime();
 
@@ -143,6 +158,25 @@ public sealed class RaylibWindow : IWindowBackend
         }
     }
 
+    /// <summary>
+    /// Whether a sound server or a sound card is there to open: without either (a machine with no
+    /// sound, a CI box) trying only fills the output with the sound libraries' own complaints.
+    /// </summary>
+    private static bool MayHaveSoundDevice()
+    {
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 })
+        {
+            return true;
+        }
+        if (Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } run &&
+            (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0"))))
+        {
+            return true;
+        }
+        const string cards = "/proc/asound/cards";
+        return File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -152,6 +186,10 @@ public sealed class RaylibWindow : IWindowBackend
 
         disposed = true;
         renderer.Dispose();
+        if (Audio is not null)
+        {
+            RaylibApi.CloseAudioDevice();
+        }
         RaylibApi.CloseWindow();
         Volatile.Write(ref openWindows, 0);
     }

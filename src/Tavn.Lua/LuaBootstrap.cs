@@ -78,9 +78,11 @@ function M.fast(slow, ptr, sig, nargs, nres, key)
     local args = concat(a, ",")
     local cargs = instance and ("key" .. (nargs > 0 and "," or "") .. concat(c, ",")) or args
     local cond = nargs > 0 and concat(checks, " and ") or "true"
+    -- A call that left reports or failed sets the flag: take() logs the reports and returns the failure, if any.
+    local settle = "if flag[0] ~= 0 then local e = take() if e ~= nil then error(e, 2) end end "
     local call = nres == 0
-      and ("f(" .. cargs .. ") if flag[0] ~= 0 then error(take(), 2) end return")
-      or ("local r = f(" .. cargs .. ") if flag[0] ~= 0 then error(take(), 2) end return r")
+      and ("f(" .. cargs .. ") " .. settle .. "return")
+      or ("local r = f(" .. cargs .. ") " .. settle .. "return r")
     -- A number self would find a userdata on the slot side of the cache: only userdata may look.
     local find = (instance and nargs > 0) and "local slot = type(a1) == 'userdata' and objects[a1] " or ""
     local src = "local f, slow, flag, take, type, error, key, objects = ... return function(" .. args .. ") " .. find ..

@@ -29,6 +29,13 @@ public static unsafe class LuaMarshal
     [ThreadStatic]
     private static int fastCallDepth;
 
+    [ThreadStatic]
+    private static List<(Action<string> Log, string Message)>? fastReports;
+
+    // The bits of the fast-call flag: the call failed; the call left reports to log.
+    private const int FastFailed = 1;
+    private const int FastReported = 2;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double CheckNumber(nint L, int idx)
     {
@@ -283,7 +290,22 @@ public static unsafe class LuaMarshal
     {
         fastErrorMessage = Message(e, member);
         fastErrorException = e;
-        *FastErrorFlag = 1;
+        *FastErrorFlag |= FastFailed;
+    }
+
+    /// <summary>
+    /// Inside a fast entry, keeps a report (a message that wants the script call stack, which a fast
+    /// call cannot take) and returns true: the entry returns normally and its Lua stub then hands the
+    /// message to <paramref name="log"/>, called like any C function with the script on the stack.
+    /// Outside fast entries returns false, and the caller logs at once.
+    /// </summary>
+    public static bool DeferFromFastCall(string message, Action<string> log)
+    {
+        if (fastCallDepth == 0)
+            return false;
+        (fastReports ??= []).Add((log, message));
+        *FastErrorFlag |= FastReported;
+        return true;
     }
 
     /// <summary>Marks the start of a fast (FFI) entry's work; Lua may not be entered until <see cref="EndFast"/>.</summary>
@@ -317,12 +339,35 @@ public static unsafe class LuaMarshal
             $"'{member}' needs a {typeof(T).Name} object as self (use ':'), got {(raw is null ? "userdata" : raw.GetType().Name)}");
     }
 
-    internal static (string Message, Exception? Exception) TakeFastError()
+    /// <summary>
+    /// What a fast call left: its reports are logged now, in order (a log that fails is itself logged
+    /// and the others go on), then its failure, if any, is returned and cleared.
+    /// </summary>
+    internal static (string Message, Exception? Exception)? TakeFastOutcome()
     {
+        var flag = *FastErrorFlag;
+        *FastErrorFlag = 0;
+        if ((flag & FastReported) != 0 && fastReports is { } reports)
+        {
+            var count = reports.Count;
+            for (var i = 0; i < count; i++)
+            {
+                try
+                {
+                    reports[i].Log(reports[i].Message);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.LogException(e);
+                }
+            }
+            reports.RemoveRange(0, count);
+        }
+        if ((flag & FastFailed) == 0)
+            return null;
         var result = (fastErrorMessage ?? "fast call failed", fastErrorException);
         fastErrorMessage = null;
         fastErrorException = null;
-        *FastErrorFlag = 0;
         return result;
     }
 

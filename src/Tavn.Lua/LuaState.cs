@@ -57,7 +57,7 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_pushcclosure(L, &ObjectToString, 0);
         lua_pushcclosure(L, &ObjectEquals, 0);
         lua_pushlightuserdata(L, LuaMarshal.FastErrorFlag);
-        lua_pushcclosure(L, &TakeFastError, 0);
+        lua_pushcclosure(L, &TakeFastOutcome, 0);
         CallRaw(6, 1);
         helperRef = luaL_ref(L, LUA_REGISTRYINDEX);
         handlerRef = RefHelper("handler");
@@ -190,13 +190,17 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_remove(L, -2);
     }
 
-    /// <summary>Hands the failure of a fast (FFI) call to Lua, which raises it; clears the flag.</summary>
+    /// <summary>
+    /// Called by a fast (FFI) call's stub when the call left something: logs its reports and hands
+    /// its failure, if any, to Lua, which raises it (nothing returned: the call succeeded); clears the flag.
+    /// </summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int TakeFastError(nint L)
+    private static int TakeFastOutcome(nint L)
     {
         try
         {
-            var (message, exception) = LuaMarshal.TakeFastError();
+            if (LuaMarshal.TakeFastOutcome() is not var (message, exception))
+                return 0;
             if (exception is not null)
                 FromPointer(L).NoteCallbackException(exception, message);
             LuaMarshal.PushString(L, message);

@@ -79,6 +79,7 @@ public class HostTests
         public bool HasFocus { get; private set; } = true;
         public IRenderBackend Renderer { get; } = new NullRenderBackend(800, 600);
         public IGlyphRasterizer GlyphRasterizer => NullGlyphRasterizer.Instance;
+        public Tavn.Engine.Audio.IAudioOutput? Audio => null;
         public double Clock => polls / 60.0;
 
         public void PollEvents()

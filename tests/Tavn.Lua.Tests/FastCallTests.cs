@@ -66,6 +66,22 @@ public class FastCallTests : LuaFixture
     }
 
     [Fact]
+    public void A_fast_member_that_reports_returns_normally_and_its_stub_logs_the_report_where_Lua_may_be_entered()
+    {
+        Reentry.Reports.Clear();
+        var r = Lua.DoString("""
+            local f, sum = Test.Reentry.ReportFast, 0
+            for i = 1, 300 do sum = sum + f(i) end
+            return sum, f("7")
+            """);
+
+        Assert.Equal([300.0 * 301 / 2 + 300, 8.0], r);
+        Assert.Equal(301, Reentry.Reports.Count);
+        Assert.Equal("report 300 301", Reentry.Reports[299]);
+        Assert.Equal("at once 7", Reentry.Reports[300]);
+    }
+
+    [Fact]
     public void A_fast_instance_method_runs_on_its_own_object_in_a_compiled_loop()
     {
         var r = Lua.DoString("""

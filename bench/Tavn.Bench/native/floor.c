@@ -30,6 +30,18 @@ double floor_ffi_add(double a, double b)
     return a + b;
 }
 
+/* The FFI floor of TransUtil.SetLocation: an id and three coordinates stored, as a position is. */
+static float floor_position[3];
+void floor_ffi_set_location(int id, float x, float y, float z)
+{
+    if (id >= 0)
+    {
+        floor_position[0] = x;
+        floor_position[1] = y;
+        floor_position[2] = z;
+    }
+}
+
 /* A method: self checked as this library's userdata, then the sum. */
 int floor_method(lua_State *L)
 {

@@ -27,6 +27,7 @@ end)
 
 require("game/demo/UIDemo").Start()
 require("game/demo/InputDemo").Start()
+require("game/demo/TweenDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true

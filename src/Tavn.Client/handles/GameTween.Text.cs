@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tavn.Engine;
 using Tavn.Engine.Animation;
 using Tavn.Engine.Tweening;
@@ -16,11 +15,11 @@ public partial class GameTween
 
     /// <summary>
     /// The colour of a UI text, carried by its target only. Scripts hand colours as they hold them
-    /// (8-bit channels); the tween runs through (r, g, b, a) in 0 to 1 and rounds each write.
+    /// (8-bit channels); each value is worked out from the start and end colours and rounded.
     /// </summary>
     [LuaMember]
     public static Tweener DOTextColor(Text? text, Color32 endValue, float duration) =>
-        Tweens.Of(text, () => Unit(text!.Color), v => text!.Color = Bytes(v), Unit(endValue), duration);
+        Tweens.Of(text, () => text!.Color, v => text!.Color = v, endValue, duration);
 
     [LuaMember]
     public static Tweener MixDOTextColor(Text? text, Color32 endValue, float duration, bool ignoreTimeScale, int ease, AnimationCurve? curve, ILuaCallback? f, float delay) =>
@@ -51,8 +50,4 @@ public partial class GameTween
             text!.Color = color;
         }
     }
-
-    private static Vector4 Unit(Color32 c) => new Vector4(c.R, c.G, c.B, c.A) / 255f;
-
-    private static Color32 Bytes(Vector4 v) => new(Byte(v.X), Byte(v.Y), Byte(v.Z), Byte(v.W));
 }

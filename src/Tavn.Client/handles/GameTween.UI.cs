@@ -10,6 +10,57 @@ namespace Tavn.Client.Handles;
 
 public partial class GameTween
 {
+    /// <summary>The colour of the transform's UI image; nothing when the object has none.</summary>
+    [LuaMember]
+    public static Tweener? DOImageColor(Transform trans, Color32 endValue, float duration)
+    {
+        var image = trans.SceneObject.GetComponent<Image>();
+        if (image is null)
+        {
+            return null;
+        }
+        var tween = DOImageColor(image, endValue, duration);
+        tween.Id = trans;
+        return tween;
+    }
+
+    /// <summary>The colour of a UI graphic (image or text control).</summary>
+    [LuaMember]
+    public static Tweener DOImageColor(Graphic? graphic, Color32 endValue, float duration)
+    {
+        var tween = Tweens.Of(graphic, () => graphic!.Color, v => graphic!.Color = v, endValue, duration);
+        tween.Id = graphic;
+        return tween;
+    }
+
+    [LuaMember]
+    public static Tweener MixDOImageColor(Graphic? graphic, Color32 endValue, float duration, bool ignoreTimeScale, int ease, AnimationCurve? curve, ILuaCallback? f, float delay) =>
+        Mixed(DOImageColor(graphic, endValue, duration), ignoreTimeScale, ease, curve, f, delay);
+
+    /// <summary>Sets the colour of the transform's UI image, adding the image when missing.</summary>
+    [LuaMember]
+    public static void SetImageColor(Transform trans, Color32 color) => SetImgColor(trans.SceneObject.AddMissComponent<Image>(), color);
+
+    internal static void SetImgColor(Image? image, Color32 color)
+    {
+        if (EngineObject.IsAlive(image))
+        {
+            image!.Color = color;
+        }
+    }
+
+    /// <summary>The colour of the transform's 2D sprite renderer; nothing when the object has none. The tween carries only its target.</summary>
+    [LuaMember]
+    public static Tweener? DOSpriteRendererColor(Transform trans, Color32 endValue, float duration)
+    {
+        var renderer = trans.SceneObject.GetComponent<SpriteRenderer>();
+        return renderer is null ? null : DOSpriteRendererColor(renderer, endValue, duration);
+    }
+
+    [LuaMember]
+    public static Tweener DOSpriteRendererColor(SpriteRenderer? renderer, Color32 endValue, float duration) =>
+        Tweens.Of(renderer, () => renderer!.Color, v => renderer!.Color = v, endValue, duration);
+
     /// <summary>The alpha of a UI graphic (image or text control).</summary>
     [LuaMember]
     public static Tweener DOImageAlpha(Graphic? graphic, float alpha, float duration)

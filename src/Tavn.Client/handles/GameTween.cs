@@ -120,7 +120,7 @@ public partial class GameTween
     {
         if (f is not null)
         {
-            TweenScriptFunctions.Of(Required(tween)).SetComplete(tween!, f);
+            TweenScriptFunctions.SetComplete(Required(tween), f);
         }
     }
 
@@ -130,7 +130,7 @@ public partial class GameTween
     {
         if (f is not null)
         {
-            TweenScriptFunctions.Of(Required(tween)).SetStart(tween!, f);
+            TweenScriptFunctions.SetStart(Required(tween), f);
         }
     }
 

@@ -11,6 +11,13 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(AnimationCurve), Module = "Tavn.Engine", Members = [".ctor", "AddKey", "RemoveKey", "Evaluate", "Length"])]
 [assembly: LuaExport(typeof(Keyframe), Module = "Tavn.Engine", Members = [".ctor", "Time", "Value", "InTangent", "OutTangent"])]
 [assembly: LuaDelegate(typeof(TweenCallback), "TweenCallback", Module = "Tavn.Engine")]
+// Getters and setters of the library's value tweens (a plain number, a 2D vector, a colour), made from script functions.
+[assembly: LuaDelegate(typeof(TweenGetter<float>), "TweenGetter_float", Module = "Tavn.Engine")]
+[assembly: LuaDelegate(typeof(TweenSetter<float>), "TweenSetter_float", Module = "Tavn.Engine")]
+[assembly: LuaDelegate(typeof(TweenGetter<System.Numerics.Vector2>), "TweenGetter_Vector2", Module = "Tavn.Engine")]
+[assembly: LuaDelegate(typeof(TweenSetter<System.Numerics.Vector2>), "TweenSetter_Vector2", Module = "Tavn.Engine")]
+[assembly: LuaDelegate(typeof(TweenGetter<Tavn.Engine.Color32>), "TweenGetter_Color32", Module = "Tavn.Engine")]
+[assembly: LuaDelegate(typeof(TweenSetter<Tavn.Engine.Color32>), "TweenSetter_Color32", Module = "Tavn.Engine")]
 
 // The components of the handle tables and of the physics set-up, which scripts add and find by name.
 [assembly: LuaComponent(typeof(Tavn.Engine.Audio.AudioSource))]

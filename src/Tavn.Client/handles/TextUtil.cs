@@ -181,7 +181,11 @@ public partial class TextUtil : UtiBase
     [LuaMember]
     public static float GetPixelsPerUnit(int id) => Live(id)?.PixelsPerUnit ?? 0;
 
-    internal static void Reset() => _slots.Reset();
+    internal static void Reset()
+    {
+        _slots.Reset();
+        ResetPlacement();
+    }
 
     /// <summary>The id's live control; none outside the table or for an absent slot, silently.</summary>
     private static Text? Live(int id)

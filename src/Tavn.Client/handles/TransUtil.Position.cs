@@ -5,7 +5,7 @@ namespace Tavn.Client.Handles;
 
 public partial class TransUtil
 {
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetLocation(int id, float x, float y, float z)
     {
         if (Present(id, reportAbsent: true) is { } trans)
@@ -14,7 +14,7 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetLocationZ(int id, float z)
     {
         if (Present(id, reportAbsent: true) is { } trans)
@@ -24,7 +24,7 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetWorldLocation(int id, float x, float y, float z)
     {
         if (Present(id, reportAbsent: true) is { } trans)
@@ -48,7 +48,7 @@ public partial class TransUtil
         (x, y, z) = (p.X, p.Y, p.Z);
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void LocalPosePlus(int id, float x, float y, float z)
     {
         if (Present(id, reportAbsent: false) is { } trans)
@@ -58,7 +58,7 @@ public partial class TransUtil
     }
 
     /// <summary>Moves along the object's own axes.</summary>
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void Translate(int id, float x, float y, float z)
     {
         if (Present(id, reportAbsent: true) is { } trans)
@@ -67,7 +67,7 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void ResetLocation(int id)
     {
         if (Present(id, reportAbsent: false) is { } trans)
@@ -77,7 +77,7 @@ public partial class TransUtil
     }
 
     /// <summary>One's local position := other's local position moved back along other's forward axis by distance / 10.</summary>
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetOneForWordOther(int oneId, int otherId, float distance)
     {
         if (Present(oneId, false) is { } one && Present(otherId, false) is { } other)
@@ -97,7 +97,7 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetOneForWordOtherRoat(int oneId, int otherId)
     {
         if (Present(oneId, false) is { } one && Present(otherId, false) is { } other)

@@ -6,7 +6,7 @@ namespace Tavn.Client.Handles;
 
 public partial class TransUtil
 {
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetRotation(int id, float x, float y, float z)
     {
         if (Present(id, false) is { } trans)
@@ -16,7 +16,7 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetWorldRotation(int id, float x, float y, float z)
     {
         if (Present(id, false) is { } trans)
@@ -26,14 +26,14 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void ResetRotation(int id) => SetRotation(id, 0f, 0f, 0f);
 
     /// <summary>
     /// Adds the angle to the Y of the angles the table's last rotation operation left (any object's)
     /// and sets the result as this object's local angles: repeated calls spin one object steadily.
     /// </summary>
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SelfRotate(int id, float angle)
     {
         if (Present(id, false) is { } trans)
@@ -43,7 +43,7 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetQuaternion(int id, float x, float y, float z, float w)
     {
         if (Present(id, false) is { } trans)
@@ -52,7 +52,7 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetWorldQuaternion(int id, float x, float y, float z, float w)
     {
         if (Present(id, false) is { } trans)
@@ -62,7 +62,7 @@ public partial class TransUtil
     }
 
     /// <summary>Turns the forward axis toward the world point, world up as up; a point at the object itself leaves it.</summary>
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetLookAt(int id, float x, float y, float z)
     {
         if (Present(id, reportAbsent: true) is not { } trans)

@@ -5,7 +5,7 @@ namespace Tavn.Client.Handles;
 
 public partial class TransUtil
 {
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetScale(int id, float x, float y, float z)
     {
         if (Present(id, false) is { } trans)
@@ -14,13 +14,13 @@ public partial class TransUtil
         }
     }
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetScaleMirror(int id, float s) => SetScale(id, -s, s, s);
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetScaleNormal(int id, float s) => SetScale(id, s, s, s);
 
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetScaleToOne(int id) => SetScale(id, 1f, 1f, 1f);
 
     /// <summary>
@@ -28,7 +28,7 @@ public partial class TransUtil
     /// distance) ÷ curFieldView. Nothing happens when the measured distance or curFieldView is 0,
     /// which would give an infinite scale.
     /// </summary>
-    [LuaMember]
+    [LuaMember(Fast = true)]
     public static void SetUiCameraSize(int idChange, int id, int cameraId, float distance, int curFieldView, int defaultFieldView)
     {
         if (Present(idChange, false) is not { } changed || Present(id, false) is not { } measured || Present(cameraId, false) is not { } camera)

@@ -107,6 +107,7 @@ public partial class TransUtil : UtiBase
     {
         _slots.Reset();
         _tempRotation = Vector3.Zero;
+        (_tempTrans, _tempTrans2, _tempRectTrans, _tempPos, _tempSizeDelta) = (null, null, null, Vector3.Zero, Vector2.Zero);
         useCount = 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tavn.Engine.Tweening;
 using Tavn.Lua;
 
@@ -6,36 +7,52 @@ namespace Tavn.Client.Handles;
 /// <summary>
 /// The script functions a tween holds as its start and completion functions. Each is called once
 /// and released after it ran; one the tween never ran (it was killed, or ended for lack of a target)
-/// is released when the tween ends. A function replaced by another is neither called nor released.
+/// is released when the tween ends, and so is one given to a tween that has ended already. A function
+/// replaced by another is neither called nor released.
 /// </summary>
 internal sealed class TweenScriptFunctions
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Tween, TweenScriptFunctions> Held = new();
+    private static readonly ConditionalWeakTable<Tween, TweenScriptFunctions> Held = new();
 
+    private readonly Tween tween;
     private ILuaCallback? start;
     private ILuaCallback? complete;
 
-    public static TweenScriptFunctions Of(Tween tween)
+    private TweenScriptFunctions(Tween tween) => this.tween = tween;
+
+    public static void SetStart(Tween tween, ILuaCallback f)
     {
+        if (Of(tween, f) is { } functions)
+        {
+            functions.start = f;
+            tween.OnStart = () => RunOnce(ref functions.start);
+        }
+    }
+
+    public static void SetComplete(Tween tween, ILuaCallback f)
+    {
+        if (Of(tween, f) is { } functions)
+        {
+            functions.complete = f;
+            tween.OnComplete = () => RunOnce(ref functions.complete);
+        }
+    }
+
+    /// <summary>The tween's holder; none, with f released, for a tween that has ended and will never call it.</summary>
+    private static TweenScriptFunctions? Of(Tween tween, ILuaCallback f)
+    {
+        if (!tween.IsActive)
+        {
+            f.Release();
+            return null;
+        }
         if (!Held.TryGetValue(tween, out var functions))
         {
-            functions = new TweenScriptFunctions();
+            functions = new TweenScriptFunctions(tween);
             Held.Add(tween, functions);
             tween.OnKill += functions.ReleaseUnrun;
         }
         return functions;
-    }
-
-    public void SetStart(Tween tween, ILuaCallback f)
-    {
-        start = f;
-        tween.OnStart = () => RunOnce(ref start);
-    }
-
-    public void SetComplete(Tween tween, ILuaCallback f)
-    {
-        complete = f;
-        tween.OnComplete = () => RunOnce(ref complete);
     }
 
     private static void RunOnce(ref ILuaCallback? slot)
@@ -59,11 +76,13 @@ internal sealed class TweenScriptFunctions
         }
     }
 
+    // The tween has ended; a recycled tween starts again with no holder.
     private void ReleaseUnrun()
     {
         start?.Release();
         complete?.Release();
         start = null;
         complete = null;
+        Held.Remove(tween);
     }
 }

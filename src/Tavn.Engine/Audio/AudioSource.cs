@@ -2,13 +2,15 @@ namespace Tavn.Engine.Audio;
 
 /// <summary>
 /// A sound player on a scene object: its clip, volume, looping and the playback position, which
-/// moves on real time (the game's time scale does not slow sound) while it plays. The engine has no
-/// mixer yet, so nothing is heard; the state is what a mixer would read. Disabling the component
-/// stops it.
+/// moves on real time (the game's time scale does not slow sound) while it plays. The state is its
+/// own, the same with or without a sound device; with one (<see cref="AudioDevice"/>) a voice of the
+/// clip follows it. Disabling the component stops it.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
     private AudioClip? clip;
+    private IAudioVoice? voice;
+    private bool voiceOpened;
     private float volume = 1f;
     private int priority = 128;
     private float spread;
@@ -26,6 +28,7 @@ public sealed class AudioSource : Behaviour
             if (value != clip)
             {
                 Stop();
+                CloseVoice();
                 clip = value;
             }
         }
@@ -60,7 +63,14 @@ public sealed class AudioSource : Behaviour
     public float Time
     {
         get => time;
-        set => time = clip is null || float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, Math.Max(0f, clip.Length));
+        set
+        {
+            time = clip is null || float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, Math.Max(0f, clip.Length));
+            if (IsPlaying)
+            {
+                voice?.Play(time);
+            }
+        }
     }
 
     /// <summary>Playback position in samples of the clip's rate.</summary>
@@ -81,6 +91,14 @@ public sealed class AudioSource : Behaviour
         playing = true;
         paused = false;
         delayLeft = float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds);
+        if (delayLeft <= 0f)
+        {
+            Sound();
+        }
+        else
+        {
+            voice?.Stop();
+        }
     }
 
     /// <summary>Stops and goes back to the start.</summary>
@@ -90,6 +108,7 @@ public sealed class AudioSource : Behaviour
         paused = false;
         delayLeft = 0f;
         time = 0f;
+        voice?.Stop();
     }
 
     public void Pause()
@@ -97,10 +116,21 @@ public sealed class AudioSource : Behaviour
         if (playing)
         {
             paused = true;
+            voice?.Pause();
         }
     }
 
-    public void UnPause() => paused = false;
+    public void UnPause()
+    {
+        if (paused)
+        {
+            paused = false;
+            if (playing && delayLeft <= 0f)
+            {
+                voice?.Resume();
+            }
+        }
+    }
 
     protected internal override void OnUpdate()
     {
@@ -118,22 +148,50 @@ public sealed class AudioSource : Behaviour
             }
             seconds = -delayLeft;
             delayLeft = 0f;
+            Sound();
         }
         time += seconds;
         var length = clip.Length;
-        if (time < length)
+        if (time >= length)
         {
-            return;
-        }
-        if (Loop && length > 0f)
-        {
+            if (!Loop || length <= 0f)
+            {
+                Stop();
+                return;
+            }
             time %= length;
+            voice?.Play(time);
         }
-        else
+        if (voice is not null)
         {
-            Stop();
+            voice.SetVolume(Mute ? 0f : volume);
+            voice.Update();
         }
     }
 
     protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed() => CloseVoice();
+
+    /// <summary>Starts the voice at the current position, opening it on first use when there is a device.</summary>
+    private void Sound()
+    {
+        if (!voiceOpened && clip is not null && AudioDevice.Output is { } output)
+        {
+            voiceOpened = true;
+            voice = output.Open(clip);
+        }
+        if (voice is not null)
+        {
+            voice.SetVolume(Mute ? 0f : volume);
+            voice.Play(time);
+        }
+    }
+
+    private void CloseVoice()
+    {
+        voice?.Dispose();
+        voice = null;
+        voiceOpened = false;
+    }
 }

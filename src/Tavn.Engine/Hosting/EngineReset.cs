@@ -15,6 +15,7 @@ internal static class EngineReset
         Routines.Reset();
         DelayedCalls.Reset();
         Tweens.Reset();
+        Audio.AudioDevice.Reset();
         EngineTime.Reset();
         Input.Reset();
         WebRequest.Reset();

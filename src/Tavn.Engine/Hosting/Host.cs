@@ -9,7 +9,7 @@ namespace Tavn.Engine;
 /// </summary>
 public abstract class Host
 {
-    protected Host(IRenderBackend renderer, IGlyphRasterizer glyphs, IInputSource input)
+    protected Host(IRenderBackend renderer, IGlyphRasterizer glyphs, IInputSource input, Audio.IAudioOutput? audio = null)
     {
         var previous = Current;
         previous?.Abandon();
@@ -17,6 +17,7 @@ public abstract class Host
         EngineReset.RunState();
         previous?.Released();
         Input.Source = input;
+        Audio.AudioDevice.Output = audio;
         Loop = new GameLoop(renderer, glyphs);
         Current = this;
         AppInfo.IsPlaying = true;

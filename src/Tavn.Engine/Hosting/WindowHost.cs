@@ -6,7 +6,7 @@ namespace Tavn.Engine;
 /// changes to the behaviours; the frame then reads its input from the window. It stops when
 /// the window asks to close or <see cref="Host.Quit"/> is called, then shuts down.
 /// </summary>
-public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, window.GlyphRasterizer, window)
+public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, window.GlyphRasterizer, window, window.Audio)
 {
     public IWindowBackend Window { get; } = window;
 

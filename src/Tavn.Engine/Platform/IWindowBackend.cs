@@ -18,6 +18,9 @@ public interface IWindowBackend : IInputSource, IDisposable
     /// <summary>Rasterises the glyphs text needs; the engine lays text out and packs the glyphs itself.</summary>
     IGlyphRasterizer GlyphRasterizer { get; }
 
+    /// <summary>The sound device; null when there is none, and sound then runs silent.</summary>
+    Audio.IAudioOutput? Audio { get; }
+
     /// <summary>Pumps the window's events; called once at the start of every frame.</summary>
     void PollEvents();
 

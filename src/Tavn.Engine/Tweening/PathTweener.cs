@@ -12,27 +12,37 @@ public sealed class PathTweener : Tweener
     /// <summary>Subdivisions per curve segment for the length table.</summary>
     public const int Resolution = 20;
 
-    private readonly Transform? transform;
-    private readonly bool local;
-    private readonly bool snapping;
-    private readonly bool shakeStartup;
-    private Vector3[] points;
+    private Transform? transform;
+    private bool local;
+    private bool snapping;
+    private bool shakeStartup;
+    private Vector3[] points = [];
     private Vector3[] path = [];
     private Vector3[] samples = [];
     private float[] lengths = [];
 
-    internal PathTweener(Transform? transform, Vector3[] points, float duration, PathKind kind, bool local, bool snapping, bool shakeStartup)
-        : base(transform, true, duration)
+    private PathTweener() : base(null, true, 0f)
     {
-        this.transform = transform;
-        this.points = (Vector3[])points.Clone();
-        this.local = local;
-        this.snapping = snapping;
-        this.shakeStartup = shakeStartup;
-        Kind = kind;
     }
 
-    public PathKind Kind { get; }
+    /// <summary>A new tween, or one from the library's pool when recycling is on; it is not running yet.</summary>
+    internal static PathTweener Create(Transform? transform, Vector3[] points, float duration, PathKind kind, bool local, bool snapping, bool shakeStartup)
+    {
+        var tween = Tweens.TakeRecycled<PathTweener>() ?? new PathTweener();
+        tween.Reinit(transform, true, duration);
+        tween.transform = transform;
+        tween.points = (Vector3[])points.Clone();
+        tween.path = [];
+        tween.samples = [];
+        tween.lengths = [];
+        tween.local = local;
+        tween.snapping = snapping;
+        tween.shakeStartup = shakeStartup;
+        tween.Kind = kind;
+        return tween;
+    }
+
+    public PathKind Kind { get; private set; }
 
     /// <summary>The points (offsets for a shake) as given.</summary>
     public IReadOnlyList<Vector3> Points => points;

@@ -5,16 +5,26 @@ namespace Tavn.Engine.Tweening;
 /// <summary>A tween of a transform's world rotation to end angles (degrees), read as its <see cref="RotateMode"/> says.</summary>
 public sealed class RotationTweener : Tweener
 {
-    private readonly Transform? transform;
-    private readonly RotateMode mode;
+    private Transform? transform;
+    private RotateMode mode;
     private Quaternion startRotation;
     private Vector3 startAngles;
 
-    internal RotationTweener(Transform? transform, Vector3 endAngles, float duration, RotateMode mode) : base(transform, true, duration)
+    private RotationTweener() : base(null, true, 0f)
     {
-        this.transform = transform;
-        this.mode = mode;
-        End = endAngles;
+    }
+
+    /// <summary>A new tween, or one from the library's pool when recycling is on; it is not running yet.</summary>
+    internal static RotationTweener Create(Transform? transform, Vector3 endAngles, float duration, RotateMode mode)
+    {
+        var tween = Tweens.TakeRecycled<RotationTweener>() ?? new RotationTweener();
+        tween.Reinit(transform, true, duration);
+        tween.transform = transform;
+        tween.mode = mode;
+        tween.startRotation = Quaternion.Identity;
+        tween.startAngles = Vector3.Zero;
+        tween.End = endAngles;
+        return tween;
     }
 
     public Vector3 End { get; private set; }

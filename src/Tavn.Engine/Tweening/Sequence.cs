@@ -33,6 +33,7 @@ public sealed class Sequence : Tween
             throw new InvalidOperationException("A sequence that has started takes no more tweens.");
         }
         tween.Owner = this;
+        tween.Recyclable = false;
         items.Add((Math.Max(0f, at), tween));
         Target ??= tween.Target;
         Duration = Math.Max(Duration, Math.Max(0f, at) + tween.Delay + tween.FullDuration);

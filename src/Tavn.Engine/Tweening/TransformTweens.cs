@@ -9,28 +9,28 @@ namespace Tavn.Engine.Tweening;
 public static class TransformTweens
 {
     public static ValueTweener<Vector3> TweenScale(this Transform? transform, Vector3 end, float duration) =>
-        Tweens.Run(new ValueTweener<Vector3>(transform, true, () => transform!.LocalScale, v => transform!.LocalScale = v, end, duration, Vector3.Lerp));
+        Tweens.Run(ValueTweener<Vector3>.Create(transform, true, () => transform!.LocalScale, v => transform!.LocalScale = v, end, duration, Vector3.Lerp));
 
     /// <summary>World position; <paramref name="snapping"/> rounds each value to whole numbers.</summary>
     public static ValueTweener<Vector3> TweenPosition(this Transform? transform, Vector3 end, float duration, bool snapping = false) =>
-        Tweens.Run(new ValueTweener<Vector3>(transform, true, () => transform!.Position, v => transform!.Position = v, end, duration, Vector3.Lerp, Snap(snapping)));
+        Tweens.Run(ValueTweener<Vector3>.Create(transform, true, () => transform!.Position, v => transform!.Position = v, end, duration, Vector3.Lerp, Snap(snapping)));
 
     public static ValueTweener<Vector3> TweenLocalPosition(this Transform? transform, Vector3 end, float duration, bool snapping = false) =>
-        Tweens.Run(new ValueTweener<Vector3>(transform, true, () => transform!.LocalPosition, v => transform!.LocalPosition = v, end, duration, Vector3.Lerp, Snap(snapping)));
+        Tweens.Run(ValueTweener<Vector3>.Create(transform, true, () => transform!.LocalPosition, v => transform!.LocalPosition = v, end, duration, Vector3.Lerp, Snap(snapping)));
 
     public static RotationTweener TweenRotation(this Transform? transform, Vector3 endAngles, float duration, RotateMode mode = RotateMode.Fast) =>
-        Tweens.Run(new RotationTweener(transform, endAngles, duration, mode));
+        Tweens.Run(RotationTweener.Create(transform, endAngles, duration, mode));
 
     /// <summary>World position along a Catmull-Rom curve from the current position through <paramref name="points"/>.</summary>
     public static PathTweener TweenPath(this Transform? transform, Vector3[] points, float duration, bool local = false) =>
-        Tweens.Run(new PathTweener(transform, points, duration, PathKind.CatmullRom, local, snapping: false, shakeStartup: false));
+        Tweens.Run(PathTweener.Create(transform, points, duration, PathKind.CatmullRom, local, snapping: false, shakeStartup: false));
 
     /// <summary>
     /// Local position through <paramref name="offsets"/> from the position at the start, in equal
     /// straight steps with a linear ease (the start-up of a shake).
     /// </summary>
     public static PathTweener TweenShakeSteps(this Transform? transform, Vector3[] offsets, float duration, bool snapping = false) =>
-        Tweens.Run(new PathTweener(transform, offsets, duration, PathKind.Waypoints, local: true, snapping, shakeStartup: true));
+        Tweens.Run(PathTweener.Create(transform, offsets, duration, PathKind.Waypoints, local: true, snapping, shakeStartup: true));
 
     /// <summary>
     /// Shakes the local position: <paramref name="vibrato"/> moves a second (at least two in all), each
@@ -61,11 +61,9 @@ public static class TransformTweens
         jumps = Math.Max(1, jumps);
         var jump = new JumpState(transform, snapping);
         var sequence = Tweens.Sequence();
-        var move = new ValueTweener<Vector3>(transform, true, () => transform!.LocalPosition, v => jump.Move(v), end, duration, Vector3.Lerp)
-        {
-            Ease = Ease.Linear,
-        };
-        var hop = new ValueTweener<float>(transform, true, static () => 0f, h => jump.Hop(h), power, duration / (2 * jumps), static (a, b, t) => a + (b - a) * t);
+        var move = ValueTweener<Vector3>.Create(transform, true, () => transform!.LocalPosition, v => jump.Move(v), end, duration, Vector3.Lerp);
+        move.Ease = Ease.Linear;
+        var hop = ValueTweener<float>.Create(transform, true, static () => 0f, h => jump.Hop(h), power, duration / (2 * jumps), static (a, b, t) => a + (b - a) * t);
         hop.Loops = 2 * jumps;
         hop.LoopType = LoopType.Yoyo;
         sequence.Insert(0f, move).Insert(0f, hop);

@@ -11,21 +11,16 @@ namespace Tavn.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private readonly bool needsTarget;
+    private bool needsTarget;
     private float delay;
-    private int loops = 1;
+    private int loops;
     private float delayLeft;
     private float elapsed;
-    private Ease ease = Ease.Unset;
+    private Ease ease;
     private AnimationCurve? customCurve;
     private bool independentUpdate;
 
-    private protected Tween(object? target, bool needsTarget, float duration)
-    {
-        Target = target;
-        this.needsTarget = needsTarget;
-        Duration = Math.Max(0f, duration);
-    }
+    private protected Tween(object? target, bool needsTarget, float duration) => Reinit(target, needsTarget, duration);
 
     /// <summary>The object whose property the tween animates; null for a tween of a plain value.</summary>
     public object? Target { get; private protected set; }
@@ -76,10 +71,10 @@ public abstract class Tween
     public AnimationCurve? CustomCurve => customCurve;
 
     /// <summary>Multiplies the seconds that reach the tween each frame.</summary>
-    public float TimeScale { get; set; } = 1f;
+    public float TimeScale { get; set; }
 
     /// <summary>Whether the tween is dropped once it completes.</summary>
-    public bool AutoKill { get; set; } = true;
+    public bool AutoKill { get; set; }
 
     /// <summary>Whether the tween runs on real time, ignoring the game's time scale; ignored once ended.</summary>
     public bool IsIndependentUpdate
@@ -109,9 +104,9 @@ public abstract class Tween
     public int CompletedLoops { get; private set; }
 
     /// <summary>False once the tween has ended; an ended tween never runs again.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
 
-    public bool IsPlaying { get; private set; } = true;
+    public bool IsPlaying { get; private set; }
 
     public bool IsComplete { get; private set; }
 
@@ -120,6 +115,9 @@ public abstract class Tween
 
     /// <summary>The sequence this tween is part of, which runs it instead of <see cref="Tweens"/>.</summary>
     public Sequence? Owner { get; internal set; }
+
+    /// <summary>Whether the tween goes back to the library's pool once it has ended and left the running list.</summary>
+    internal bool Recyclable { get; set; }
 
     /// <summary>Makes the tween follow <paramref name="curve"/> (ease number 37); ignored once ended.</summary>
     public void SetCustomCurve(AnimationCurve curve)
@@ -200,6 +198,37 @@ public abstract class Tween
 
     /// <summary>Whether the object this tween needs is missing or destroyed.</summary>
     internal virtual bool TargetMissing => needsTarget && (Target is null || Target is EngineObject { IsDestroyed: true });
+
+    /// <summary>Everything back to a new tween's state: for a fresh tween and for one taken from the pool.</summary>
+    private protected void Reinit(object? target, bool needsTarget, float duration)
+    {
+        Target = target;
+        this.needsTarget = needsTarget;
+        Duration = Math.Max(0f, duration);
+        Id = null;
+        delay = 0f;
+        loops = 1;
+        delayLeft = 0f;
+        elapsed = 0f;
+        ease = Ease.Unset;
+        customCurve = null;
+        independentUpdate = false;
+        LoopType = LoopType.Restart;
+        TimeScale = 1f;
+        AutoKill = true;
+        OnStart = null;
+        OnUpdate = null;
+        OnComplete = null;
+        OnKill = null;
+        Position = 0f;
+        CompletedLoops = 0;
+        IsActive = true;
+        IsPlaying = true;
+        IsComplete = false;
+        HasStarted = false;
+        Owner = null;
+        Recyclable = false;
+    }
 
     /// <summary>Takes the start values from the target, when the delay is over.</summary>
     private protected abstract void Startup();

@@ -11,6 +11,9 @@ public static class Tweens
 
     private static readonly List<Tween> running = new(DefaultCapacity);
 
+    // Ended single tweens by kind, ready to be handed out again while recycling is on.
+    private static readonly Dictionary<Type, Stack<Tween>> recycled = [];
+
     /// <summary>
     /// When on, a tween whose update fails (its target broken) is dropped, with a warning unless only
     /// errors are logged, and the others go on. When off, the failure ends the frame's tween pass and the
@@ -19,6 +22,13 @@ public static class Tweens
     public static bool SafeMode { get; set; } = true;
 
     public static TweenLogLevel LogLevel { get; set; } = TweenLogLevel.Default;
+
+    /// <summary>
+    /// When on, a single tween that has ended goes back to a pool and the next tween of its kind is
+    /// that same object, reset: nothing is allocated for it, but a holder that kept the ended tween
+    /// now holds the new one. Sequences, and tweens placed in one, are never recycled.
+    /// </summary>
+    public static bool RecycleAll { get; set; }
 
     /// <summary>Number of tweens that have not ended (a sequence counts once).</summary>
     public static int ActiveCount
@@ -40,9 +50,10 @@ public static class Tweens
     /// <summary>Whether <see cref="Init"/> has run since start-up.</summary>
     public static bool IsInitialised { get; private set; }
 
-    /// <summary>Switches safe mode and the logging; tweens already running keep running.</summary>
-    public static void Init(bool useSafeMode, TweenLogLevel logLevel)
+    /// <summary>Switches recycling, safe mode and the logging; tweens already running keep running.</summary>
+    public static void Init(bool recycleAllByDefault, bool useSafeMode, TweenLogLevel logLevel)
     {
+        RecycleAll = recycleAllByDefault;
         SafeMode = useSafeMode;
         LogLevel = logLevel;
         IsInitialised = true;
@@ -56,25 +67,33 @@ public static class Tweens
 
     /// <summary>A tween of a plain value through <paramref name="getter"/> and <paramref name="setter"/>; it has no target.</summary>
     public static ValueTweener<float> To(TweenGetter<float> getter, TweenSetter<float> setter, float end, float duration) =>
-        Run(new ValueTweener<float>(null, false, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+        Run(ValueTweener<float>.Create(null, false, getter, setter, end, duration, LerpFloat));
 
     public static ValueTweener<System.Numerics.Vector2> To(TweenGetter<System.Numerics.Vector2> getter, TweenSetter<System.Numerics.Vector2> setter, System.Numerics.Vector2 end, float duration) =>
-        Run(new ValueTweener<System.Numerics.Vector2>(null, false, getter, setter, end, duration, System.Numerics.Vector2.Lerp));
+        Run(ValueTweener<System.Numerics.Vector2>.Create(null, false, getter, setter, end, duration, System.Numerics.Vector2.Lerp));
 
-    /// <summary>A colour tween: (r, g, b, a) in 0..1.</summary>
-    public static ValueTweener<System.Numerics.Vector4> To(TweenGetter<System.Numerics.Vector4> getter, TweenSetter<System.Numerics.Vector4> setter, System.Numerics.Vector4 end, float duration) =>
-        Run(new ValueTweener<System.Numerics.Vector4>(null, false, getter, setter, end, duration, System.Numerics.Vector4.Lerp));
+    /// <summary>A colour tween; see <see cref="LerpColor"/>.</summary>
+    public static ValueTweener<Color32> To(TweenGetter<Color32> getter, TweenSetter<Color32> setter, Color32 end, float duration) =>
+        Run(ValueTweener<Color32>.Create(null, false, getter, setter, end, duration, LerpColor));
 
     /// <summary>A value tween of a property of <paramref name="target"/>; a missing or destroyed target ends it at its next update.</summary>
     public static ValueTweener<float> Of(object? target, TweenGetter<float> getter, TweenSetter<float> setter, float end, float duration) =>
-        Run(new ValueTweener<float>(target, true, getter, setter, end, duration, static (a, b, t) => a + (b - a) * t));
+        Run(ValueTweener<float>.Create(target, true, getter, setter, end, duration, LerpFloat));
 
     public static ValueTweener<System.Numerics.Vector2> Of(object? target, TweenGetter<System.Numerics.Vector2> getter, TweenSetter<System.Numerics.Vector2> setter, System.Numerics.Vector2 end, float duration) =>
-        Run(new ValueTweener<System.Numerics.Vector2>(target, true, getter, setter, end, duration, System.Numerics.Vector2.Lerp));
+        Run(ValueTweener<System.Numerics.Vector2>.Create(target, true, getter, setter, end, duration, System.Numerics.Vector2.Lerp));
 
-    /// <summary>A colour tween of <paramref name="target"/>: (r, g, b, a) in 0..1.</summary>
-    public static ValueTweener<System.Numerics.Vector4> Of(object? target, TweenGetter<System.Numerics.Vector4> getter, TweenSetter<System.Numerics.Vector4> setter, System.Numerics.Vector4 end, float duration) =>
-        Run(new ValueTweener<System.Numerics.Vector4>(target, true, getter, setter, end, duration, System.Numerics.Vector4.Lerp));
+    /// <summary>A colour tween of <paramref name="target"/>; see <see cref="LerpColor"/>.</summary>
+    public static ValueTweener<Color32> Of(object? target, TweenGetter<Color32> getter, TweenSetter<Color32> setter, Color32 end, float duration) =>
+        Run(ValueTweener<Color32>.Create(target, true, getter, setter, end, duration, LerpColor));
+
+    /// <summary>
+    /// Each channel from start to end, rounded to the nearest of its 256 steps and kept in range
+    /// (overshooting eases stop at 0 and full). Every value is worked out from the start and the end,
+    /// so no rounding adds up over the frames.
+    /// </summary>
+    public static Color32 LerpColor(Color32 a, Color32 b, float t) =>
+        new(Channel(a.R, b.R, t), Channel(a.G, b.G, t), Channel(a.B, b.B, t), Channel(a.A, b.A, t));
 
     /// <summary>An empty sequence, running; tweens placed in it leave the running list.</summary>
     public static Sequence Sequence() => Run(new Sequence());
@@ -108,13 +127,19 @@ public static class Tweens
         KillAll();
         running.Clear();
         running.Capacity = DefaultCapacity;
+        recycled.Clear();
     }
 
     internal static T Run<T>(T tween) where T : Tween
     {
+        tween.Recyclable = RecycleAll && tween is Tweener;
         running.Add(tween);
         return tween;
     }
+
+    /// <summary>An ended tween of that kind from the pool, or null.</summary>
+    internal static T? TakeRecycled<T>() where T : Tween =>
+        recycled.TryGetValue(typeof(T), out var pool) && pool.TryPop(out var tween) ? (T)tween : null;
 
     /// <summary>One frame of every running tween.</summary>
     internal static void Update()
@@ -148,13 +173,15 @@ public static class Tweens
                 tween.Terminate();
             }
         }
-        running.RemoveAll(static t => !Runs(t));
+        running.RemoveAll(LeavesList);
     }
 
     internal static void Reset()
     {
         running.Clear();
         running.Capacity = DefaultCapacity;
+        recycled.Clear();
+        RecycleAll = false;
         SafeMode = true;
         LogLevel = TweenLogLevel.Default;
         IsInitialised = false;
@@ -165,6 +192,28 @@ public static class Tweens
 
     // A tween placed in a sequence stays listed until the next pass but is run by the sequence.
     private static bool Runs(Tween tween) => tween.IsActive && tween.Owner is null;
+
+    private static readonly Predicate<Tween> LeavesList = static tween =>
+    {
+        if (Runs(tween))
+        {
+            return false;
+        }
+        if (tween.Recyclable && !tween.IsActive)
+        {
+            tween.Recyclable = false;
+            if (!recycled.TryGetValue(tween.GetType(), out var pool))
+            {
+                recycled[tween.GetType()] = pool = new Stack<Tween>();
+            }
+            pool.Push(tween);
+        }
+        return true;
+    };
+
+    private static float LerpFloat(float a, float b, float t) => a + (b - a) * t;
+
+    private static byte Channel(byte a, byte b, float t) => (byte)Math.Clamp(MathF.Round(a + (b - a) * t), 0f, 255f);
 
     private static bool Matches(Tween tween, object targetOrId) => Equals(tween.Target, targetOrId) || Equals(tween.Id, targetOrId);
 

@@ -6,20 +6,29 @@ namespace Tavn.Engine.Tweening;
 /// </summary>
 public sealed class ValueTweener<T> : Tweener where T : struct
 {
-    private readonly TweenGetter<T> getter;
-    private readonly TweenSetter<T> setter;
-    private readonly Func<T, T, float, T> lerp;
-    private readonly Func<T, T>? snap;
+    private TweenGetter<T> getter = null!;
+    private TweenSetter<T> setter = null!;
+    private Func<T, T, float, T> lerp = null!;
+    private Func<T, T>? snap;
     private bool startGiven;
 
-    internal ValueTweener(object? target, bool needsTarget, TweenGetter<T> getter, TweenSetter<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T>? snap = null)
-        : base(target, needsTarget, duration)
+    private ValueTweener() : base(null, false, 0f)
     {
-        this.getter = getter;
-        this.setter = setter;
-        this.lerp = lerp;
-        this.snap = snap;
-        End = end;
+    }
+
+    /// <summary>A new tween, or one from the library's pool when recycling is on; it is not running yet.</summary>
+    internal static ValueTweener<T> Create(object? target, bool needsTarget, TweenGetter<T> getter, TweenSetter<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T>? snap = null)
+    {
+        var tween = Tweens.TakeRecycled<ValueTweener<T>>() ?? new ValueTweener<T>();
+        tween.Reinit(target, needsTarget, duration);
+        tween.getter = getter;
+        tween.setter = setter;
+        tween.lerp = lerp;
+        tween.snap = snap;
+        tween.startGiven = false;
+        tween.Start = default;
+        tween.End = end;
+        return tween;
     }
 
     public T Start { get; private set; }

@@ -304,4 +304,86 @@ public sealed class GameTweenTests : IDisposable
         host.Host.RunFrames(3);
         Assert.Equal(1f, image.FillAmount);
     }
+
+    [Fact]
+    public void ImageColourFormsTagAsThePartsSayAndKillByTransformReachesTheTransformForm()
+    {
+        var plain = new SceneObject("plain").Transform;
+        Assert.Null(GameTween.DOImageColor(plain, Color32.Black, 1f));
+        GameTween.SetImageColor(plain, new Color32(10, 20, 30, 40));
+        var image = plain.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(new Color32(10, 20, 30, 40), image.Color);
+
+        var byTransform = GameTween.DOImageColor(plain, Color32.White, 1f)!;
+        Assert.Same(plain, byTransform.Id);
+        Assert.Same(image, byTransform.Target);
+        Assert.Equal(1, GameTween.DOKill(plain, false));
+
+        image.Color = Color32.Black;
+        var mixed = GameTween.MixDOImageColor(image, Color32.White, 0.1f, false, 1, null, null, 0f);
+        Assert.Same(image, mixed.Id);
+        GameTween.ChangeEndValue(mixed, new Color32(0, 0, 255, 255));
+        host.Host.RunFrame();
+        Assert.Equal(new Color32(0, 0, 128, 255), image.Color);
+    }
+
+    [Fact]
+    public void FunctionsGivenToAnEndedTweenAreReleasedAtOnceAndARecycledTweenHoldsNone()
+    {
+        Tweens.Init(recycleAllByDefault: true, useSafeMode: true, TweenLogLevel.Default);
+        var unrun = new TestLuaCallback();
+        var first = GameTween.DOScale(t, Vector3.One, 1f);
+        GameTween.SetCompleteCallback(first, unrun);
+        GameTween.KillTweener(first);
+        Assert.Equal(1, unrun.Releases);
+        var late = new TestLuaCallback();
+        GameTween.SetOnStart(first, late);
+        Assert.Equal(1, late.Releases);
+        host.Host.RunFrame();
+
+        var f = new TestLuaCallback();
+        var second = GameTween.DOScale(t, new Vector3(2), 0.05f);
+        Assert.Same(first, second);
+        GameTween.SetCompleteCallback(second, f);
+        host.Host.RunFrames(2);
+        Assert.Single(f.Calls);
+        Assert.Equal(1, f.Releases);
+        Assert.Empty(unrun.Calls);
+        Assert.Empty(late.Calls);
+    }
+
+    [Fact]
+    public void ScriptsMakeTheLibrarysCallbacksGettersAndSetters()
+    {
+        var lua = host.NewState();
+        var made = lua.DoString("""
+            value, seen = 0, {}
+            return Tavn.Engine.TweenGetter_float(function() return value end),
+                Tavn.Engine.TweenSetter_float(function(v) value = v end),
+                Tavn.Engine.TweenSetter_Color32(function(c) seen.r = c.r end),
+                Tavn.Engine.TweenCallback(function() seen.done = true end)
+            """);
+        var tween = Tweens.To((TweenGetter<float>)made[0]!, (TweenSetter<float>)made[1]!, 2f, 0.1f);
+        tween.Ease = Ease.Linear;
+        tween.OnComplete = (TweenCallback)made[3]!;
+        ((TweenSetter<Color32>)made[2]!)(new Color32(7, 0, 0));
+        host.Host.RunFrames(3);
+
+        Assert.Equal(2.0, lua.DoString("return value")[0]);
+        Assert.Equal([7.0, true], lua.DoString("return seen.r, seen.done"));
+    }
+
+    [Fact]
+    public void SpriteRendererColourTweensCarryOnlyTheirTargetSoKillByTransformMissesThem()
+    {
+        Assert.Null(GameTween.DOSpriteRendererColor(t, Color32.Black, 1f));
+        var renderer = t.SceneObject.AddComponent<SpriteRenderer>();
+        var tween = GameTween.DOSpriteRendererColor(t, new Color32(0, 0, 0, 255), 0.1f)!;
+        tween.Ease = Ease.Linear;
+        Assert.Null(tween.Id);
+        Assert.Equal(0, GameTween.DOKill(t, false));
+        host.Host.RunFrame();
+        Assert.Equal(new Color32(128, 128, 128, 255), renderer.Color);
+        Assert.Equal(1, GameTween.DOKill(renderer, false));
+    }
 }

@@ -289,4 +289,35 @@ public sealed class TransUtilTests : IDisposable
         Assert.Equal([0.0, 6.0, 24.0, true, 3.0], results);
         Assert.Equal(new Vector3(-2, 2, 2), go.Transform.LocalScale);
     }
+
+    [Fact]
+    public void FastMembersReportWithTheScriptStackAndReturnNormally()
+    {
+        var lua = host.Lua;
+        var (id, trans) = Register();
+        var rectId = TransUtil.AddObjectRect((RectTransform)new SceneObject("rect", rect: true).Transform);
+        TransUtil.DisposeObject(id);
+        var results = lua.DoString($$"""
+            local set, getX, anchor = zq.TransUtil.SetLocation, zq.TransUtil.GetAnchoredPositionX, zq.TransUtil.SetAnchoredPosition
+            local sum = 0
+            for i = 1, 200 do
+              set({{id}}, i, 0, 0)
+              anchor({{rectId}}, i, 1)
+              sum = sum + getX({{rectId}}) + getX({{id}})
+            end
+            -- The FFI form holds its native entry as a cdata upvalue.
+            local ffi = false
+            for i = 1, 20 do
+              local name, v = debug.getupvalue(set, i)
+              if name == nil then break end
+              ffi = ffi or type(v) == "cdata"
+            end
+            return sum, ffi
+            """, "@fastreport.lua");
+
+        Assert.Equal([200.0 * 201 / 2, true], results);
+        Assert.Equal(400, Reports(id));
+        Assert.Contains(host.Logs, l => l.Contains("No exist:id=" + id) && l.Contains("fastreport.lua"));
+        Assert.Equal(Vector3.Zero, trans.LocalPosition);
+    }
 }

@@ -79,4 +79,43 @@ public class AnimatorTests
         Assert.Throws<ArgumentException>(() => animator.AddState(new AnimatorState("idle", 2f, false)));
         Assert.Equal(0, new SceneObject("E").AddComponent<Animator>().GetCurrentAnimatorStateInfo(0).ShortNameHash);
     }
+
+    [Fact]
+    public void ATemplatesAnimatorGetsItsStatesInOrderWithClipLengthsAndSettings()
+    {
+        var warnings = new List<string>();
+        void OnLog(string text, string stack, LogLevel level)
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(text);
+            }
+        }
+        var root = new TemplateNode("Actor");
+        root.Components.Add(new TemplateComponent("Animator", new BundlePropertyBag()
+            .Set("speed", BundleValue.Of(2f))
+            .Set("cullingMode", BundleValue.Of(1))
+            .Set("updateMode", BundleValue.Of(2f))
+            .Set("states.0.name", BundleValue.Of("walk"))
+            .Set("states.0.clip", BundleValue.AssetRef("walkClip"))
+            .Set("states.0.loop", BundleValue.Of(true))
+            .Set("states.1.name", BundleValue.Of("hit"))
+            .Set("states.1.length", BundleValue.Of(0.25f))
+            .Set("states.2.name", BundleValue.Of("walk"))
+            .Set("states.4.name", BundleValue.Of("unreached"))));
+        var bundle = AssetBundle.LoadFromMemory(new BundleWriter()
+            .AddBlob(BundleAssetKind.AnimationClip, "walkClip", new BundlePropertyBag().Set("length", BundleValue.Of(1.5f)), [1])
+            .AddTemplate(root).ToArray())!;
+        EngineLog.MessageLogged += OnLog;
+        var actor = bundle.LoadAsset<ObjectTemplate>("Actor")!.Instantiate().GetComponent<Animator>()!;
+        EngineLog.MessageLogged -= OnLog;
+
+        Assert.Equal(["walk", "hit"], actor.States.Select(s => s.Name));
+        Assert.Equal((1.5f, true, "walkClip"), (actor.States[0].Length, actor.States[0].Loop, actor.States[0].Clip?.Name));
+        Assert.Equal((0.25f, false), (actor.States[1].Length, actor.States[1].Loop));
+        Assert.Equal((2f, AnimatorCullingMode.CullUpdateTransforms, AnimatorUpdateMode.UnscaledTime), (actor.Speed, actor.CullingMode, actor.UpdateMode));
+        Assert.Single(warnings, w => w.Contains("'walk' twice"));
+        host.RunFrame();
+        Assert.True(actor.GetCurrentAnimatorStateInfo(0).IsName("walk"));
+    }
 }

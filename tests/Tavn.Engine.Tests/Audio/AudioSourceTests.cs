@@ -75,4 +75,58 @@ public class AudioSourceTests
         source.Clip = Clip(2f);
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void AVoiceOnTheDeviceFollowsTheSourceAndWithoutADeviceTheSourceRunsTheSame()
+    {
+        var device = new RecordingOutput();
+        AudioDevice.Output = device;
+        source.Clip = Clip(0.25f);
+        source.Volume = 0.5f;
+        source.Loop = true;
+        source.PlayDelayed(0.1f);
+        host.RunFrames(2);
+        source.Pause();
+        source.UnPause();
+        source.Mute = true;
+        host.RunFrames(2);
+        source.Stop();
+        source.Clip = null;
+
+        Assert.Equal(
+            ["volume 0.5", "play 0", "volume 0.5", "update", "volume 0.5", "update", "pause", "resume",
+             "volume 0", "update", "play 0.05", "volume 0", "update", "stop", "stop", "dispose"],
+            device.Calls);
+
+        AudioDevice.Output = null;
+        var silent = new SceneObject("silent").AddComponent<AudioSource>();
+        silent.Clip = Clip(1f);
+        silent.Play();
+        host.RunFrames(2);
+        Assert.Equal((true, 0.2f), (silent.IsPlaying, MathF.Round(silent.Time, 3)));
+    }
+
+    private sealed class RecordingOutput : IAudioOutput
+    {
+        public List<string> Calls { get; } = [];
+
+        public IAudioVoice? Open(AudioClip clip) => new Voice(Calls);
+
+        private sealed class Voice(List<string> calls) : IAudioVoice
+        {
+            public void Play(float seconds) => calls.Add(FormattableString.Invariant($"play {seconds:0.##}"));
+
+            public void Stop() => calls.Add("stop");
+
+            public void Pause() => calls.Add("pause");
+
+            public void Resume() => calls.Add("resume");
+
+            public void SetVolume(float volume) => calls.Add(FormattableString.Invariant($"volume {volume}"));
+
+            public void Update() => calls.Add("update");
+
+            public void Dispose() => calls.Add("dispose");
+        }
+    }
 }

@@ -269,4 +269,54 @@ public class TweenTests
         Assert.False(b.IsActive);
         Assert.Equal(0, Tweens.ActiveCount);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EndedTweensAreHandedOutAgainOnlyWhileRecycling(bool recycle)
+    {
+        Tweens.Init(recycle, useSafeMode: true, TweenLogLevel.Default);
+        var first = Value(1f, 0.1f);
+        first.Id = "old";
+        first.Delay = 0.05f;
+        first.OnComplete = () => { };
+        host.RunFrames(3);
+        Assert.False(first.IsActive);
+
+        var second = Value(2f, 0.2f);
+
+        Assert.Equal(recycle, ReferenceEquals(first, second));
+        Assert.True(second.IsActive);
+        Assert.Null(second.Id);
+        Assert.Null(second.OnComplete);
+        Assert.Equal((0f, 1, 0.2f), (second.Delay, second.Loops, second.Duration));
+        host.RunFrame();
+        Assert.Equal(1.5f, value, 4);
+    }
+
+    [Fact]
+    public void RecyclingLeavesSequencesAndTheirTweensAlone()
+    {
+        Tweens.Init(recycleAllByDefault: true, useSafeMode: true, TweenLogLevel.Default);
+        var jump = t.TweenLocalJump(Vector3.One, 1f, 1, 0.1f);
+        var inner = Value(1f, 0.1f);
+        Tweens.Sequence().Append(inner);
+        host.RunFrames(3);
+        Assert.False(jump.IsActive);
+
+        var fresh = Value(1f, 0.1f);
+        Assert.NotSame(inner, fresh);
+        Assert.IsNotType<Sequence>(fresh);
+    }
+
+    [Fact]
+    public void ColourTweenRoundsEachChannelAndStaysInRange()
+    {
+        var colour = new Color32(0, 255, 100, 255);
+        var tween = Tweens.To(() => colour, c => colour = c, new Color32(255, 0, 101, 0), 1f);
+        tween.Ease = Ease.Linear;
+        host.RunFrames(3);
+        Assert.Equal(new Color32(76, 178, 100, 178), colour);
+        Assert.Equal(new Color32(255, 0, 0, 0), Tweens.LerpColor(new Color32(0, 255, 0, 255), new Color32(255, 0, 0, 0), 1.5f));
+    }
 }

@@ -104,6 +104,24 @@ public static partial class GameUtil
 
     // Main objects.
 
+    private static SceneObject? _mainCamera;
+
+    /// <summary>The main camera's object; setting it also sets <see cref="mainCam"/> to the object's camera.</summary>
+    [LuaMember]
+    public static SceneObject? mainCamera
+    {
+        get => _mainCamera;
+        set
+        {
+            _mainCamera = value;
+            mainCam = EngineObject.IsAlive(value) ? value!.GetComponent<Camera>() : null;
+        }
+    }
+
+    /// <summary>The main camera.</summary>
+    [LuaMember]
+    public static Camera? mainCam { get; set; }
+
     [LuaMember]
     public static Transform? otherCam;
 
@@ -388,6 +406,8 @@ public static partial class GameUtil
         canvasScale = 1;
 
         // Main objects.
+        _mainCamera = null;
+        mainCam = null;
         otherCam = null;
         map = null;
 

@@ -184,9 +184,18 @@ public static partial class Debugger
         }
     }
 
-    /// <summary>Logs the text as an error with the current Lua call stack; nothing before the script manager exists.</summary>
+    /// <summary>
+    /// Logs the text as an error with the current Lua call stack; nothing before the script manager
+    /// exists. Inside a fast (FFI) call, where Lua cannot be entered, the call's stub logs it once the call is back.
+    /// </summary>
     [LuaMember]
-    public static void LogLuaStackInfo(string msg_) => GameUtil.LuaScritptMgr?.ThrowLuaStackInfo(msg_);
+    public static void LogLuaStackInfo(string msg_)
+    {
+        if (!LuaMarshal.DeferFromFastCall(msg_, LogLuaStackInfo))
+        {
+            GameUtil.LuaScritptMgr?.ThrowLuaStackInfo(msg_);
+        }
+    }
 
     private static string Text(object? message) => message?.ToString() ?? string.Empty;
 

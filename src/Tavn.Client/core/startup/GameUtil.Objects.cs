@@ -34,30 +34,10 @@ public static partial class GameUtil
     [LuaMember]
     public static YanZhengServer? yanzhengServerScript;
 
-    private static SceneObject? _mainCamera;
-
-    /// <summary>The main camera's object; setting it also sets <see cref="mainCam"/> to the object's camera.</summary>
-    [LuaMember]
-    public static SceneObject? mainCamera
-    {
-        get => _mainCamera;
-        set
-        {
-            _mainCamera = value;
-            mainCam = EngineObject.IsAlive(value) ? value!.GetComponent<Camera>() : null;
-        }
-    }
-
-    /// <summary>The main camera.</summary>
-    [LuaMember]
-    public static Camera? mainCam { get; set; }
-
     /// <summary>None of the objects above.</summary>
     internal static void ResetObjects()
     {
         mainGame = null;
-        _mainCamera = null;
-        mainCam = null;
         logo = null;
         inlayVersionConfig = sdcardVersionConfig = serverVersionConfig = localNewestVersionConfig = null;
         yanzhengServerScript = null;

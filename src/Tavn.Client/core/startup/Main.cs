@@ -77,14 +77,14 @@ public class Main : Behaviour
     protected override void OnApplicationQuit() => AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
 
     /// <summary>
-    /// Sets the tweening library up with safe mode as given, the default logging and room for that many
-    /// tweens and sequences. Tweens are never recycled, so a script that keeps a finished tween never
-    /// finds it reused for another; the recycling switch is taken for the scripts' call and changes nothing.
+    /// Sets the tweening library up with recycling and safe mode as given, the default logging and room
+    /// for that many tweens and sequences. With recycling a script must not keep a tween once it has
+    /// ended: the next tween of its kind is that same object.
     /// </summary>
     [LuaMember]
     public void InitTween(bool recycleAllByDefault_, bool useSafeMode_, int tweenersCapacity_, int sequencesCapacity_)
     {
-        Tweens.Init(useSafeMode_, TweenLogLevel.Default);
+        Tweens.Init(recycleAllByDefault_, useSafeMode_, TweenLogLevel.Default);
         Tweens.SetCapacity(tweenersCapacity_, sequencesCapacity_);
     }
 

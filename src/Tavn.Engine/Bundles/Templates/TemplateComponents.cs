@@ -26,6 +26,7 @@ public static partial class TemplateComponents
             view.SortOrder = p.GetInt("sortOrder");
             view.Enabled = p.GetBool("enabled", true);
         });
+        Register<Animation.Animator>(nameof(Animation.Animator), ApplyAnimator);
         RegisterUI();
     }
 
@@ -50,6 +51,33 @@ public static partial class TemplateComponents
     /// <summary>Applies a template component's values to the component <see cref="Add"/> made for it.</summary>
     internal static void ApplyValues(Component component, TemplateComponent source, TemplateCopy copy) =>
         Registry[source.TypeName].Apply(component, source.Properties, copy);
+
+    /// <summary>
+    /// "speed" (1), "applyRootMotion", "cullingMode" and "updateMode" (numbers), "enabled" (true), and
+    /// the states of layer 0 in order, the first the default: "states.0.name", "states.0.length",
+    /// "states.0.loop", "states.0.clip" (an animation clip of the bundle, whose length serves when none
+    /// is given), then "states.1.name" and so on up to the first index without a name. A name given
+    /// twice keeps the first state, with a warning.
+    /// </summary>
+    private static void ApplyAnimator(Animation.Animator animator, BundlePropertyBag p, TemplateCopy copy)
+    {
+        animator.Speed = p.GetFloat("speed", 1f);
+        animator.ApplyRootMotion = p.GetBool("applyRootMotion");
+        animator.CullingMode = (Animation.AnimatorCullingMode)(int)p.GetFloat("cullingMode");
+        animator.UpdateMode = (Animation.AnimatorUpdateMode)(int)p.GetFloat("updateMode");
+        for (var i = 0; p.GetString("states." + i + ".name") is { Length: > 0 } name; i++)
+        {
+            var key = "states." + i + ".";
+            if (animator.HasState(0, Animation.Animator.StringToHash(name)))
+            {
+                EngineLog.LogWarning($"ObjectTemplate '{copy.Template.Name}': the animator on '{animator.SceneObject.Name}' has the state '{name}' twice; the first is kept");
+                continue;
+            }
+            var clip = copy.Reference<AnimationClip>(p.GetAssetRef(key + "clip"));
+            animator.AddState(new Animation.AnimatorState(name, p.GetFloat(key + "length", clip?.Length ?? 0f), p.GetBool(key + "loop"), clip));
+        }
+        animator.Enabled = p.GetBool("enabled", true);
+    }
 
     /// <summary>
     /// "color", "size" [w, h], "fullScreen" (the screen's size, centred on it), "sortOrder", "texture"
