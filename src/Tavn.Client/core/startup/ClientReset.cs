@@ -78,5 +78,6 @@ public static class ClientReset
         FocusCommand.Reset();
         GameUtil.Reset();
         GameUtil.ResetObjects();
+        ObjectBase.ResetIds();
     }
 }

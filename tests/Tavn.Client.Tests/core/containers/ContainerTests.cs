@@ -11,7 +11,8 @@ public sealed class ContainerTests
     [Fact]
     public void Ids_start_at_100_and_are_taken_lazily_and_never_reused()
     {
-        // The only reader of the id counter in this assembly, so it sees the process's first ids.
+        // Widgets take ids too; the client's reset starts the counter again.
+        ClientReset.Run();
         var a = new ObjectBase();
         var b = new ObjectBase();
 
