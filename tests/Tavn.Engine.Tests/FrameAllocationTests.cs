@@ -39,7 +39,8 @@ public class FrameAllocationTests
         // A destruction queued far ahead keeps the deferred queue busy without anything coming due.
         SceneObject.Destroy(tickers[30].SceneObject, 1000f);
 
-        host.RunFrames(30);
+        // Long enough for the runtime to finish compiling the hot paths even on a busy machine.
+        host.RunFrames(400);
         var updatesBefore = tickers[0].Updates;
         var stepsBefore = tickers[0].RoutineSteps;
         var fixedBefore = tickers[0].FixedUpdates;

@@ -74,27 +74,9 @@ public static partial class LuaHelper
         return obj.Root;
     }
 
-    /// <summary>
-    /// The object's name prefixed by its ancestors' names, joined by "/". The walk stops below the UI layer roots
-    /// (uiMiddle, uiTop, uiBottom): their names are left out, except that the first parent's name is always added.
-    /// </summary>
+    /// <summary>The object's path of names up to its UI layer (see <see cref="Util.GetParentPathByName"/>).</summary>
     [LuaMember]
-    public static string GetParentPathByName(Transform obj)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        var path = obj.SceneObject.Name;
-        var p = obj.Parent;
-        while (p is not null)
-        {
-            path = p.SceneObject.Name + "/" + path;
-            p = p.Parent;
-            if (p is null || IsLayerRoot(p))
-            {
-                break;
-            }
-        }
-        return path;
-    }
+    public static string GetParentPathByName(Transform obj) => Util.GetParentPathByName(obj);
 
     /// <summary>Puts child under parent with local position zero, angles zero and scale one.</summary>
     [LuaMember]
@@ -119,9 +101,4 @@ public static partial class LuaHelper
         var world = child.Position;
         return target.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
     }
-
-    private static bool IsLayerRoot(Transform t) =>
-        IsTransformOf(MainPanel.uiMiddle, t) || IsTransformOf(MainPanel.uiTop, t) || IsTransformOf(MainPanel.uiBottom, t);
-
-    private static bool IsTransformOf(SceneObject? obj, Transform t) => obj is not null && ReferenceEquals(obj.Transform, t);
 }

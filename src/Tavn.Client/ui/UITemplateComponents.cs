@@ -51,7 +51,25 @@ internal static class UITemplateComponents
         TemplateComponents.Register<UImageButton>(nameof(UImageButton), static (_, _, _) => { });
         TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
+        TemplateComponents.Register<EventTriggerListener>(nameof(EventTriggerListener), static (_, _, _) => { });
+        TemplateComponents.Register<EventDragTriggerListener>(nameof(EventDragTriggerListener), static (_, _, _) => { });
+        TemplateComponents.Register<TransmitEventToActiveChild>(nameof(TransmitEventToActiveChild), static (relay, p, copy) =>
+            // An entry may name the object or its transform.
+            relay.childs = [.. copy.ResolveAll<EngineObject>(p.GetObjectRefs("childs")).Select(static o => o is SceneObject obj ? obj.Transform : o as Transform)]);
+        TemplateComponents.Register<UIPressEvent>(nameof(UIPressEvent), static (_, _, _) => { });
+        TemplateComponents.Register<MyInputModule>(nameof(MyInputModule), static (_, _, _) => { });
+        TemplateComponents.Register<MyTouchInputModule>(nameof(MyTouchInputModule), static (_, _, _) => { });
+        TemplateComponents.Register<ZQGraphicRaycaster>(nameof(ZQGraphicRaycaster), static (_, _, _) => { });
         TemplateComponents.Register<RenderQueneSet>(nameof(RenderQueneSet), static (_, _, _) => { });
         TemplateComponents.Register<UIBgAllScreen>(nameof(UIBgAllScreen), static (_, _, _) => { });
+        TemplateComponents.Register<URawImage>(nameof(URawImage), static (image, p, _) =>
+        {
+            TemplateComponents.ApplyGraphic(image, p);
+            image.imageName = p.GetString("imageName");
+            image.imagePath = p.GetString("imagePath");
+            image.m_ScaleMode = (URawImage.ScaleMode)p.GetInt("m_ScaleMode");
+            image.m_IsNativeSizeAfterSetAtlas = p.GetBool("m_IsNativeSizeAfterSetAtlas");
+        });
+        TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }
 }

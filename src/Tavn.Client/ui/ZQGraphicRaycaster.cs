@@ -18,7 +18,6 @@ public class ZQGraphicRaycaster : GraphicRaycaster
 {
     // Shared by every raycaster: raycasts never overlap, and the list is empty between them.
     private static readonly List<Graphic> j_SortedGraphics = [];
-    private static readonly Comparison<Graphic> DeepestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly List<Graphic> j_RaycastResults = [];
     private Canvas? canvas;
@@ -120,7 +119,8 @@ public class ZQGraphicRaycaster : GraphicRaycaster
     {
         ArgumentNullException.ThrowIfNull(foundGraphics);
         ArgumentNullException.ThrowIfNull(results);
-        for (var i = 0; i < foundGraphics.Count; i++)
+        // Last drawn first, and a stable sort: among equal depths the graphic drawn on top comes first.
+        for (var i = foundGraphics.Count - 1; i >= 0; i--)
         {
             var graphic = foundGraphics[i];
             if (!graphic.RaycastTarget || graphic.Depth == -1 || graphic.Cull)
@@ -135,12 +135,23 @@ public class ZQGraphicRaycaster : GraphicRaycaster
 
             if (graphic.Raycast(pointerPosition, eventCamera))
             {
-                j_SortedGraphics.Add(graphic);
+                InsertByDepth(graphic);
             }
         }
 
-        j_SortedGraphics.Sort(DeepestFirst);
         results.AddRange(j_SortedGraphics);
         j_SortedGraphics.Clear();
+    }
+
+    /// <summary>Inserts after every sorted graphic of equal or greater depth (the hits under one pointer are few).</summary>
+    private static void InsertByDepth(Graphic graphic)
+    {
+        var at = j_SortedGraphics.Count;
+        while (at > 0 && j_SortedGraphics[at - 1].Depth < graphic.Depth)
+        {
+            at--;
+        }
+
+        j_SortedGraphics.Insert(at, graphic);
     }
 }

@@ -1,7 +1,7 @@
 namespace Tavn.Engine.UI;
 
 /// <summary>Shows a part of a texture (<see cref="UvRect"/>) over its rectangle, tinted by its colour; plain colour without one.</summary>
-public sealed class RawImage : Graphic
+public class RawImage : Graphic
 {
     private Texture2D? texture;
     private ScreenRect uvRect = new(0, 0, 1, 1);

@@ -35,8 +35,8 @@ public class ObjectBase : IDispose
     [LuaMember]
     public static int newGuid => guidIndex++;
 
-    /// <summary>Ids start at 100 again: for the process-wide reset.</summary>
-    internal static void ResetIds() => guidIndex = 100;
+    /// <summary>Back to the first id (for the process-wide reset).</summary>
+    internal static void Reset() => guidIndex = 100;
 
     [LuaMember]
     public void Broadcast(int type, object? data = null) => EventListener.Instance.Broadcast(type, data);

@@ -48,6 +48,7 @@ public static class ClientReset
         TransUtil.Reset();
         AudioUtil.Reset();
         TextUtil.Reset();
+        URawImageUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
 
@@ -55,6 +56,9 @@ public static class ClientReset
         LuaConst.Reset();
         MsgToLuaManager.Reset();
         InputQueries.Reset();
+        UIEventManager.Reset();
+        UIClickHandler.Reset();
+        RockerInput.Reset();
         UIManager.Reset();
         UIUtil.Reset();
         AllScreenUtil.Reset();
@@ -69,6 +73,7 @@ public static class ClientReset
         YanZhengServerCommand.Reset();
         HttpHelper.Reset();
         UIDebug.Reset();
+        ObjectBase.Reset();
 
         // UI anchors, start-up wiring and the process-wide defaults.
         MainPanel.Reset();
@@ -78,6 +83,5 @@ public static class ClientReset
         FocusCommand.Reset();
         GameUtil.Reset();
         GameUtil.ResetObjects();
-        ObjectBase.ResetIds();
     }
 }

@@ -37,6 +37,7 @@ public class GameExitCommand : ControllerCommand
         MaterialsTexturePool.ClearAllShader();
         UIUtil.Dispose();
         TransUtil.ClearAll();
+        URawImageUtil.ClearAll();
         AudioUtil.ClearAll();
         TextUtil.ClearAll();
         LoadPool.Clear();

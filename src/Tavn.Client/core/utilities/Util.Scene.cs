@@ -56,4 +56,30 @@ public partial class Util
     /// <summary>The <typeparamref name="T"/> on the descendant <paramref name="subnode"/> of the component's object, or null.</summary>
     public static T? Get<T>(Component? go, string subnode)
         where T : class => go ? Child(go!.Transform, subnode)?.GetComponent<T>() : null;
+
+    /// <summary>
+    /// The object's name prefixed by its ancestors' names, joined by "/". The walk stops below the UI layer roots
+    /// (uiMiddle, uiTop, uiBottom): their names are left out, except that the first parent's name is always added.
+    /// </summary>
+    public static string GetParentPathByName(Transform obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var path = obj.SceneObject.Name;
+        var p = obj.Parent;
+        while (p is not null)
+        {
+            path = p.SceneObject.Name + "/" + path;
+            p = p.Parent;
+            if (p is null || IsLayerRoot(p))
+            {
+                break;
+            }
+        }
+        return path;
+    }
+
+    private static bool IsLayerRoot(Transform t) =>
+        IsTransformOf(MainPanel.uiMiddle, t) || IsTransformOf(MainPanel.uiTop, t) || IsTransformOf(MainPanel.uiBottom, t);
+
+    private static bool IsTransformOf(SceneObject? obj, Transform t) => obj is not null && ReferenceEquals(obj.Transform, t);
 }

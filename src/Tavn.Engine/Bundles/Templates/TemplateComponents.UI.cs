@@ -62,7 +62,8 @@ public static partial class TemplateComponents
         Register<GraphicRaycaster>(nameof(GraphicRaycaster), static (_, _, _) => { });
     }
 
-    private static void ApplyGraphic(Graphic graphic, BundlePropertyBag p)
+    /// <summary>The values every graphic takes from a template ("color", "raycastTarget"), for components built on a graphic.</summary>
+    public static void ApplyGraphic(Graphic graphic, BundlePropertyBag p)
     {
         graphic.Color = p.GetColor("color", graphic.Color);
         graphic.RaycastTarget = p.GetBool("raycastTarget", graphic.RaycastTarget);

@@ -212,6 +212,7 @@ public abstract class PointerInputModule : BaseInputModule
         if (button.PressedThisFrame)
         {
             ProcessPress(data);
+            OnPointerPressed(data, touch: false);
         }
         if (button.ReleasedThisFrame)
         {
@@ -222,7 +223,41 @@ public abstract class PointerInputModule : BaseInputModule
                 HandlePointerExitAndEnter(data, null);
                 HandlePointerExitAndEnter(data, current);
             }
+            OnPointerReleased(data, touch: false);
         }
+    }
+
+    /// <summary>
+    /// The touch pass: each direct touch of the frame in index order (indirect ones are skipped) is pressed,
+    /// released, moved and dragged (see <see cref="ProcessTouch"/>). True when the frame had any touch.
+    /// </summary>
+    protected bool ProcessTouchEvents()
+    {
+        var input = Input;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Kind == TouchKind.Indirect)
+            {
+                continue;
+            }
+            var data = GetTouchPointerEventData(touch, out var pressed, out var released);
+            ProcessTouch(data, pressed, released);
+        }
+        return input.TouchCount > 0;
+    }
+
+    /// <summary>A press has been handled (pointer-down sent, press target set); <paramref name="touch"/> for a touch's press.</summary>
+    protected virtual void OnPointerPressed(PointerEventData data, bool touch)
+    {
+    }
+
+    /// <summary>
+    /// A release has been handled: pointer-up, click or drop, end-drag and the hover's exit have been sent;
+    /// <paramref name="touch"/> for a touch's release (its pointer event is dropped after this).
+    /// </summary>
+    protected virtual void OnPointerReleased(PointerEventData data, bool touch)
+    {
     }
 
     /// <summary>
@@ -230,6 +265,22 @@ public abstract class PointerInputModule : BaseInputModule
     /// the hierarchy); a finger that stays moves and drags. A released touch's pointer event is dropped.
     /// </summary>
     protected void ProcessTouch(PointerEventData data, bool pressed, bool released)
+    {
+        ProcessTouchPress(data, pressed, released);
+        if (released)
+        {
+            RemovePointerData(data);
+            return;
+        }
+        ProcessMove(data);
+        ProcessDrag(data);
+    }
+
+    /// <summary>
+    /// A touch's press and release alone (a mouse button can stand in for a finger this way): a press first
+    /// brings the hover to the touched object, a release ends it (exit up the hierarchy).
+    /// </summary>
+    protected void ProcessTouchPress(PointerEventData data, bool pressed, bool released)
     {
         if (pressed)
         {
@@ -239,16 +290,14 @@ public abstract class PointerInputModule : BaseInputModule
                 HandlePointerExitAndEnter(data, current);
             }
             ProcessPress(data);
+            OnPointerPressed(data, touch: true);
         }
         if (released)
         {
             ProcessRelease(data);
             HandlePointerExitAndEnter(data, null);
-            RemovePointerData(data);
-            return;
+            OnPointerReleased(data, touch: true);
         }
-        ProcessMove(data);
-        ProcessDrag(data);
     }
 
     /// <summary>

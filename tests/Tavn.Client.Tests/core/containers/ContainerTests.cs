@@ -11,7 +11,7 @@ public sealed class ContainerTests
     [Fact]
     public void Ids_start_at_100_and_are_taken_lazily_and_never_reused()
     {
-        // Widgets take ids too; the client's reset starts the counter again.
+        // Widgets take ids as they are made; the reset puts the counter back to the process's first id.
         ClientReset.Run();
         var a = new ObjectBase();
         var b = new ObjectBase();

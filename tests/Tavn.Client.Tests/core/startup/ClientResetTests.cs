@@ -3,8 +3,10 @@ using Tavn.Client.Effects;
 using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
+using Tavn.Client.UI;
 using Tavn.Client.Update;
 using Tavn.Engine;
+using Tavn.Engine.UI.Events;
 using Tavn.TestSupport;
 
 namespace Tavn.Client.Tests.Core;
@@ -42,6 +44,10 @@ public sealed class ClientResetTests : IDisposable
         ["load time-out"] = (() => LoadRequest.TIME_OUT_FRAMES = 1, () => LoadRequest.TIME_OUT_FRAMES == 25000),
         ["UI anchors"] = (() => MainPanel.uiRoot = new SceneObject("root"), () => MainPanel.uiRoot is null),
         ["parking place"] = (() => ConstantData.defaultPos = default, () => ConstantData.defaultPos == new System.Numerics.Vector3(-1000, 0, 0)),
+        ["UI events"] = (() => { UIEventManager.NO_CLICK_LOW_POWER = 1; EventListener.Instance.es = new SceneObject("es").AddComponent<EventSystem>(); },
+            () => UIEventManager.NO_CLICK_LOW_POWER == 90 && EventListener.Instance.es is null),
+        ["guide gate and joystick keys"] = (() => { UIClickHandler.AddNewBiePosData(0, 0, 1, 1, true); RockerInput.keyCodeList = []; },
+            () => !UIClickHandler.IsCanClick && RockerInput.keyCodeList.Length == 6),
         ["version sign"] = (() => Utility.inlaySign = "s", () => Utility.inlaySign == string.Empty),
     };
 

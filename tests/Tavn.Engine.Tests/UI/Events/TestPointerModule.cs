@@ -8,20 +8,7 @@ public sealed class TestPointerModule : PointerInputModule
 {
     public override void Process()
     {
-        var input = Input;
-        var touched = false;
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            var touch = input.GetTouch(i);
-            if (touch.Kind == TouchKind.Indirect)
-            {
-                continue;
-            }
-            touched = true;
-            var data = GetTouchPointerEventData(touch, out var pressed, out var released);
-            ProcessTouch(data, pressed, released);
-        }
-        if (touched || !input.MousePresent)
+        if (ProcessTouchEvents() || !Input.MousePresent)
         {
             return;
         }
