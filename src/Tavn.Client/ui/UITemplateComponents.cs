@@ -19,11 +19,17 @@ internal static class UITemplateComponents
             layer._layerIndex = p.GetInt("_layerIndex", -1);
             layer.m_ChannelId = p.GetInt("m_ChannelId", -1);
         });
-        TemplateComponents.Register<UImage>(nameof(UImage), static (image, p, _) =>
+        TemplateComponents.Register<UImage>(nameof(UImage), ApplyImage);
+        TemplateComponents.Register<UImageCD>(nameof(UImageCD), ApplyImage);
+        TemplateComponents.Register<USquenAnimAtlas>(nameof(USquenAnimAtlas), static (anim, p, _) => anim.animSpeed = p.GetFloat("animSpeed", anim.animSpeed));
+        TemplateComponents.Register<UProgressBar>(nameof(UProgressBar), static (bar, p, copy) =>
         {
-            image.imageName = p.GetString("imageName");
-            image.spriteName = p.GetString("spriteName");
-            image.atlasName = p.GetString("atlasName");
+            bar.bg = copy.Resolve<Tavn.Engine.UI.Image>(p.GetObjectRef("bg"));
+            bar.image = copy.Resolve<UImage>(p.GetObjectRef("image"));
+            bar.label = copy.Resolve<ULabel>(p.GetObjectRef("label"));
+            bar.isUpdateTitleFromValue = p.GetBool("isUpdateTitleFromValue", true);
+            bar.textPrefix = p.GetString("textPrefix");
+            bar.textSuffix = p.GetString("textSuffix");
         });
         TemplateComponents.Register<ULabel>(nameof(ULabel), static (label, p, copy) =>
         {
@@ -71,5 +77,12 @@ internal static class UITemplateComponents
             image.m_IsNativeSizeAfterSetAtlas = p.GetBool("m_IsNativeSizeAfterSetAtlas");
         });
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
+    }
+
+    private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy _)
+    {
+        image.imageName = p.GetString("imageName");
+        image.spriteName = p.GetString("spriteName");
+        image.atlasName = p.GetString("atlasName");
     }
 }
