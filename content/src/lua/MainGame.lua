@@ -26,6 +26,7 @@ end, function()
 end)
 
 require("game/demo/UIDemo").Start()
+require("game/demo/UIRootDemo").Start()
 require("game/demo/InputDemo").Start()
 require("game/demo/TweenDemo").Start()
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Numerics;
 using Tavn.Engine;
 
 namespace Tavn.Client.UI;
@@ -18,6 +19,37 @@ internal static class UITemplateComponents
             layer._layerIndex = p.GetInt("_layerIndex", -1);
             layer.m_ChannelId = p.GetInt("m_ChannelId", -1);
         });
+        TemplateComponents.Register<UImage>(nameof(UImage), static (image, p, _) =>
+        {
+            image.imageName = p.GetString("imageName");
+            image.spriteName = p.GetString("spriteName");
+            image.atlasName = p.GetString("atlasName");
+        });
+        TemplateComponents.Register<ULabel>(nameof(ULabel), static (label, p, copy) =>
+        {
+            label.text = p.GetString("text");
+            label.FontSize = p.GetInt("fontSize", label.FontSize);
+            label.useGameText = p.GetBool("useGameText");
+            label.isRefBackground = p.GetBool("isRefBackground", true);
+            label.refRectTransform = copy.Resolve<RectTransform>(p.GetObjectRef("refRectTransform"));
+            var margin = p.GetVector("refRectMargin");
+            if (margin.Length == 2)
+            {
+                label.refRectMargin = new Vector2(margin[0], margin[1]);
+            }
+            label.fontId = p.GetInt("fontId", 1);
+        });
+        TemplateComponents.Register<UScale>(nameof(UScale), static (scale, p, _) =>
+        {
+            var size = p.GetVector("scaleSize");
+            if (size.Length == 3)
+            {
+                scale.scaleSize = new Vector3(size[0], size[1], size[2]);
+            }
+            scale.time = p.GetFloat("time", scale.time);
+        });
+        TemplateComponents.Register<UImageButton>(nameof(UImageButton), static (_, _, _) => { });
+        TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
         TemplateComponents.Register<EventTriggerListener>(nameof(EventTriggerListener), static (_, _, _) => { });
         TemplateComponents.Register<EventDragTriggerListener>(nameof(EventDragTriggerListener), static (_, _, _) => { });

@@ -29,6 +29,28 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void TheBuiltInUIRootLaysOutWithItsPanelWindowsAndAtlasConfiguration()
+    {
+        Tavn.Client.Core.GameUtil.isDebug = true;
+        Tavn.Client.Core.MainPanel.uiRoot = Tavn.Client.Lua.LuaHelper.ResourcesLoad("ui/UIRoot");
+        Tavn.Client.UI.UIManager.GetInstance().Init();
+        Tavn.Client.UI.UIManager.GetInstance().InitAtlasFile("atlas/atlasconfig.win", "atlasConfig");
+        var windows = new[] { "ui/UIRootDemoWindowA", "ui/UIRootDemoWindowB" }.Select(path =>
+        {
+            var window = Tavn.Client.Lua.LuaHelper.ResourcesLoad(path);
+            window.Transform.SetParent(Tavn.Client.Core.MainPanel.uiMiddle!.Transform, keepWorldPlacement: false);
+            return window;
+        }).ToList();
+        f.Frame(2);
+
+        Assert.Equal(0, f.Errors);
+        Assert.Equal("FpsPanel", Tavn.Client.Platform.FpsPanel.GetInstance()!.SceneObject.Name);
+        Assert.Equal([10, 20], windows.Select(w => w.GetComponent<Tavn.Engine.UI.Canvas>()!.SortingOrder));
+        Assert.Equal("ui_atlaspatcher", Tavn.Client.UI.UIUtil.GetAtlasFileName("ui", "star"));
+        Assert.Equal("ui", Tavn.Client.UI.UIUtil.GetAtlasFileName("ui", "gem"));
+    }
+
+    [Fact]
     public void TheDemoAtlasMaterialAndShadersLoadThroughTheQueue()
     {
         LoadParam? atlas = null, material = null;
