@@ -5,7 +5,7 @@ namespace Tavn.Client.UI;
 
 /// <summary>
 /// The holder on an ordinary window's root: its named parts and its settings. When the window goes it
-/// lets go of the parts and disposes every listener and raw image inside, inactive ones included.
+/// lets go of the parts and disposes every listener, image and raw image inside, inactive ones included.
 /// </summary>
 [LuaClass(Module = "zq")]
 [LuaComponent]
@@ -47,6 +47,10 @@ public class GUIUniversalView : Behaviour
         foreach (var listener in SceneObject.GetComponentsInChildren<EventTriggerListener>(includeInactive: true))
         {
             listener.Dispose();
+        }
+        foreach (var image in SceneObject.GetComponentsInChildren<UImage>(includeInactive: true))
+        {
+            image.Dispose();
         }
         foreach (var rawImage in SceneObject.GetComponentsInChildren<URawImage>(includeInactive: true))
         {

@@ -20,7 +20,7 @@ public sealed class GUIUniversalViewTests : IDisposable
     [Fact]
     public void The_view_releases_its_parts_once_and_disposes_what_lies_in_inactive_children()
     {
-        var (view, listener, raw, press) = Window();
+        var (view, listener, image, raw, press) = Window();
         var item = new UIResourceComponentItem { key = "bg", typeName = nameof(URawImage), value = raw };
         view.resources!.componentItems = [item];
 
@@ -29,6 +29,7 @@ public sealed class GUIUniversalViewTests : IDisposable
         Assert.Null(item.value);
         Assert.Equal((null, null), (view.resources, view.property));
         Assert.Equal(0, press.Holders);
+        Assert.True(image.isDispose);
         Assert.Null(raw.SetMaterial(null, Color32.White));
 
         var later = new UIResourceComponentItem { key = "bg", value = raw };
@@ -43,13 +44,14 @@ public sealed class GUIUniversalViewTests : IDisposable
     [Fact]
     public void A_view_without_items_still_disposes_on_destruction()
     {
-        var (view, _, raw, press) = Window();
+        var (view, _, image, raw, press) = Window();
 
         SceneObject.Destroy(view.SceneObject);
         host.RunFrame();
 
         Assert.Equal((null, null), (view.resources, view.property));
         Assert.Equal(0, press.Holders);
+        Assert.True(image.isDispose);
         Assert.Null(raw.SetMaterial(null, Color32.White));
     }
 
@@ -89,7 +91,7 @@ public sealed class GUIUniversalViewTests : IDisposable
         Assert.Equal(("BagWin", 3, false, true), (view.property!.winName, view.property.layer, view.property.autoDestory, view.property.isFullUI == false));
     }
 
-    private static (GUIUniversalView View, EventTriggerListener Listener, URawImage Raw, TestLuaCallback Press) Window()
+    private static (GUIUniversalView View, EventTriggerListener Listener, UImage Image, URawImage Raw, TestLuaCallback Press) Window()
     {
         var root = UIUtil.CreateUINode("Window", null);
         var view = root.AddComponent<GUIUniversalView>();
@@ -99,7 +101,8 @@ public sealed class GUIUniversalViewTests : IDisposable
         var listener = deep.AddComponent<EventTriggerListener>();
         var press = new TestLuaCallback();
         listener.onDownLua = press;
+        var image = hidden.AddComponent<UImage>();
         var raw = UIUtil.CreateUINode("raw", deep.Transform).AddComponent<URawImage>();
-        return (view, listener, raw, press);
+        return (view, listener, image, raw, press);
     }
 }
