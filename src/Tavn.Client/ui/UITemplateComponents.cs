@@ -76,6 +76,21 @@ internal static class UITemplateComponents
             image.m_ScaleMode = (URawImage.ScaleMode)p.GetInt("m_ScaleMode");
             image.m_IsNativeSizeAfterSetAtlas = p.GetBool("m_IsNativeSizeAfterSetAtlas");
         });
+        TemplateComponents.Register<GUIUniversalView>(nameof(GUIUniversalView), static (view, p, copy) =>
+        {
+            view.resources = UIResource.FromTemplate(p, copy);
+            view.property = new UIProperty
+            {
+                winName = p.GetString("property.winName"),
+                templateName = p.GetString("property.templateName"),
+                isFullUI = p.GetBool("property.isFullUI"),
+                layer = p.GetInt("property.layer"),
+                bgStyle = p.GetInt("property.bgStyle"),
+                autoDestory = p.GetBool("property.autoDestory", true),
+                isNeedCamera = p.GetBool("property.isNeedCamera"),
+            };
+        });
+        TemplateComponents.Register<GUITweenView>(nameof(GUITweenView), static (view, p, copy) => view.resources = UIResource.FromTemplate(p, copy));
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }
 
