@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
 """Draws the UI demo's pictures from shapes, with nothing but Python's own zlib: ui.png, the atlas
 (a framed panel for slicing, a round fill and three icons), and sky.jpg, a small landscape that
-libjpeg-turbo's cjpeg encodes from the drawn pixels. Run it from anywhere to redraw both files
-beside it; ui.bundle.json names the sprites' rectangles, counted from the atlas's bottom-left."""
+libjpeg-turbo's cjpeg encodes from the drawn pixels, and sequence.png, the frames of the shared
+sequence animation. Run it from anywhere to redraw the files beside it; ui.bundle.json and
+SequenAnim.bundle.json name the sprites' rectangles, counted from the atlas's bottom-left."""
 import math
 import os
 import struct
@@ -165,3 +166,27 @@ picture.shade(0, 0, 160, 96, sky(160, 96))
 jpeg = subprocess.run(["cjpeg", "-quality", "90"], input=picture.ppm(), capture_output=True, check=True).stdout
 with open(os.path.join(HERE, "sky.jpg"), "wb") as f:
     f.write(jpeg)
+
+
+def spinner(w, h, step, steps):
+    """One frame of a loading spinner: a bright dot at this step's place on a ring, earlier places fading."""
+    def at(px, py):
+        best = None
+        for back in range(4):
+            angle = 2 * math.pi * (step - back) / steps
+            cx, cy = w / 2 + (w / 2 - 6) * math.sin(angle), h / 2 - (h / 2 - 6) * math.cos(angle)
+            d = math.hypot(px - cx, py - cy) - (5 - back)
+            if d < 0.5:
+                c = with_alpha((250, 220, 120, 255), coverage(d) * (1 - back / 4))
+                best = c if best is None or c[3] > best[3] else best
+        return best
+    return at
+
+
+# The sequence atlas: cubesqe03_t01 to cubesqe03_t12, 32 x 32 each, four a row from the top.
+SEQ_FRAMES, SEQ_SIZE = 12, 32
+frames = Canvas(4 * SEQ_SIZE, 3 * SEQ_SIZE)
+for i in range(SEQ_FRAMES):
+    frames.shade(i % 4 * SEQ_SIZE, i // 4 * SEQ_SIZE, SEQ_SIZE, SEQ_SIZE, spinner(SEQ_SIZE, SEQ_SIZE, i, SEQ_FRAMES))
+with open(os.path.join(HERE, "sequence.png"), "wb") as f:
+    f.write(frames.png())

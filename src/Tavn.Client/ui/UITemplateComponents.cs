@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Numerics;
 using Tavn.Engine;
 
 namespace Tavn.Client.UI;
@@ -18,6 +19,43 @@ internal static class UITemplateComponents
             layer._layerIndex = p.GetInt("_layerIndex", -1);
             layer.m_ChannelId = p.GetInt("m_ChannelId", -1);
         });
+        TemplateComponents.Register<UImage>(nameof(UImage), ApplyImage);
+        TemplateComponents.Register<UImageCD>(nameof(UImageCD), ApplyImage);
+        TemplateComponents.Register<USquenAnimAtlas>(nameof(USquenAnimAtlas), static (anim, p, _) => anim.animSpeed = p.GetFloat("animSpeed", anim.animSpeed));
+        TemplateComponents.Register<UProgressBar>(nameof(UProgressBar), static (bar, p, copy) =>
+        {
+            bar.bg = copy.Resolve<Tavn.Engine.UI.Image>(p.GetObjectRef("bg"));
+            bar.image = copy.Resolve<UImage>(p.GetObjectRef("image"));
+            bar.label = copy.Resolve<ULabel>(p.GetObjectRef("label"));
+            bar.isUpdateTitleFromValue = p.GetBool("isUpdateTitleFromValue", true);
+            bar.textPrefix = p.GetString("textPrefix");
+            bar.textSuffix = p.GetString("textSuffix");
+        });
+        TemplateComponents.Register<ULabel>(nameof(ULabel), static (label, p, copy) =>
+        {
+            label.text = p.GetString("text");
+            label.FontSize = p.GetInt("fontSize", label.FontSize);
+            label.useGameText = p.GetBool("useGameText");
+            label.isRefBackground = p.GetBool("isRefBackground", true);
+            label.refRectTransform = copy.Resolve<RectTransform>(p.GetObjectRef("refRectTransform"));
+            var margin = p.GetVector("refRectMargin");
+            if (margin.Length == 2)
+            {
+                label.refRectMargin = new Vector2(margin[0], margin[1]);
+            }
+            label.fontId = p.GetInt("fontId", 1);
+        });
+        TemplateComponents.Register<UScale>(nameof(UScale), static (scale, p, _) =>
+        {
+            var size = p.GetVector("scaleSize");
+            if (size.Length == 3)
+            {
+                scale.scaleSize = new Vector3(size[0], size[1], size[2]);
+            }
+            scale.time = p.GetFloat("time", scale.time);
+        });
+        TemplateComponents.Register<UImageButton>(nameof(UImageButton), static (_, _, _) => { });
+        TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
         TemplateComponents.Register<EventTriggerListener>(nameof(EventTriggerListener), static (_, _, _) => { });
         TemplateComponents.Register<EventDragTriggerListener>(nameof(EventDragTriggerListener), static (_, _, _) => { });
@@ -38,6 +76,28 @@ internal static class UITemplateComponents
             image.m_ScaleMode = (URawImage.ScaleMode)p.GetInt("m_ScaleMode");
             image.m_IsNativeSizeAfterSetAtlas = p.GetBool("m_IsNativeSizeAfterSetAtlas");
         });
+        TemplateComponents.Register<GUIUniversalView>(nameof(GUIUniversalView), static (view, p, copy) =>
+        {
+            view.resources = UIResource.FromTemplate(p, copy);
+            view.property = new UIProperty
+            {
+                winName = p.GetString("property.winName"),
+                templateName = p.GetString("property.templateName"),
+                isFullUI = p.GetBool("property.isFullUI"),
+                layer = p.GetInt("property.layer"),
+                bgStyle = p.GetInt("property.bgStyle"),
+                autoDestory = p.GetBool("property.autoDestory", true),
+                isNeedCamera = p.GetBool("property.isNeedCamera"),
+            };
+        });
+        TemplateComponents.Register<GUITweenView>(nameof(GUITweenView), static (view, p, copy) => view.resources = UIResource.FromTemplate(p, copy));
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
+    }
+
+    private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy _)
+    {
+        image.imageName = p.GetString("imageName");
+        image.spriteName = p.GetString("spriteName");
+        image.atlasName = p.GetString("atlasName");
     }
 }

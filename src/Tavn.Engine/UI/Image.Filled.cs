@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tavn.Engine.UI;
 
-public sealed partial class Image
+public partial class Image
 {
     private readonly List<Vector2> fan = [];
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tavn.Engine.UI;
 
-public sealed partial class Image
+public partial class Image
 {
     /// <summary>Most quads a tiled image makes; beyond it the tiles grow so the mesh stays bounded.</summary>
     private const int MaxTiles = 16000;

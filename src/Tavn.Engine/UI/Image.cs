@@ -6,7 +6,7 @@ namespace Tavn.Engine.UI;
 /// Shows a sprite over its rectangle, tinted by its colour (plain colour without a sprite), in one of
 /// four ways (<see cref="ImageType"/>). One sprite pixel is one canvas unit.
 /// </summary>
-public sealed partial class Image : Graphic
+public partial class Image : Graphic
 {
     private Sprite? sprite;
     private ImageType type;

@@ -85,7 +85,8 @@ public class Shadow : Behaviour, IMeshModifier
         }
     }
 
-    private void Change<T>(ref T field, T value)
+    /// <summary>Stores a setting and has the graphic rebuild its mesh.</summary>
+    protected void Change<T>(ref T field, T value)
     {
         field = value;
         GraphicChanged();

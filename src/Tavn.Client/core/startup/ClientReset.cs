@@ -48,6 +48,7 @@ public static class ClientReset
         TransUtil.Reset();
         AudioUtil.Reset();
         TextUtil.Reset();
+        UProgressBarUtil.Reset();
         URawImageUtil.Reset();
         AnimatorUtil.Reset();
         GameTween.Reset();
@@ -61,6 +62,7 @@ public static class ClientReset
         RockerInput.Reset();
         UIManager.Reset();
         UIUtil.Reset();
+        USquenAnimAtlas.Reset();
         AllScreenUtil.Reset();
         TimeUtil.Reset();
         MobileApi.Reset();
