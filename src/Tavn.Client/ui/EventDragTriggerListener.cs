@@ -137,7 +137,7 @@ public class EventDragTriggerListener : Behaviour, IPointerEnterHandler, IPointe
     public static EventDragTriggerListener Get(SceneObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        return go.GetComponent<EventDragTriggerListener>() ?? go.AddComponent<EventDragTriggerListener>();
+        return go.AddMissComponent<EventDragTriggerListener>();
     }
 
     /// <summary>The drag listener of the component's object, added when it has none.</summary>

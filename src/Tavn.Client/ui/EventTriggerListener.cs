@@ -85,7 +85,7 @@ public class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDow
     public static EventTriggerListener Get(SceneObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        return go.GetComponent<EventTriggerListener>() ?? go.AddComponent<EventTriggerListener>();
+        return go.AddMissComponent<EventTriggerListener>();
     }
 
     /// <summary>The listener of the component's object, added when it has none.</summary>

@@ -44,7 +44,7 @@ public class RockerInput : Behaviour
     public static RockerInput Get(SceneObject go_)
     {
         ArgumentNullException.ThrowIfNull(go_);
-        var rocker = go_.GetComponent<RockerInput>() ?? go_.AddComponent<RockerInput>();
+        var rocker = go_.AddMissComponent<RockerInput>();
         rocker._go = go_;
         rocker._rectTrans = go_.RectTransform;
         rocker._parent = go_.Transform.Parent as RectTransform;
