@@ -28,6 +28,7 @@ public static partial class TemplateComponents
         });
         Register<Animation.Animator>(nameof(Animation.Animator), ApplyAnimator);
         RegisterUI();
+        RegisterControls();
     }
 
     public static bool IsRegistered(string typeName) => Registry.ContainsKey(typeName);
