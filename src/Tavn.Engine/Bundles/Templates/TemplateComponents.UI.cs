@@ -53,6 +53,7 @@ public static partial class TemplateComponents
             text.FontSize = p.GetInt("fontSize", text.FontSize);
             text.Alignment = (Engine.Text.TextAnchor)p.GetInt("alignment", (int)text.Alignment);
         });
+        Register<Button>(nameof(Button), ApplyButton);
         Register<EventSystem>(nameof(EventSystem), static (_, _, _) => { });
         Register<GraphicRaycaster>(nameof(GraphicRaycaster), static (_, _, _) => { });
     }
@@ -70,6 +71,13 @@ public static partial class TemplateComponents
         ApplyGraphic(image, p);
         image.Sprite = copy.Reference<Sprite>(p.GetAssetRef("sprite"));
         image.Type = (ImageType)p.GetInt("type", (int)image.Type);
+    }
+
+    /// <summary>The values every button takes from a template ("interactable", "targetGraphic"), for components built on a button.</summary>
+    public static void ApplyButton(Button button, BundlePropertyBag p, TemplateCopy copy)
+    {
+        button.Interactable = p.GetBool("interactable", button.Interactable);
+        button.TargetGraphic = copy.Resolve<Graphic>(p.GetObjectRef("targetGraphic"));
     }
 
     private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)
