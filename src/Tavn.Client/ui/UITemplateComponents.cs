@@ -21,6 +21,12 @@ internal static class UITemplateComponents
         });
         TemplateComponents.Register<UImage>(nameof(UImage), ApplyImage);
         TemplateComponents.Register<UImageCD>(nameof(UImageCD), ApplyImage);
+        TemplateComponents.Register<UImageTexture>(nameof(UImageTexture), static (image, p, copy) =>
+        {
+            ApplyImage(image, p, copy);
+            image.texture = copy.Reference<Asset>(p.GetAssetRef("texture")) as ITextureSource;
+        });
+        TemplateComponents.Register<ImagePlus>(nameof(ImagePlus), TemplateComponents.ApplyImage);
         TemplateComponents.Register<USquenAnimAtlas>(nameof(USquenAnimAtlas), static (anim, p, _) => anim.animSpeed = p.GetFloat("animSpeed", anim.animSpeed));
         TemplateComponents.Register<UProgressBar>(nameof(UProgressBar), static (bar, p, copy) =>
         {
