@@ -112,6 +112,16 @@ internal static class UITemplateComponents
             };
         });
         TemplateComponents.Register<GUITweenView>(nameof(GUITweenView), static (view, p, copy) => view.resources = UIResource.FromTemplate(p, copy));
+        TemplateComponents.Register<UToggle>(nameof(UToggle), static (toggle, p, copy) =>
+        {
+            TemplateComponents.ApplyToggle(toggle, p, copy);
+            toggle.m_TextValue = p.GetString("m_TextValue");
+            toggle.m_IsSelected = p.GetBool("m_IsSelected", true);
+            toggle.m_IsCheckBox = p.GetBool("m_IsCheckBox");
+        });
+        TemplateComponents.Register<UToggleGroup>(nameof(UToggleGroup), TemplateComponents.ApplyToggleGroup);
+        TemplateComponents.Register<USlider>(nameof(USlider), TemplateComponents.ApplySlider);
+        TemplateComponents.Register<UScrollBar>(nameof(UScrollBar), TemplateComponents.ApplyScrollbar);
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }
 
