@@ -18,7 +18,6 @@ namespace Tavn.Client.UI;
 /// the script the focused cell. With both scroll directions on, or both off, the list only stores the index.
 /// </summary>
 [LuaClass(Module = "zq")]
-[LuaComponent]
 public partial class UFocusList : Behaviour
 {
     [LuaMember]

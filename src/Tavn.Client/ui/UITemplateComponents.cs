@@ -44,11 +44,7 @@ internal static class UITemplateComponents
             label.useGameText = p.GetBool("useGameText");
             label.isRefBackground = p.GetBool("isRefBackground", true);
             label.refRectTransform = copy.Resolve<RectTransform>(p.GetObjectRef("refRectTransform"));
-            var margin = p.GetVector("refRectMargin");
-            if (margin.Length == 2)
-            {
-                label.refRectMargin = new Vector2(margin[0], margin[1]);
-            }
+            label.refRectMargin = Vector2Of(p, "refRectMargin", label.refRectMargin);
             label.fontId = p.GetInt("fontId", 1);
         });
         TemplateComponents.Register<UScale>(nameof(UScale), static (scale, p, _) =>
@@ -122,7 +118,27 @@ internal static class UITemplateComponents
         TemplateComponents.Register<UToggleGroup>(nameof(UToggleGroup), TemplateComponents.ApplyToggleGroup);
         TemplateComponents.Register<USlider>(nameof(USlider), TemplateComponents.ApplySlider);
         TemplateComponents.Register<UScrollBar>(nameof(UScrollBar), TemplateComponents.ApplyScrollbar);
+        TemplateComponents.Register<UFocusList>(nameof(UFocusList), static (list, p, copy) =>
+        {
+            list.choosePanel = copy.Resolve<RectTransform>(p.GetObjectRef("choosePanel"));
+            list.foucsTarget = copy.Resolve<RectTransform>(p.GetObjectRef("foucsTarget"));
+            list.returnSpeed = p.GetFloat("returnSpeed", list.returnSpeed);
+        });
+        TemplateComponents.Register<CurveGridLayoutGroup>(nameof(CurveGridLayoutGroup), static (grid, p, copy) =>
+        {
+            TemplateComponents.ApplyGridLayout(grid, p, copy);
+            grid.curveAxis = Vector2Of(p, "curveAxis", grid.curveAxis);
+            grid.curveRange = Vector2Of(p, "curveRange", grid.curveRange);
+            grid.viewRect = copy.Resolve<RectTransform>(p.GetObjectRef("viewRect"));
+        });
+        TemplateComponents.Register<UScrollAdapt>(nameof(UScrollAdapt), static (_, _, _) => { });
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
+    }
+
+    private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)
+    {
+        var v = p.GetVector(key);
+        return v.Length == 2 ? new Vector2(v[0], v[1]) : fallback;
     }
 
     private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy _)

@@ -7,7 +7,6 @@ namespace Tavn.Client.UI;
 
 /// <summary>The engine's scroll bar, with value changes (0 to 1) told to a script function.</summary>
 [LuaClass(Module = "zq")]
-[LuaComponent]
 public class UScrollBar : Scrollbar
 {
     [LuaMember]

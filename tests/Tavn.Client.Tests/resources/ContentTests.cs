@@ -65,6 +65,8 @@ public sealed class ContentTests : IDisposable
         Assert.Equal("UI/Default", material!.GetObjectFromListByType<Material>("ui_default")!.ShaderName);
         Assert.True(MaterialsTexturePool.isInitOver);
         Assert.NotNull(MaterialsTexturePool.GetShader("Role/Lit"));
+        Assert.All(new[] { "UI/Default/UI", "UI/Default/UI02", "ZQ02/UIGray/UI", "ZQ02/UIGray/UI02" },
+            static name => Assert.True(MaterialsTexturePool.GetShader(name)!.HasUniform("_Area")));
     }
 
     [Fact]
