@@ -58,6 +58,7 @@ public static partial class TemplateComponents
             text.FontSize = p.GetInt("fontSize", text.FontSize);
             text.Alignment = (Engine.Text.TextAnchor)p.GetInt("alignment", (int)text.Alignment);
         });
+        Register<InputField>(nameof(InputField), ApplyInputField);
         Register<EventSystem>(nameof(EventSystem), static (_, _, _) => { });
         Register<GraphicRaycaster>(nameof(GraphicRaycaster), static (_, _, _) => { });
     }
@@ -67,6 +68,13 @@ public static partial class TemplateComponents
     {
         graphic.Color = p.GetColor("color", graphic.Color);
         graphic.RaycastTarget = p.GetBool("raycastTarget", graphic.RaycastTarget);
+    }
+
+    /// <summary>The values an input field takes from a template ("textComponent", "characterLimit"), for components built on one.</summary>
+    public static void ApplyInputField(InputField field, BundlePropertyBag p, TemplateCopy copy)
+    {
+        field.TextComponent = copy.Resolve<UI.Text>(p.GetObjectRef("textComponent"));
+        field.CharacterLimit = p.GetInt("characterLimit");
     }
 
     private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)
