@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Tavn.Client.Lua;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Engine.UI;
 using Tavn.Lua;
@@ -38,7 +38,7 @@ public partial class TypeWriterEffect : Behaviour
     /// <summary>Starts <paramref name="text"/> on the control's object, adding the effect when it has none.</summary>
     [LuaMember]
     public static void DoTypeWriter(Text comp, string text, float perTime, ILuaCallback? callback) =>
-        LuaHelper.AddMissComponent<TypeWriterEffect>(comp.SceneObject).Begin(text, perTime, callback);
+        comp.SceneObject.AddMissComponent<TypeWriterEffect>().Begin(text, perTime, callback);
 
     /// <summary>Shows the whole text at once on the control's object, without calling the script function; nothing without the effect.</summary>
     [LuaMember]
@@ -53,7 +53,7 @@ public partial class TypeWriterEffect : Behaviour
     {
         if (!ReferenceEquals(_luaCallBack, callback))
         {
-            LuaHelper.DisposeLuaFunction(_luaCallBack);
+            _luaCallBack?.Release();
         }
 
         _mText = text;
@@ -96,7 +96,7 @@ public partial class TypeWriterEffect : Behaviour
 
         Show(_mText);
         _mText = null;
-        LuaHelper.DisposeLuaFunction(_luaCallBack);
+        _luaCallBack?.Release();
         _luaCallBack = null;
         Enabled = false;
     }
@@ -191,7 +191,7 @@ public partial class TypeWriterEffect : Behaviour
                 }
                 finally
                 {
-                    LuaHelper.DisposeLuaFunction(callback);
+                    callback.Release();
                 }
             }
 
@@ -219,7 +219,7 @@ public partial class TypeWriterEffect : Behaviour
 
     protected override void OnDestroyed()
     {
-        LuaHelper.DisposeLuaFunction(_luaCallBack);
+        _luaCallBack?.Release();
         _luaCallBack = null;
         _mText = null;
         _verticalText = null;

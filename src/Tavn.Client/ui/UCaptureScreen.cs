@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Tavn.Client.Core;
-using Tavn.Client.Lua;
 using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Lua;
@@ -60,8 +59,8 @@ public class UCaptureScreen : Behaviour
 
     protected override void OnDestroyed()
     {
-        LuaHelper.DisposeLuaFunction(screenShotCallBack);
-        LuaHelper.DisposeLuaFunction(textureCallBack);
+        screenShotCallBack?.Release();
+        textureCallBack?.Release();
         screenShotCallBack = null;
         textureCallBack = null;
         ReleaseCopy();

@@ -1,4 +1,4 @@
-using Tavn.Client.Lua;
+using Tavn.Client.Core;
 using Tavn.Engine;
 using Tavn.Engine.UI;
 using Tavn.Engine.UI.Events;
@@ -73,9 +73,9 @@ public class UInputField : InputField
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        LuaHelper.DisposeLuaFunction(m_onValueChange);
-        LuaHelper.DisposeLuaFunction(onEnd);
-        LuaHelper.DisposeLuaFunction(onCaretChangeLua);
+        m_onValueChange?.Release();
+        onEnd?.Release();
+        onCaretChangeLua?.Release();
         m_onValueChange = null;
         onEnd = null;
         onCaretChangeLua = null;
