@@ -21,6 +21,12 @@ internal static class UITemplateComponents
         });
         TemplateComponents.Register<UImage>(nameof(UImage), ApplyImage);
         TemplateComponents.Register<UImageCD>(nameof(UImageCD), ApplyImage);
+        TemplateComponents.Register<UImageTexture>(nameof(UImageTexture), static (image, p, copy) =>
+        {
+            ApplyImage(image, p, copy);
+            image.texture = copy.Reference<Asset>(p.GetAssetRef("texture")) as ITextureSource;
+        });
+        TemplateComponents.Register<ImagePlus>(nameof(ImagePlus), TemplateComponents.ApplyImage);
         TemplateComponents.Register<USquenAnimAtlas>(nameof(USquenAnimAtlas), static (anim, p, _) => anim.animSpeed = p.GetFloat("animSpeed", anim.animSpeed));
         TemplateComponents.Register<UProgressBar>(nameof(UProgressBar), static (bar, p, copy) =>
         {
@@ -54,7 +60,22 @@ internal static class UITemplateComponents
             }
             scale.time = p.GetFloat("time", scale.time);
         });
-        TemplateComponents.Register<UImageButton>(nameof(UImageButton), static (_, _, _) => { });
+        TemplateComponents.Register<UButton>(nameof(UButton), TemplateComponents.ApplyButton);
+        TemplateComponents.Register<UImageNumber>(nameof(UImageNumber), static (number, p, _) =>
+        {
+            number._atlasName = p.GetString("_atlasName");
+            number._numberPrefix = p.GetString("_numberPrefix");
+            var gap = p.GetVector("_cellGap");
+            if (gap.Length == 2)
+            {
+                number._cellGap = new Vector2(gap[0], gap[1]);
+            }
+            number._number = p.GetString("_number");
+            number._align = (UImageNumber.NumberAlign)p.GetInt("_align");
+            number._source = (UImageNumber.AtlasSource)p.GetInt("_source");
+            number._isRaycastTarget = p.GetBool("_isRaycastTarget", true);
+        });
+        TemplateComponents.Register<UImageButton>(nameof(UImageButton), TemplateComponents.ApplyButton);
         TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
         TemplateComponents.Register<EventTriggerListener>(nameof(EventTriggerListener), static (_, _, _) => { });
@@ -90,6 +111,18 @@ internal static class UITemplateComponents
                 isNeedCamera = p.GetBool("property.isNeedCamera"),
             };
         });
+        TemplateComponents.Register<UInputField>(nameof(UInputField), TemplateComponents.ApplyInputField);
+        TemplateComponents.Register<VerticalText>(nameof(VerticalText), static (vertical, p, _) =>
+            vertical.directionType = (VerticalText.Type)p.GetInt("directionType", (int)VerticalText.Type.LeftToRight));
+        TemplateComponents.Register<TypeWriterEffect>(nameof(TypeWriterEffect), static (effect, p, _) => effect.charsPerSecond = p.GetInt("charsPerSecond", effect.charsPerSecond));
+        TemplateComponents.Register<ULabelGradient>(nameof(ULabelGradient), static (gradient, p, _) =>
+        {
+            gradient.topColor = p.GetColor("topColor", gradient.topColor);
+            gradient.bottomColor = p.GetColor("bottomColor", gradient.bottomColor);
+        });
+        TemplateComponents.Register<UIGradient>(nameof(UIGradient), static (_, _, _) => { });
+        TemplateComponents.Register<ModifiedShadow>(nameof(ModifiedShadow), static (_, _, _) => { });
+        TemplateComponents.Register<UCaptureScreen>(nameof(UCaptureScreen), static (_, _, _) => { });
         TemplateComponents.Register<GUITweenView>(nameof(GUITweenView), static (view, p, copy) => view.resources = UIResource.FromTemplate(p, copy));
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }
