@@ -2,8 +2,10 @@
 """Draws the UI demo's pictures from shapes, with nothing but Python's own zlib: ui.png, the atlas
 (a framed panel for slicing, a round fill and three icons), and sky.jpg, a small landscape that
 libjpeg-turbo's cjpeg encodes from the drawn pixels, and sequence.png, the frames of the shared
-sequence animation. Run it from anywhere to redraw the files beside it; ui.bundle.json and
-SequenAnim.bundle.json name the sprites' rectangles, counted from the atlas's bottom-left."""
+sequence animation, and ../modules/logo.png, the start-up screen's atlas (its background art, the
+tip panel, a button and the progress bar). Run it from anywhere to redraw the files; ui.bundle.json,
+SequenAnim.bundle.json and ../modules/Logo.bundle.json name the sprites' rectangles, counted from
+the atlas's bottom-left."""
 import math
 import os
 import struct
@@ -190,3 +192,53 @@ for i in range(SEQ_FRAMES):
     frames.shade(i % 4 * SEQ_SIZE, i // 4 * SEQ_SIZE, SEQ_SIZE, SEQ_SIZE, spinner(SEQ_SIZE, SEQ_SIZE, i, SEQ_FRAMES))
 with open(os.path.join(HERE, "sequence.png"), "wb") as f:
     f.write(frames.png())
+
+
+def night(w, h):
+    """The start-up screen's background: a night sky over two dark ridges, with a few faint stars."""
+    stars = [((i * 97) % w, (i * 61) % (h // 2), 0.6 + (i % 3) * 0.2) for i in range(1, 40)]
+    def at(px, py):
+        t = py / h
+        c = [round(16 + 22 * t), round(26 + 34 * t), round(44 + 46 * t)]
+        for sx, sy, r in stars:
+            d = math.hypot(px - sx - 0.5, py - sy - 0.5) - r
+            if d < 0.5:
+                c = [round(v + (200 - v) * coverage(d) * 0.7) for v in c]
+        for base, amp, freq, colour in ((0.70, 0.07, 0.045, (24, 36, 56)), (0.82, 0.05, 0.08, (18, 27, 42))):
+            ridge = h * base + h * amp * math.sin(px * freq + base * 10)
+            if py > ridge:
+                c = list(colour)
+        return tuple(c) + (255,)
+    return at
+
+
+def bar(w, h, colour):
+    """A rounded strip, white-tinted in use: sliced by its round ends."""
+    def at(px, py):
+        d = rounded_box_distance(px, py, w, h, h / 2)
+        return None if d > 0.5 else with_alpha(colour, coverage(d))
+    return at
+
+
+def button(w, h):
+    face, edge = (58, 108, 168, 255), (150, 196, 240, 255)
+    def at(px, py):
+        d = rounded_box_distance(px, py, w, h, 10)
+        if d > 0.5:
+            return None
+        if d + 2 > 0:
+            return with_alpha(edge, coverage(d))
+        lift = max(0.0, 1 - py / (h * 0.6)) * 30
+        return tuple(min(255, round(v + lift)) for v in face[:3]) + (255,)
+    return at
+
+
+# The start-up screen's atlas, 256 x 256: the background art (256 x 144) at the top, the panel, a
+# button and the bar strip below it.
+logo = Canvas(W, H)
+logo.shade(0, 0, 256, 144, night(256, 144))
+logo.shade(0, 144, 64, 64, panel(64, 64))
+logo.shade(64, 144, 64, 32, button(64, 32))
+logo.shade(128, 144, 32, 16, bar(32, 16, (255, 255, 255, 255)))
+with open(os.path.join(HERE, "..", "modules", "logo.png"), "wb") as f:
+    f.write(logo.png())

@@ -45,12 +45,7 @@ public static partial class TemplateComponents
             camera.NearClipPlane = p.GetFloat("nearClipPlane", camera.NearClipPlane);
             camera.FarClipPlane = p.GetFloat("farClipPlane", camera.FarClipPlane);
         });
-        Register<Image>(nameof(Image), static (image, p, copy) =>
-        {
-            ApplyGraphic(image, p);
-            image.Sprite = copy.Reference<Sprite>(p.GetAssetRef("sprite"));
-            image.Type = (ImageType)p.GetInt("type", (int)image.Type);
-        });
+        Register<Image>(nameof(Image), ApplyImage);
         Register<UI.Text>(nameof(UI.Text), static (text, p, _) =>
         {
             ApplyGraphic(text, p);
@@ -67,6 +62,19 @@ public static partial class TemplateComponents
     {
         graphic.Color = p.GetColor("color", graphic.Color);
         graphic.RaycastTarget = p.GetBool("raycastTarget", graphic.RaycastTarget);
+    }
+
+    /// <summary>
+    /// The values every image takes from a template (those of a graphic, "sprite", "type", "fillMethod",
+    /// "fillOrigin"), for components built on an image.
+    /// </summary>
+    public static void ApplyImage(Image image, BundlePropertyBag p, TemplateCopy copy)
+    {
+        ApplyGraphic(image, p);
+        image.Sprite = copy.Reference<Sprite>(p.GetAssetRef("sprite"));
+        image.Type = (ImageType)p.GetInt("type", (int)image.Type);
+        image.FillMethod = (FillMethod)p.GetInt("fillMethod", (int)image.FillMethod);
+        image.FillOrigin = p.GetInt("fillOrigin", image.FillOrigin);
     }
 
     private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)
