@@ -56,7 +56,8 @@ internal static class UITemplateComponents
             }
             scale.time = p.GetFloat("time", scale.time);
         });
-        TemplateComponents.Register<UImageButton>(nameof(UImageButton), static (_, _, _) => { });
+        TemplateComponents.Register<UButton>(nameof(UButton), TemplateComponents.ApplyButton);
+        TemplateComponents.Register<UImageButton>(nameof(UImageButton), TemplateComponents.ApplyButton);
         TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
         TemplateComponents.Register<EventTriggerListener>(nameof(EventTriggerListener), static (_, _, _) => { });

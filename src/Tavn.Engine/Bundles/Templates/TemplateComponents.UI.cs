@@ -53,6 +53,7 @@ public static partial class TemplateComponents
             text.FontSize = p.GetInt("fontSize", text.FontSize);
             text.Alignment = (Engine.Text.TextAnchor)p.GetInt("alignment", (int)text.Alignment);
         });
+        Register<Button>(nameof(Button), ApplyButton);
         Register<EventSystem>(nameof(EventSystem), static (_, _, _) => { });
         Register<GraphicRaycaster>(nameof(GraphicRaycaster), static (_, _, _) => { });
     }
@@ -75,6 +76,13 @@ public static partial class TemplateComponents
         image.Type = (ImageType)p.GetInt("type", (int)image.Type);
         image.FillMethod = (FillMethod)p.GetInt("fillMethod", (int)image.FillMethod);
         image.FillOrigin = p.GetInt("fillOrigin", image.FillOrigin);
+    }
+
+    /// <summary>The values every button takes from a template ("interactable", "targetGraphic"), for components built on a button.</summary>
+    public static void ApplyButton(Button button, BundlePropertyBag p, TemplateCopy copy)
+    {
+        button.Interactable = p.GetBool("interactable", button.Interactable);
+        button.TargetGraphic = copy.Resolve<Graphic>(p.GetObjectRef("targetGraphic"));
     }
 
     private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)
