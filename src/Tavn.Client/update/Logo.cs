@@ -79,14 +79,14 @@ public partial class Logo : Behaviour
             UILayout.SetCanvasScalerReferenceWH(scaler, -1, -1);
         }
 
-        _text = Find<ULabel>("Content/Text");
-        _version = Find<ULabel>("Content/Version");
-        _progressBar = Find<UProgressBar>("Content/ProgressBar");
+        _text = Transform.FindComponent<ULabel>("Content/Text");
+        _version = Transform.FindComponent<ULabel>("Content/Version");
+        _progressBar = Transform.FindComponent<UProgressBar>("Content/ProgressBar");
         _tipsPanel = Transform.Find("TipsPanel");
-        _tipsContent = Find<ULabel>("TipsPanel/Content");
-        _okBtn = Find<UButton>("TipsPanel/OkBtn");
-        _cancelBtn = Find<UButton>("TipsPanel/CancelBtn");
-        _offLineBtn = Find<UButton>("TipsPanel/OffLineBtn");
+        _tipsContent = Transform.FindComponent<ULabel>("TipsPanel/Content");
+        _okBtn = Transform.FindComponent<UButton>("TipsPanel/OkBtn");
+        _cancelBtn = Transform.FindComponent<UButton>("TipsPanel/CancelBtn");
+        _offLineBtn = Transform.FindComponent<UButton>("TipsPanel/OffLineBtn");
         _bg = Transform.Find("BgImg");
         _content = Transform.Find("Content");
 
@@ -217,7 +217,4 @@ public partial class Logo : Behaviour
             EventTriggerListener.Get(button).onClick = handler;
         }
     }
-
-    private T? Find<T>(string path)
-        where T : Component => Transform.Find(path)?.SceneObject.GetComponent<T>();
 }
