@@ -196,7 +196,11 @@ with open(os.path.join(HERE, "sequence.png"), "wb") as f:
 
 def night(w, h):
     """The start-up screen's background: a night sky over two dark ridges, with a few faint stars."""
-    stars = [((i * 97) % w, (i * 61) % (h // 2), 0.6 + (i % 3) * 0.2) for i in range(1, 40)]
+    seed, stars = 7, []
+    for i in range(40):
+        # A fixed linear congruential sequence, so the drawing is the same on every run.
+        seed = (seed * 1103515245 + 12345) % 2 ** 31
+        stars.append((seed % w, (seed >> 9) % (h * 3 // 5), 0.9 + (i % 3) * 0.35))
     def at(px, py):
         t = py / h
         c = [round(16 + 22 * t), round(26 + 34 * t), round(44 + 46 * t)]
@@ -205,9 +209,8 @@ def night(w, h):
             if d < 0.5:
                 c = [round(v + (200 - v) * coverage(d) * 0.7) for v in c]
         for base, amp, freq, colour in ((0.70, 0.07, 0.045, (24, 36, 56)), (0.82, 0.05, 0.08, (18, 27, 42))):
-            ridge = h * base + h * amp * math.sin(px * freq + base * 10)
-            if py > ridge:
-                c = list(colour)
+            ridge = h * base + h * amp * math.sin(px * freq * 256 / w + base * 10)
+            c = [round(v + (colour[i] - v) * coverage(ridge - py)) for i, v in enumerate(c)]
         return tuple(c) + (255,)
     return at
 
@@ -233,12 +236,12 @@ def button(w, h):
     return at
 
 
-# The start-up screen's atlas, 256 x 256: the background art (256 x 144) at the top, the panel, a
+# The start-up screen's atlas, 512 x 512: the background art (512 x 288) at the top, the panel, a
 # button and the bar strip below it.
-logo = Canvas(W, H)
-logo.shade(0, 0, 256, 144, night(256, 144))
-logo.shade(0, 144, 64, 64, panel(64, 64))
-logo.shade(64, 144, 64, 32, button(64, 32))
-logo.shade(128, 144, 32, 16, bar(32, 16, (255, 255, 255, 255)))
+logo = Canvas(512, 512)
+logo.shade(0, 0, 512, 288, night(512, 288))
+logo.shade(0, 288, 64, 64, panel(64, 64))
+logo.shade(64, 288, 64, 32, button(64, 32))
+logo.shade(128, 288, 32, 16, bar(32, 16, (255, 255, 255, 255)))
 with open(os.path.join(HERE, "..", "modules", "logo.png"), "wb") as f:
     f.write(logo.png())
