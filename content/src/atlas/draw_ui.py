@@ -2,8 +2,10 @@
 """Draws the UI demo's pictures from shapes, with nothing but Python's own zlib: ui.png, the atlas
 (a framed panel for slicing, a round fill and three icons), and sky.jpg, a small landscape that
 libjpeg-turbo's cjpeg encodes from the drawn pixels, and sequence.png, the frames of the shared
-sequence animation. Run it from anywhere to redraw the files beside it; ui.bundle.json and
-SequenAnim.bundle.json name the sprites' rectangles, counted from the atlas's bottom-left."""
+sequence animation, public.png, the public sprites ("U_error"), ui_atlaspatcher.png, the patch
+atlas's new star and heart, digits.png, the image numbers' digits, and ../images/uiImages/hall.jpg,
+a raw image's backdrop. Run it from anywhere to redraw the files; the .bundle.json files name the
+sprites' rectangles, counted from the atlas's bottom-left."""
 import math
 import os
 import struct
@@ -190,3 +192,68 @@ for i in range(SEQ_FRAMES):
     frames.shade(i % 4 * SEQ_SIZE, i // 4 * SEQ_SIZE, SEQ_SIZE, SEQ_SIZE, spinner(SEQ_SIZE, SEQ_SIZE, i, SEQ_FRAMES))
 with open(os.path.join(HERE, "sequence.png"), "wb") as f:
     f.write(frames.png())
+
+
+def error_mark(w, h):
+    """A red disc with a white cross: what an image shows for a sprite its atlas lacks."""
+    def at(px, py):
+        d = math.hypot(px - w / 2, py - h / 2) - (w / 2 - 1)
+        if d > 0.5:
+            return None
+        # Distance to the nearer diagonal through the centre.
+        bar = min(abs((px - w / 2) - (py - h / 2)), abs((px - w / 2) + (py - h / 2))) / math.sqrt(2)
+        inner = math.hypot(px - w / 2, py - h / 2) < w * 0.3
+        c = (255, 255, 255, 255) if bar < 3.5 and inner else (210, 40, 40, 255)
+        return with_alpha(c, coverage(d))
+    return at
+
+
+public = Canvas(48, 48)
+public.shade(0, 0, 48, 48, error_mark(48, 48))
+with open(os.path.join(HERE, "public.png"), "wb") as f:
+    f.write(public.png())
+
+# The patch atlas of "ui": the star and heart that the atlas configuration moves here, in new colours.
+patch = Canvas(96, 48)
+patch.shade(0, 0, 48, 48, star(48, 48, (90, 200, 250)))
+patch.shade(48, 0, 48, 48, heart(48, 48, (170, 90, 240)))
+with open(os.path.join(HERE, "ui_atlaspatcher.png"), "wb") as f:
+    f.write(patch.png())
+
+backdrop = Canvas(320, 180, (0, 0, 0, 255))
+backdrop.shade(0, 0, 320, 180, sky(320, 180))
+jpeg = subprocess.run(["cjpeg", "-quality", "85"], input=backdrop.ppm(), capture_output=True, check=True).stdout
+os.makedirs(os.path.join(HERE, "..", "images", "uiImages"), exist_ok=True)
+with open(os.path.join(HERE, "..", "images", "uiImages", "hall.jpg"), "wb") as f:
+    f.write(jpeg)
+
+
+# Which of the seven segments each digit lights: top, top right, bottom right, bottom, bottom left, top left, middle.
+SEGMENTS = ["1111110", "0110000", "1101101", "1111001", "0110011", "1011011", "1011111", "1110000", "1111111", "1111011"]
+
+
+def digit(w, h, lit):
+    """A seven-segment digit: rounded bars, warm gold fading to orange downwards, with a dark edge."""
+    t, m = 4, 3  # bar thickness and margin
+    bars = [(m + t / 2, m, w - 2 * m - t, t), (w - m - t, m + t / 2, t, h / 2 - m - t / 2),
+            (w - m - t, h / 2, t, h / 2 - m - t / 2), (m + t / 2, h - m - t, w - 2 * m - t, t),
+            (m, h / 2, t, h / 2 - m - t / 2), (m, m + t / 2, t, h / 2 - m - t / 2), (m + t / 2, h / 2 - t / 2, w - 2 * m - t, t)]
+    shown = [b for b, on in zip(bars, lit) if on == "1"]
+    def at(px, py):
+        d = min(rounded_box_distance(px - x, py - y, bw, bh, t / 2) for x, y, bw, bh in shown)
+        if d > 1.5:
+            return None
+        if d > 0:  # the outline
+            return with_alpha((60, 30, 10, 255), coverage(d - 1))
+        k = py / h
+        return (255, round(220 - 90 * k), round(90 - 60 * k), 255)
+    return at
+
+
+# The digits atlas: num_0 to num_9, 20 x 30 each, in one row.
+DIGIT_W, DIGIT_H = 20, 30
+digits = Canvas(10 * DIGIT_W, DIGIT_H)
+for i, lit in enumerate(SEGMENTS):
+    digits.shade(i * DIGIT_W, 0, DIGIT_W, DIGIT_H, digit(DIGIT_W, DIGIT_H, lit))
+with open(os.path.join(HERE, "digits.png"), "wb") as f:
+    f.write(digits.png())
