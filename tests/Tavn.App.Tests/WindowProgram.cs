@@ -10,7 +10,8 @@ namespace Tavn.App.Tests;
 /// The test assembly run as a program, for what needs a window of its own process:
 /// "text-window FILE" draws <see cref="TextSamples"/> in a window and saves the frame to FILE;
 /// "shader-window FILE" draws <see cref="AddShaderSamples"/> and saves the frame to FILE;
-/// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE.
+/// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE;
+/// "mesh-window FILE" draws <see cref="AddMeshSamples"/> and saves the frame to FILE.
 /// </summary>
 public static class WindowProgram
 {
@@ -138,9 +139,51 @@ public static class WindowProgram
         }
     }
 
+    /// <summary>
+    /// Images of two white 8 x 8 sprites (border 2) of two textures taken in turn, in one material, in a
+    /// row from x = 20, every 100 pixels, 60 x 60 at y = 150, tinted in turn: red, green and yellow
+    /// half-filled radially (the half left of the centre), blue and cyan simple. Radial meshes are
+    /// triangles, not quad lists: the first two are triangles of two textures one after the other.
+    /// </summary>
+    public static readonly Color32[] MeshSampleColors =
+    [
+        new(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255), new(255, 255, 0, 255), new(0, 255, 255, 255),
+    ];
+
+    public static void AddMeshSamples()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        Array.Fill(pixels, (byte)255);
+        Sprite[] sprites =
+        [
+            new("white", new Texture2D("white", 8, 8, pixels), new ScreenRect(0, 0, 8, 8), border: new Vector4(2)),
+            new("white2", new Texture2D("white2", 8, 8, pixels), new ScreenRect(0, 0, 8, 8), border: new Vector4(2)),
+        ];
+        var canvas = new SceneObject("canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
+        for (var i = 0; i < MeshSampleColors.Length; i++)
+        {
+            var node = new SceneObject($"mesh {i}", rect: true);
+            node.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+            var rect = node.RectTransform!;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.SizeDelta = new Vector2(60, 60);
+            rect.AnchoredPosition = new Vector2(20 + i * 100, 150);
+            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            image.Sprite = sprites[i % 2];
+            image.Color = MeshSampleColors[i];
+            image.Type = i is 0 or 1 or 3 ? ImageType.Filled : ImageType.Simple;
+            if (image.Type == ImageType.Filled)
+            {
+                image.FillMethod = FillMethod.Radial360;
+                image.FillAmount = 0.5f;
+            }
+        }
+    }
+
     public static int Main(string[] args)
     {
-        if (args is not [("text-window" or "shader-window" or "ui-text-window") and var mode, var output])
+        if (args is not [("text-window" or "shader-window" or "ui-text-window" or "mesh-window") and var mode, var output])
         {
             return 2;
         }
@@ -155,6 +198,9 @@ public static class WindowProgram
             case "shader-window":
                 AddShaderSamples();
                 new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
+                break;
+            case "mesh-window":
+                AddMeshSamples();
                 break;
             default:
                 AddLabelSamples();
