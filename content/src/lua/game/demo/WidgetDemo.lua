@@ -1,7 +1,7 @@
 -- The widget demo: once the UI root is up, a window over the others, built from the image and label
 -- widgets: a raw-image backdrop, a title from the game texts with an outline, a button that scales
--- when pressed (a click closes the window) and the same button greyed, a bar at 3/10, a cool-down that
--- counts its seconds and starts again, a sequence animation, a head icon cut round by its mask, the
+-- when pressed (a click closes the window) and the same button greyed, a bar at 3/10, a skill's
+-- cool-down that counts its seconds once the window is open, a sequence animation, a head icon cut round by its mask, the
 -- number 12345 in digit sprites and the star of the atlas "ui", which the atlas configuration moves to
 -- its patch atlas.
 local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
@@ -18,7 +18,7 @@ local Vector2 = Engine.Vector2
 local SHOW_AFTER_TICKS = 240
 -- The window's sorting order, above the UI root demo's two windows.
 local SORTING_ORDER = 30
-local COOL_DOWN_SECONDS = 10
+local COOL_DOWN_SECONDS = 4
 
 ReceiveMsgManager.texts.widget_demo_title = "控件演示：按钮、进度条、冷却、序列帧、数字和头像"
 
@@ -92,7 +92,6 @@ local function coolDown(parent, x, y)
     go:SetActive(true)
     cd:SetTime(COOL_DOWN_SECONDS)
     cd:SetShowCdLabel(true)
-    cd:SetFinishFun(function() cd:StartCD() end)
     cd:StartCD()
     return cd
 end
@@ -159,7 +158,11 @@ local function show()
 end
 
 function WidgetDemo.Start()
-    TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
+    local pending = TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
+    -- A run that ends before the window opens gives the waiting function back.
+    ReceiveMsgManager.OnQuit(function()
+        pending:Clear()
+    end)
 end
 
 return WidgetDemo
