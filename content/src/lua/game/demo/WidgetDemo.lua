@@ -1,9 +1,10 @@
 -- The widget demo: once the UI root is up, a window over the others, built from the image and label
 -- widgets: a raw-image backdrop, a title from the game texts with an outline, a button that scales
 -- when pressed (a click closes the window) and the same button greyed, a bar at 3/10, a skill's
--- cool-down that counts its seconds once the window is open, a sequence animation, a head icon cut round by its mask, the
--- number 12345 in digit sprites and the star of the atlas "ui", which the atlas configuration moves to
--- its patch atlas.
+-- cool-down that counts its seconds once the window is open, a sequence animation, a head icon cut
+-- round by its mask, the number 12345 in digit sprites, the star of the atlas "ui", which the atlas
+-- configuration moves to its patch atlas, and a nine-slice bar filled to 0.7 through the slice-fill
+-- material.
 local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
 
 local WidgetDemo = {}
@@ -20,7 +21,7 @@ local SHOW_AFTER_TICKS = 240
 local SORTING_ORDER = 30
 local COOL_DOWN_SECONDS = 4
 
-ReceiveMsgManager.texts.widget_demo_title = "控件演示：按钮、进度条、冷却、序列帧、数字和头像"
+ReceiveMsgManager.texts.widget_demo_title = "控件演示：按钮、进度条、冷却、序列帧、数字、头像和切片填充"
 
 local function node(name, parent, x, y, width, height)
     local go = zq.UIUtil.CreateUINode(name, parent.Transform)
@@ -96,6 +97,20 @@ local function coolDown(parent, x, y)
     return cd
 end
 
+-- The slice fill keeps the bar's rounded ends whole at any fill; its material comes from "materials/".
+local function sliceBar(parent, x, y)
+    local go = node("SliceBar", parent, x, y, 480, 44)
+    go:SetActive(false)
+    local bar = LuaHelper.AddMissComponent(go, "UImageSliceFilled")
+    bar.Type = UI.ImageType.Sliced
+    bar.Color = Color32(130, 230, 170, 255)
+    bar.RaycastTarget = false
+    bar.FillAmount = 0.7
+    go:SetActive(true)
+    bar:SetSpriteName("ui", "panel")
+    return bar
+end
+
 local function build()
     local canvasObject = node("WidgetDemo", zq.MainPanel.uiMiddle, -160, 0, 880, 580)
     local canvas = LuaHelper.AddMissComponent(canvasObject, "Canvas")
@@ -129,6 +144,8 @@ local function build()
     local head = image("HeadIcon", canvasObject, "ui", "sky", -40, -60, 110, 110)
     head:SetHeadMask("headmask_circle", false)
     image("PatchedStar", canvasObject, "ui", "star", 100, -60, 72, 72)
+    label("SliceLabel", canvasObject, "切片填充 0.7", 24, -320, -190, 200, 44)
+    sliceBar(canvasObject, 60, -190)
     local digits = LuaHelper.AddMissComponent(node("Number", canvasObject, 270, -60, 200, 40), "UImageNumber")
     digits.atlasName = "digits"
     digits.numberPrefix = "num_"
@@ -148,6 +165,7 @@ local function show()
     end
     zq.UrlMgr.atlasRootPath = "atlas/"
     zq.UrlMgr.imageRootPath = "images/"
+    zq.UrlMgr.materialRootPath = "materials/"
     LoadMgrLua.GetInstance():LoadAssetBundle(zq.UrlMgr.GetAtlas(zq.UIUtil.PUBLIC_RESOURCE_NAME), function(param)
         zq.UIUtil.SetPublicResources(param.assetbundle)
     end, nil, function()
