@@ -97,12 +97,17 @@ public static class WindowProgram
 
     public static readonly Shader BrokenShader = new("Test/Broken", "#version 330\nvoid main() { this is not glsl }\n");
 
+    /// <summary>The content's slice-fill shader, read from its source.</summary>
+    public static readonly Shader SliceFillShader = new("UI/SliceFilled", File.ReadAllText(
+        Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "src", "shaders", "ui_slice_filled.shader")));
+
     /// <summary>
-    /// A camera whose viewport is the top-right quarter, clearing it to yellow, and under it five
+    /// A camera whose viewport is the top-right quarter, clearing it to yellow, and under it six
     /// 60 x 60 images in a row from x = 20, every 80 pixels, at y = 150: a tint shader painting
     /// red; a broken shader (drawn by the default: the image's green); the default shader with a
     /// material colour of red on a white image; the default material on a blue image (the red must not
-    /// stay behind); the broken shader again (logged only once).
+    /// stay behind); the broken shader again (logged only once); the slice-fill shader filling a white
+    /// image from the left up to the texture coordinate 0.5.
     /// </summary>
     public static void AddShaderSamples()
     {
@@ -124,7 +129,15 @@ public static class WindowProgram
             (Of(Shader.DefaultUI, "_Color", new Color32(255, 0, 0, 255)), Color32.White),
             (null, new Color32(0, 0, 255, 255)),
             (Of(BrokenShader, "_Tint", new Color32(255, 0, 0, 255)), new Color32(0, 255, 0, 255)),
+            (HalfFilled(), Color32.White),
         ];
+        Material HalfFilled()
+        {
+            var material = new Material(SliceFillShader.Name, SliceFillShader.Name) { Shader = SliceFillShader };
+            material.SetFloat("_scrollDirection", 0);
+            material.SetFloat("_progressValue", 0.5f);
+            return material;
+        }
         for (var i = 0; i < samples.Length; i++)
         {
             var node = new SceneObject($"sample {i}", rect: true);
