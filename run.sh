@@ -9,7 +9,8 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 (
   cd "$root"
   bash scripts/ensure-deps.sh
-  dotnet build src/Tavn.App/Tavn.App.csproj -c Release -nologo -v quiet
+  # No build nodes stay behind after the run (nor hold open what the caller gave them).
+  dotnet build src/Tavn.App/Tavn.App.csproj -c Release -nologo -v quiet -nodeReuse:false
 )
 # LuaJIT's compiled code needs its library mapped before the runtime reserves memory; preloading it
 # here spares the app restarting itself to get that (it still does when started another way).
