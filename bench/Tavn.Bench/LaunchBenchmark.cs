@@ -98,6 +98,6 @@ public static class LaunchBenchmark
         }
     }
 
-    private static string RepoRoot([CallerFilePath] string path = "") =>
+    internal static string RepoRoot([CallerFilePath] string path = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", ".."));
 }
