@@ -12,7 +12,7 @@ namespace Tavn.Client.Update;
 public partial class Patcher : Behaviour
 {
     private const string TimerName = "default";
-    private const string ServerVersionFileName = "android_server_version.xml";
+    internal const string ServerVersionFileName = "android_server_version.xml";
     private const string AllVersionsFileName = "android_all_version.xml";
     private const int MaxConnectTimes = 4;
 

@@ -4,7 +4,7 @@ namespace Tavn.Client.Tests.Platform;
 
 /// <summary>
 /// A platform object that records the addresses it is asked to open (or fails when told to) and the
-/// storage asked for, with a network kind and a free storage size set by the test.
+/// storage asked for and the restarts, with a network kind and a free storage size set by the test.
 /// </summary>
 internal sealed class RecordingMobile : MobileBase
 {
@@ -17,6 +17,10 @@ internal sealed class RecordingMobile : MobileBase
     public bool Wifi = true;
 
     public int FreeMegabytes = int.MaxValue;
+
+    public int Restarts;
+
+    public override void RestartGame() => Restarts++;
 
     public override bool IsWifi() => Wifi;
 
