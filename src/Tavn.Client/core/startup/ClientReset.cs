@@ -70,6 +70,7 @@ public static class ClientReset
         MobileApi.Reset();
         CrashHandler.Reset();
         FpsPanel.Reset();
+        LogWindow.Reset();
         GraphicsQualityManager.Reset();
         Utility.Reset();
         Patcher.ResetAddresses();
