@@ -1,0 +1,93 @@
+-- The text widgets demo: a window over the other demos with a title in a two-colour gradient, a poem
+-- typed out in vertical columns from right to left, a typewriter line whose tags stay closed, an input
+-- field whose text (with a bar at the caret) a label mirrors, and a button that saves the screen as
+-- "share_pic.png" in the storage folder. A frozen copy of the screen as it was when the window opened
+-- sits at the bottom right. "关闭" closes the window.
+local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
+
+local TextWidgetsDemo = {}
+
+-- Ticks of the Lua timer before the window opens: after the UI root demo has set up the UI.
+local SHOW_AFTER_TICKS = 120
+-- Ticks between two runs of the typewriter line.
+local LINE_PAUSE_TICKS = 90
+
+local POEM = "床前明月光@疑是地上霜@举头望明月@低头思故乡"
+local LINE = "<color=#ffd75e>打字机</color>：一个字一个字地出现，<b>标签</b>始终成对。"
+
+-- The text with a bar at the caret; the caret counts UTF-16 units, two for a character beyond the first plane.
+local function withCaret(text, caret)
+    local units, i = 0, 1
+    while i <= #text and units < caret do
+        local b = text:byte(i)
+        local length = b < 0x80 and 1 or b < 0xE0 and 2 or b < 0xF0 and 3 or 4
+        units = units + (length == 4 and 2 or 1)
+        i = i + length
+    end
+    return text:sub(1, i - 1) .. "|" .. text:sub(i)
+end
+
+local function show()
+    if zq.MainPanel.uiTop == nil then
+        Debugger.LogError("TextWidgetsDemo: the UI root is not there")
+        return
+    end
+    local panel = LuaHelper.ResourcesLoad("ui/TextWidgetsDemo")
+    panel.Transform:SetParent(zq.MainPanel.uiTop.Transform, false)
+    local function part(path, class)
+        return LuaHelper.AddMissComponent(panel.Transform:Find(path).SceneObject, class)
+    end
+
+    TypeWriterEffect.DoTypeWriter(part("Poem", "ULabel"), POEM, 0.15, nil)
+
+    local line = part("TypeLine", "ULabel")
+    local function typeLine()
+        TypeWriterEffect.DoTypeWriter(line, LINE, 0.08, function()
+            TimeManager.AddTimeOut(typeLine, LINE_PAUSE_TICKS, true)
+        end)
+    end
+    typeLine()
+
+    local field = part("Input", "UInputField")
+    local mirror = part("Mirror", "ULabel")
+    local caret = 0
+    local function mirrorText()
+        mirror.text = "镜像：" .. withCaret(field.text, caret)
+    end
+    field.m_onValueChange = function() mirrorText() end
+    field.onCaretChangeLua = function(position)
+        caret = position
+        mirrorText()
+    end
+    field.onEnd = function(text)
+        mirror.text = "镜像：" .. text .. "（编辑结束）"
+    end
+    field.text = "你好，世界"
+    mirror.text = "镜像：" .. field.text
+
+    local status = part("SaveStatus", "ULabel")
+    local capture = part("Preview", "UCaptureScreen")
+    capture.screenShotCallBack = function()
+        local path = zq.UrlMgr.GetSdCardPath() .. "share_pic.png"
+        status.text = "已保存：" .. path
+        Debugger.Log("TextWidgetsDemo saved " .. path)
+    end
+    EventTriggerListener.Get(panel.Transform:Find("SaveButton").SceneObject).onClickLua = function()
+        capture:ScreenShot()
+    end
+    EventTriggerListener.Get(panel.Transform:Find("CloseButton").SceneObject).onClickLua = function()
+        panel:SetActive(false)
+    end
+
+    -- The window's widgets hold script functions until it is destroyed.
+    ReceiveMsgManager.OnQuit(function()
+        Tavn.Engine.SceneObject.DestroyImmediate(panel)
+    end)
+    Debugger.Log("TextWidgetsDemo shown")
+end
+
+function TextWidgetsDemo.Start()
+    TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
+end
+
+return TextWidgetsDemo
