@@ -129,8 +129,9 @@ internal static class UITemplateComponents
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }
 
-    private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy _)
+    private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy copy)
     {
+        TemplateComponents.ApplyImage(image, p, copy);
         image.imageName = p.GetString("imageName");
         image.spriteName = p.GetString("spriteName");
         image.atlasName = p.GetString("atlasName");
