@@ -27,6 +27,21 @@ internal static class UITemplateComponents
             image.texture = copy.Reference<Asset>(p.GetAssetRef("texture")) as ITextureSource;
         });
         TemplateComponents.Register<ImagePlus>(nameof(ImagePlus), TemplateComponents.ApplyImage);
+        TemplateComponents.Register<UImageSimpleUv>(nameof(UImageSimpleUv), static (image, p, copy) =>
+        {
+            TemplateComponents.ApplyImage(image, p, copy);
+            var offset = p.GetVector("uvOffset");
+            if (offset.Length == 4)
+            {
+                image.uvOffset = new Vector4(offset[0], offset[1], offset[2], offset[3]);
+            }
+        });
+        TemplateComponents.Register<UImageSliceFilled>(nameof(UImageSliceFilled), static (image, p, copy) =>
+        {
+            ApplyImage(image, p, copy);
+            image.scrollDirection = (UImageSliceFilled.ScrollDirection)p.GetInt("scrollDirection");
+            image.hasMask = p.GetBool("hasMask", true);
+        });
         TemplateComponents.Register<USquenAnimAtlas>(nameof(USquenAnimAtlas), static (anim, p, _) => anim.animSpeed = p.GetFloat("animSpeed", anim.animSpeed));
         TemplateComponents.Register<UProgressBar>(nameof(UProgressBar), static (bar, p, copy) =>
         {
