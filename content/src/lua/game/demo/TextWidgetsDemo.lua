@@ -2,7 +2,9 @@
 -- typed out in vertical columns from right to left, a typewriter line whose tags stay closed, an input
 -- field whose text (with a bar at the caret) a label mirrors, and a button that saves the screen as
 -- "share_pic.png" in the storage folder. A frozen copy of the screen as it was when the window opened
--- sits at the bottom right. "关闭" closes the window.
+-- sits at the bottom right. Below the button, a rich-text label shows two emoji and a link whose click
+-- changes the label under it, and an inline-image label shows two pictures of an atlas (both once
+-- their widgets are there). "关闭" closes the window.
 local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
 
 local TextWidgetsDemo = {}
@@ -14,6 +16,44 @@ local LINE_PAUSE_TICKS = 90
 
 local POEM = "床前明月光@疑是地上霜@举头望明月@低头思故乡"
 local LINE = "<color=#ffd75e>打字机</color>：一个字一个字地出现，<b>标签</b>始终成对。"
+local RICH = "表情 <sprite=smile,30>M</sprite> 和 <sprite=heart,30>M</sprite>，<href=#6fc3ff|item|1001>点这个链接</href>"
+local INLINE = "金币 <sprite:inline,coin> 和宝石 <sprite:inline,gem>"
+
+-- A label under the window at a place given from the window's centre.
+local function newLabel(panel, name, class, x, y, width, height)
+    local go = Tavn.Engine.SceneObject(name, true)
+    go.Transform:SetParent(panel.Transform, false)
+    go.RectTransform.SizeDelta = Tavn.Engine.Vector2(width, height)
+    go.RectTransform.AnchoredPosition = Tavn.Engine.Vector2(x, y)
+    local label = LuaHelper.AddMissComponent(go, class)
+    label.FontSize = 24
+    return label
+end
+
+-- The rich-text and inline-image labels, when their widgets exist.
+local function showRichLabels(panel)
+    if zq.URichText == nil or zq.UImageLabel == nil or zq.RichTextAssets == nil then
+        return
+    end
+    local rich = newLabel(panel, "RichLabel", "URichText", 0, -150, 330, 44)
+    local clicked = newLabel(panel, "LinkLabel", "ULabel", 0, -192, 330, 36)
+    clicked.text = "链接还没有点过"
+    rich.onHrefClickLua = function(kind, code)
+        Debugger.Log("TextWidgetsDemo link " .. tostring(kind) .. " " .. tostring(code))
+        clicked.text = "点了链接：" .. tostring(kind) .. " " .. tostring(code)
+    end
+    local assets = zq.RichTextAssets.New()
+    assets:Load("emoji/emoji.win", function()
+        rich:SetRichTextAsset(assets, 0)
+        rich.text = RICH
+    end)
+
+    if zq.UrlMgr.atlasRootPath == nil then
+        zq.UrlMgr.atlasRootPath = "atlas/"
+    end
+    local pictures = newLabel(panel, "ImageLabel", "UImageLabel", 0, -245, 330, 50)
+    pictures:CreateImageLabel(INLINE, nil)
+end
 
 -- The text with a bar at the caret; the caret counts UTF-16 units, two for a character beyond the first plane.
 local function withCaret(text, caret)
@@ -78,6 +118,8 @@ local function show()
     EventTriggerListener.Get(panel.Transform:Find("CloseButton").SceneObject).onClickLua = function()
         panel:SetActive(false)
     end
+
+    showRichLabels(panel)
 
     -- The window's widgets hold script functions until it is destroyed.
     ReceiveMsgManager.OnQuit(function()
