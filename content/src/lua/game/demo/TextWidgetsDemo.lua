@@ -1,18 +1,16 @@
--- The text widgets demo: a window over the other demos with a title in a two-colour gradient, a poem
--- typed out in vertical columns from right to left, a typewriter line whose tags stay closed, an input
--- field whose text (with a bar at the caret) a label mirrors, and a button that saves the screen as
--- "share_pic.png" in the storage folder. A frozen copy of the screen as it was when the window opened
--- sits at the bottom right. Below the button, a rich-text label shows two emoji and a link whose click
--- changes the label under it, and an inline-image label shows two pictures of an atlas (both once
--- their widgets are there). "关闭" closes the window.
+-- The text widgets demo: the button "文字组件" at the top right opens (and closes) a window over the
+-- other demos with a title in a two-colour gradient, a poem typed out in vertical columns from right to
+-- left, a typewriter line whose tags stay closed, an input field whose text (with a bar at the caret) a
+-- label mirrors, and a button that saves the screen as "share_pic.png" in the storage folder. A frozen
+-- copy of the screen as it was when the window first opened sits at the bottom right. Below the button,
+-- a rich-text label shows two emoji and a link whose click changes the label under it, and an
+-- inline-image label shows two pictures of an atlas (both once their widgets are there).
 local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
 
 local TextWidgetsDemo = {}
 
--- Ticks of the Lua timer before the window opens: after the UI root demo has set up the UI.
-local SHOW_AFTER_TICKS = 120
--- Ticks between two runs of the typewriter line.
-local LINE_PAUSE_TICKS = 90
+-- Ticks of the Lua timer before the button appears: just after the UI root demo has set up the UI.
+local SHOW_AFTER_TICKS = 92
 
 local POEM = "床前明月光@疑是地上霜@举头望明月@低头思故乡"
 local LINE = "<color=#ffd75e>打字机</color>：一个字一个字地出现，<b>标签</b>始终成对。"
@@ -68,25 +66,16 @@ local function withCaret(text, caret)
 end
 
 local function show()
+    -- Without the UI root (a run that has no built-in resources) there is nowhere to put the window.
     if zq.MainPanel.uiTop == nil then
-        Debugger.LogError("TextWidgetsDemo: the UI root is not there")
         return
     end
     local panel = LuaHelper.ResourcesLoad("ui/TextWidgetsDemo")
     panel.Transform:SetParent(zq.MainPanel.uiTop.Transform, false)
+    local window = panel.Transform:Find("Window").SceneObject
     local function part(path, class)
-        return LuaHelper.AddMissComponent(panel.Transform:Find(path).SceneObject, class)
+        return LuaHelper.AddMissComponent(window.Transform:Find(path).SceneObject, class)
     end
-
-    TypeWriterEffect.DoTypeWriter(part("Poem", "ULabel"), POEM, 0.15, nil)
-
-    local line = part("TypeLine", "ULabel")
-    local function typeLine()
-        TypeWriterEffect.DoTypeWriter(line, LINE, 0.08, function()
-            TimeManager.AddTimeOut(typeLine, LINE_PAUSE_TICKS, true)
-        end)
-    end
-    typeLine()
 
     local field = part("Input", "UInputField")
     local mirror = part("Mirror", "ULabel")
@@ -112,20 +101,39 @@ local function show()
         status.text = "已保存：" .. path
         Debugger.Log("TextWidgetsDemo saved " .. path)
     end
-    EventTriggerListener.Get(panel.Transform:Find("SaveButton").SceneObject).onClickLua = function()
+    -- Without a press function every release is a click; the presses give their functions back when destroyed.
+    part("SaveButton", "UISustainPressEvent"):Init(nil, 0, 0, function()
         capture:ScreenShot()
-    end
-    EventTriggerListener.Get(panel.Transform:Find("CloseButton").SceneObject).onClickLua = function()
-        panel:SetActive(false)
-    end
+    end)
+    part("CloseButton", "UISustainPressEvent"):Init(nil, 0, 0, function()
+        window:SetActive(false)
+    end)
 
-    showRichLabels(panel)
+    local poem = part("Poem", "ULabel")
+    local line = part("TypeLine", "ULabel")
+    local richShown = false
+    local openButton = panel.Transform:Find("OpenButton").SceneObject
+    LuaHelper.AddMissComponent(openButton, "UISustainPressEvent"):Init(nil, 0, 0, function()
+        if window.ActiveSelf then
+            window:SetActive(false)
+            return
+        end
+        window:SetActive(true)
+        -- Each opening types the poem and the line out again.
+        TypeWriterEffect.DoTypeWriter(poem, POEM, 0.15, nil)
+        TypeWriterEffect.DoTypeWriter(line, LINE, 0.08, nil)
+        if not richShown then
+            richShown = true
+            showRichLabels(window)
+        end
+        Debugger.Log("TextWidgetsDemo opened")
+    end)
 
     -- The window's widgets hold script functions until it is destroyed.
     ReceiveMsgManager.OnQuit(function()
         Tavn.Engine.SceneObject.DestroyImmediate(panel)
     end)
-    Debugger.Log("TextWidgetsDemo shown")
+    Debugger.Log("TextWidgetsDemo ready")
 end
 
 function TextWidgetsDemo.Start()
