@@ -51,15 +51,18 @@ public sealed class ScriptPackageTests : IDisposable
         // The unused third module stays in the store until something requires it.
         Assert.Equal(3.0, _host.Lua.Require("game.extra"));
 
-        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept; the input demo's runs on.
-        var demoTimer = TimeManager.funcList[^1];
+        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept, as are the demos' one-shot
+        // delays; the input demo's timer runs on.
+        var started = TimeManager.funcList.ToList();
         for (var i = 0; i < 95; i++)
         {
             TimeManager.Update();
         }
         Assert.True(_host.Logged("MainGame timer tick 3"));
         Assert.False(_host.Logged("MainGame timer tick 4"));
-        Assert.Equal([demoTimer], TimeManager.funcList);
+        var demoTimer = Assert.Single(TimeManager.funcList);
+        Assert.Contains(demoTimer, started);
+        Assert.False(demoTimer.isEnd);
     }
 
     [Fact]

@@ -77,41 +77,46 @@ local function show()
         return LuaHelper.AddMissComponent(window.Transform:Find(path).SceneObject, class)
     end
 
-    local field = part("Input", "UInputField")
-    local mirror = part("Mirror", "ULabel")
-    local caret = 0
-    local function mirrorText()
-        mirror.text = "镜像：" .. withCaret(field.text, caret)
-    end
-    field.m_onValueChange = function() mirrorText() end
-    field.onCaretChangeLua = function(position)
-        caret = position
-        mirrorText()
-    end
-    field.onEnd = function(text)
-        mirror.text = "镜像：" .. text .. "（编辑结束）"
-    end
-    field.text = "你好，世界"
-    mirror.text = "镜像：" .. field.text
+    -- The window's widgets are wired once it is first open: components of an object never active
+    -- have not started, and would not give functions back when destroyed.
+    local function setUp()
+        local field = part("Input", "UInputField")
+        local mirror = part("Mirror", "ULabel")
+        local caret = 0
+        local function mirrorText()
+            mirror.text = "镜像：" .. withCaret(field.text, caret)
+        end
+        field.m_onValueChange = function() mirrorText() end
+        field.onCaretChangeLua = function(position)
+            caret = position
+            mirrorText()
+        end
+        field.onEnd = function(text)
+            mirror.text = "镜像：" .. text .. "（编辑结束）"
+        end
+        field.text = "你好，世界"
+        mirror.text = "镜像：" .. field.text
 
-    local status = part("SaveStatus", "ULabel")
-    local capture = part("Preview", "UCaptureScreen")
-    capture.screenShotCallBack = function()
-        local path = zq.UrlMgr.GetSdCardPath() .. "share_pic.png"
-        status.text = "已保存：" .. path
-        Debugger.Log("TextWidgetsDemo saved " .. path)
+        local status = part("SaveStatus", "ULabel")
+        local capture = part("Preview", "UCaptureScreen")
+        capture.screenShotCallBack = function()
+            local path = zq.UrlMgr.GetSdCardPath() .. "share_pic.png"
+            status.text = "已保存：" .. path
+            Debugger.Log("TextWidgetsDemo saved " .. path)
+        end
+        -- Without a press function every release is a click; the presses give their functions back when destroyed.
+        part("SaveButton", "UISustainPressEvent"):Init(nil, 0, 0, function()
+            capture:ScreenShot()
+        end)
+        part("CloseButton", "UISustainPressEvent"):Init(nil, 0, 0, function()
+            window:SetActive(false)
+        end)
+        showRichLabels(window)
     end
-    -- Without a press function every release is a click; the presses give their functions back when destroyed.
-    part("SaveButton", "UISustainPressEvent"):Init(nil, 0, 0, function()
-        capture:ScreenShot()
-    end)
-    part("CloseButton", "UISustainPressEvent"):Init(nil, 0, 0, function()
-        window:SetActive(false)
-    end)
 
     local poem = part("Poem", "ULabel")
     local line = part("TypeLine", "ULabel")
-    local richShown = false
+    local wired = false
     local openButton = panel.Transform:Find("OpenButton").SceneObject
     LuaHelper.AddMissComponent(openButton, "UISustainPressEvent"):Init(nil, 0, 0, function()
         if window.ActiveSelf then
@@ -119,13 +124,13 @@ local function show()
             return
         end
         window:SetActive(true)
+        if not wired then
+            wired = true
+            setUp()
+        end
         -- Each opening types the poem and the line out again.
         TypeWriterEffect.DoTypeWriter(poem, POEM, 0.15, nil)
         TypeWriterEffect.DoTypeWriter(line, LINE, 0.08, nil)
-        if not richShown then
-            richShown = true
-            showRichLabels(window)
-        end
         Debugger.Log("TextWidgetsDemo opened")
     end)
 
