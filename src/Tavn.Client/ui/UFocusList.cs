@@ -249,11 +249,11 @@ public partial class UFocusList : Behaviour
 
     protected override void OnCreated()
     {
-        rectTransform ??= LuaHelper.AddMissComponent<RectTransform>(SceneObject);
-        mask ??= LuaHelper.AddMissComponent<Mask>(SceneObject);
-        image ??= LuaHelper.AddMissComponent<UImage>(SceneObject);
-        scrollRect ??= LuaHelper.AddMissComponent<ScrollRect>(SceneObject);
-        eventTrigger ??= LuaHelper.AddMissComponent<EventTrigger>(SceneObject);
+        rectTransform ??= SceneObject.AddMissComponent<RectTransform>();
+        mask ??= SceneObject.AddMissComponent<Mask>();
+        image ??= SceneObject.AddMissComponent<UImage>();
+        scrollRect ??= SceneObject.AddMissComponent<ScrollRect>();
+        eventTrigger ??= SceneObject.AddMissComponent<EventTrigger>();
         if (choosePanel is null)
         {
             Debugger.LogError("UFocusList " + Name + ": choosePanel is a required part");
@@ -306,7 +306,7 @@ public partial class UFocusList : Behaviour
 
     protected override void OnDestroyed()
     {
-        LuaHelper.DisposeLuaFunction(onDragEndCallBackLua);
+        onDragEndCallBackLua?.Release();
         onDragEndCallBackLua = null;
         ScaleCurve = null;
         rectTransform = null;

@@ -1,3 +1,4 @@
+using Tavn.Client.Core;
 using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Engine.UI;
@@ -17,13 +18,13 @@ public class UScrollBar : Scrollbar
 
     protected override void OnCreated()
     {
-        rectTransform = LuaHelper.AddMissComponent<RectTransform>(SceneObject);
+        rectTransform = SceneObject.AddMissComponent<RectTransform>();
         OnValueChanged.AddListener(OnChange);
     }
 
     protected override void OnDestroyed()
     {
-        LuaHelper.DisposeLuaFunction(m_onValueChange);
+        m_onValueChange?.Release();
         m_onValueChange = null;
     }
 

@@ -1,3 +1,4 @@
+using Tavn.Client.Core;
 using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Engine.UI;
@@ -61,7 +62,7 @@ public class USlider : Slider
 
     protected override void OnDestroyed()
     {
-        LuaHelper.DisposeLuaFunction(onValueChangeLua);
+        onValueChangeLua?.Release();
         onValueChangeLua = null;
         valueChangeCallback = null;
     }
@@ -72,8 +73,8 @@ public class USlider : Slider
         {
             return null;
         }
-        LuaHelper.AddMissComponent<RectTransform>(child);
-        return LuaHelper.AddMissComponent<UImage>(child);
+        child.AddMissComponent<RectTransform>();
+        return child.AddMissComponent<UImage>();
     }
 
     private void OnChange(float value)

@@ -211,9 +211,9 @@ public class UToggle : Toggle, IDispose
         m_SelectImg = m_SelectImg2 = m_BgImg = m_BgImg2 = null;
         m_BgLabel = m_SelectLabel = null;
         m_RectTrans = null;
-        LuaHelper.DisposeLuaFunction(onSelectChangeLua);
+        onSelectChangeLua?.Release();
         onSelectChangeLua = null;
-        LuaHelper.DisposeLuaFunction(onClickChangeLua);
+        onClickChangeLua?.Release();
         onClickChangeLua = null;
     }
 

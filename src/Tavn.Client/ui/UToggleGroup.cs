@@ -272,7 +272,7 @@ public class UToggleGroup : ToggleGroup, IDispose
         m_RectTrans = null;
         m_ToggleList?.Clear();
         m_ToggleList = null;
-        LuaHelper.DisposeLuaFunction(onSelectChangeLua);
+        onSelectChangeLua?.Release();
         onSelectChangeLua = null;
         m_OnChangeCallback = null;
     }

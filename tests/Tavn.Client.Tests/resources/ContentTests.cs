@@ -66,7 +66,8 @@ public sealed class ContentTests : IDisposable
         f.Queue.LoadMaterial("materials/ui.win", p => material = p, null, null, null);
         MaterialsTexturePool.Init(null, null);
         MaterialsTexturePool.OnLoadShaderListComplete(File.ReadAllText(Path.Combine(f.Packaged, "shaders", "list.win")));
-        f.Frame(2);
+        // At most five loads run at once: the list's bundles take more than one turn.
+        f.Frame(4);
 
         Assert.Equal(new ScreenRect(32, 0, 32, 32), atlas!.GetObjectFromListByType<Sprite>("panel")!.Rect);
         Assert.Equal("UI/Default", material!.GetObjectFromListByType<Material>("ui_default")!.ShaderName);
