@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Tavn.Client.Lua;
 using Tavn.Engine;
 using Tavn.Engine.UI;
 using Tavn.Engine.UI.Events;
@@ -208,7 +207,7 @@ public partial class URichText : ULabel
 
     protected override void OnDestroyed()
     {
-        LuaHelper.DisposeLuaFunction(onHrefClickLua);
+        onHrefClickLua?.Release();
         onHrefClickLua = null;
         m_RichHelper.Dispose();
         onHrefClick = null;
