@@ -172,9 +172,5 @@ public class AnimatorUtil : UtiBase
 
     internal static void Reset() => _slots.Reset();
 
-    private static Animator? Live(int id)
-    {
-        var animator = _slots.Get(id);
-        return HandleSlots<Animator>.IsAbsent(animator) ? null : animator;
-    }
+    private static Animator? Live(int id) => _slots.Present(id, reportAbsent: false);
 }

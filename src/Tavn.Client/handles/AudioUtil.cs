@@ -187,9 +187,5 @@ public class AudioUtil : UtiBase
 
     internal static void Reset() => _slots.Reset();
 
-    private static AudioSource? Live(int id)
-    {
-        var source = _slots.Get(id);
-        return HandleSlots<AudioSource>.IsAbsent(source) ? null : source;
-    }
+    private static AudioSource? Live(int id) => _slots.Present(id, reportAbsent: false);
 }

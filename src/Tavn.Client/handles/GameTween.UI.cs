@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavn.Client.Core;
+using Tavn.Client.UI;
 using Tavn.Engine;
 using Tavn.Engine.Animation;
 using Tavn.Engine.Tweening;
@@ -60,6 +61,32 @@ public partial class GameTween
     [LuaMember]
     public static Tweener DOSpriteRendererColor(SpriteRenderer? renderer, Color32 endValue, float duration) =>
         Tweens.Of(renderer, () => renderer!.Color, v => renderer!.Color = v, endValue, duration);
+
+    /// <summary>The tint of the transform's head-icon mask, adding the mask when missing. The tween carries only its target, the mask.</summary>
+    [LuaMember]
+    public static Tweener DOIconMaskColorTween(Transform trans, Color32 endValue, float duration) =>
+        DOIconMaskColorTween(trans.SceneObject.AddMissComponent<IconMask>(), endValue, duration);
+
+    [LuaMember]
+    public static Tweener DOIconMaskColorTween(IconMask? mask, Color32 endValue, float duration) =>
+        Tweens.Of(mask, () => mask!.color, v => mask!.color = v, endValue, duration);
+
+    [LuaMember]
+    public static Tweener MixDOIconMaskColorTween(IconMask? mask, Color32 endValue, float duration, bool ignoreTimeScale, int ease, AnimationCurve? curve, ILuaCallback? f, float delay) =>
+        Mixed(DOIconMaskColorTween(mask, endValue, duration), ignoreTimeScale, ease, curve, f, delay);
+
+    /// <summary>Sets the tint of the transform's head-icon mask, adding the mask when missing.</summary>
+    [LuaMember]
+    public static void SetIconMaskColor(Transform trans, Color32 color) => SetIconMaskColor(trans.SceneObject.AddMissComponent<IconMask>(), color);
+
+    [LuaMember]
+    public static void SetIconMaskColor(IconMask? mask, Color32 color)
+    {
+        if (EngineObject.IsAlive(mask))
+        {
+            mask!.color = color;
+        }
+    }
 
     /// <summary>The alpha of a UI graphic (image or text control).</summary>
     [LuaMember]

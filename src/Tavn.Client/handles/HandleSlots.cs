@@ -44,6 +44,25 @@ internal sealed class HandleSlots<T> where T : class
     /// <summary>The slot's object, destroyed ones included; null outside the table.</summary>
     public T? Get(int id) => Contains(id) ? objects[id - BeginIndex] : null;
 
+    /// <summary>The slot's present object; null for an id outside the table (silently) or an absent slot (reported when asked).</summary>
+    public T? Present(int id, bool reportAbsent)
+    {
+        if (!Contains(id))
+        {
+            return null;
+        }
+        var obj = objects[id - BeginIndex];
+        if (IsAbsent(obj))
+        {
+            if (reportAbsent)
+            {
+                UtiBase.LogError(id);
+            }
+            return null;
+        }
+        return obj;
+    }
+
     /// <summary>Absent: empty, or holding an engine object the engine has destroyed.</summary>
     public static bool IsAbsent(T? obj) => obj is null || obj is EngineObject engineObject && engineObject.IsDestroyed;
 

@@ -188,24 +188,8 @@ public partial class TextUtil : UtiBase
     }
 
     /// <summary>The id's live control; none outside the table or for an absent slot, silently.</summary>
-    private static Text? Live(int id)
-    {
-        var text = _slots.Get(id);
-        return HandleSlots<Text>.IsAbsent(text) ? null : text;
-    }
+    private static Text? Live(int id) => _slots.Present(id, reportAbsent: false);
 
     /// <summary>The id's live control; none outside the table (silently) or for an absent slot (reported).</summary>
-    private static Text? Present(int id)
-    {
-        if (!_slots.Contains(id))
-        {
-            return null;
-        }
-        var text = Live(id);
-        if (text is null)
-        {
-            LogError(id);
-        }
-        return text;
-    }
+    private static Text? Present(int id) => _slots.Present(id, reportAbsent: true);
 }

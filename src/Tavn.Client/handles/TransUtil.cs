@@ -84,23 +84,7 @@ public partial class TransUtil : UtiBase
     public static void DisposeAll() => _slots.DisposeAll();
 
     /// <summary>The id's present transform; null for an id outside the table (silently) or an absent slot (reported when asked).</summary>
-    private static Transform? Present(int id, bool reportAbsent)
-    {
-        if (!_slots.Contains(id))
-        {
-            return null;
-        }
-        var trans = _slots.Get(id);
-        if (HandleSlots<Transform>.IsAbsent(trans))
-        {
-            if (reportAbsent)
-            {
-                LogError(id);
-            }
-            return null;
-        }
-        return trans;
-    }
+    private static Transform? Present(int id, bool reportAbsent) => _slots.Present(id, reportAbsent);
 
     /// <summary>A fresh table: for the process-wide reset.</summary>
     internal static void Reset()

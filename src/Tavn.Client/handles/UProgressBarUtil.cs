@@ -87,18 +87,5 @@ public class UProgressBarUtil : UtiBase
     }
 
     // The bar of an id inside the table, none without a report outside it, none with a report when absent.
-    private static UProgressBar? Bar(int id)
-    {
-        if (!_slots.Contains(id))
-        {
-            return null;
-        }
-        var bar = _slots.Get(id);
-        if (HandleSlots<UProgressBar>.IsAbsent(bar))
-        {
-            LogError(id);
-            return null;
-        }
-        return bar;
-    }
+    private static UProgressBar? Bar(int id) => _slots.Present(id, reportAbsent: true);
 }

@@ -50,17 +50,10 @@ public class URawImageUtil : UtiBase
     [LuaMember]
     public static void SetAlpha(int id, float alpha)
     {
-        if (!_slots.Contains(id))
+        if (_slots.Present(id, reportAbsent: true) is { } image)
         {
-            return;
+            image.Color = image.Color with { A = Color32.ToByte(alpha) };
         }
-        var image = _slots.Get(id);
-        if (HandleSlots<URawImage>.IsAbsent(image))
-        {
-            LogError(id);
-            return;
-        }
-        image!.Color = image.Color with { A = Color32.ToByte(alpha) };
     }
 
     [LuaMember]

@@ -21,6 +21,12 @@ internal static class UITemplateComponents
         });
         TemplateComponents.Register<UImage>(nameof(UImage), ApplyImage);
         TemplateComponents.Register<UImageCD>(nameof(UImageCD), ApplyImage);
+        TemplateComponents.Register<UImageTexture>(nameof(UImageTexture), static (image, p, copy) =>
+        {
+            ApplyImage(image, p, copy);
+            image.texture = copy.Reference<Asset>(p.GetAssetRef("texture")) as ITextureSource;
+        });
+        TemplateComponents.Register<ImagePlus>(nameof(ImagePlus), TemplateComponents.ApplyImage);
         TemplateComponents.Register<USquenAnimAtlas>(nameof(USquenAnimAtlas), static (anim, p, _) => anim.animSpeed = p.GetFloat("animSpeed", anim.animSpeed));
         TemplateComponents.Register<UProgressBar>(nameof(UProgressBar), static (bar, p, copy) =>
         {
@@ -54,7 +60,8 @@ internal static class UITemplateComponents
             }
             scale.time = p.GetFloat("time", scale.time);
         });
-        TemplateComponents.Register<UImageButton>(nameof(UImageButton), static (_, _, _) => { });
+        TemplateComponents.Register<UButton>(nameof(UButton), TemplateComponents.ApplyButton);
+        TemplateComponents.Register<UImageButton>(nameof(UImageButton), TemplateComponents.ApplyButton);
         TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });
         TemplateComponents.Register<EventTriggerListener>(nameof(EventTriggerListener), static (_, _, _) => { });

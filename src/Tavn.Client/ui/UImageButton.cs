@@ -131,17 +131,14 @@ public sealed class UImageButton : Button
     protected override void OnCreated()
     {
         base.OnCreated();
-        m_BgImage = Child<UImage>("BgImg");
+        m_BgImage = Transform.FindComponent<UImage>("BgImg");
         m_BgImage?.SceneObject.SetActive(false);
-        m_ForeImage = Child<UImage>("ForeImg");
-        m_BgLabel = Child<ULabel>("BgLabel");
+        m_ForeImage = Transform.FindComponent<UImage>("ForeImg");
+        m_BgLabel = Transform.FindComponent<ULabel>("BgLabel");
         m_BgLabel?.SceneObject.SetActive(false);
-        m_ForeLabel = Child<ULabel>("ForeLabel");
+        m_ForeLabel = Transform.FindComponent<ULabel>("ForeLabel");
         m_UScale = SceneObject.GetComponent<UScale>();
     }
-
-    private T? Child<T>(string name)
-        where T : Component => Transform.Find(name)?.SceneObject.GetComponent<T>();
 
     private void CallLua(ILuaCallback? function)
     {

@@ -97,6 +97,10 @@ public partial class Transform : Component
         return current;
     }
 
+    /// <summary>The component of that type on the descendant at <paramref name="path"/> (see <see cref="Find"/>); null when either is absent.</summary>
+    public T? FindComponent<T>(string path)
+        where T : Component => Find(path)?.SceneObject.GetComponent<T>();
+
     public int GetSiblingIndex() => Siblings.IndexOf(this);
 
     public void SetSiblingIndex(int index)

@@ -1,4 +1,5 @@
 using Tavn.Client.Resources;
+using Tavn.Client.UI;
 using Tavn.ContentBuilder;
 using Tavn.Engine;
 
@@ -96,6 +97,39 @@ public sealed class ContentTests : IDisposable
         Assert.Equal((new ScreenRect(0, 192, 64, 64), new System.Numerics.Vector4(20)), (panel.Rect, panel.Border));
         Assert.True(panel.Texture.IsReadable);
         Assert.Equal((160, 96, false), (sky.Texture.Width, sky.Texture.Height, sky.Texture.IsReadable));
+    }
+
+    [Fact]
+    public void ImageWidgetsFindThePublicErrorSpriteThePatchAtlasAndTheRawImageTexture()
+    {
+        Tavn.Client.Core.GameUtil.isMobilePlatform = false;
+        Tavn.Client.Core.Debugger.useErrorLog = true;
+        UrlMgr.atlasRootPath = "atlas/";
+        UrlMgr.imageRootPath = "images/";
+        LoadParam? publicResources = null;
+        f.Queue.LoadAssetBundle(UrlMgr.GetAtlas(UIUtil.PUBLIC_RESOURCE_NAME), p => publicResources = p, null, null, null);
+        UIManager.GetInstance().InitAtlasFile("atlas/atlasconfig.win", "atlasConfig");
+        f.Frame(2);
+        UIUtil.SetPublicResources(publicResources!.assetbundle);
+
+        var images = new[] { "star", "gem", "nothing" }.Select(name =>
+        {
+            var image = new SceneObject(name, rect: true).AddComponent<UImage>();
+            image.SetSpriteName("ui", name);
+            return image;
+        }).ToList();
+        var backdrop = UIUtil.CreateUINode("backdrop", null);
+        backdrop.SetActive(false);
+        backdrop.AddComponent<URawImage>().imageName = "hall";
+        backdrop.SetActive(true);
+        f.Frame(3);
+
+        Assert.Equal(["ui_atlaspatcher", "ui", "public"], images.Select(i => i.Sprite?.Texture.Name));
+        Assert.Equal(["star", "gem", UImage.ERROR_SPRITE], images.Select(i => i.Sprite?.Name));
+        Assert.Equal([255, 255, 255], images.Select(i => (int)i.Color.A));
+        Assert.Single(f.Log, l => l.Text.Contains("Can't found nothing in ui", StringComparison.Ordinal));
+        var hall = backdrop.GetComponent<URawImage>()!.Texture!;
+        Assert.Equal(("hall", 320, 180), (hall.Name, hall.Width, hall.Height));
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Tavn.Client.Resources;
 using Tavn.Client.Tests.Lua;
 using Tavn.Client.UI;
 using Tavn.Engine;
+using Tavn.Engine.UI;
 using Tavn.Engine.UI.Events;
+using Tavn.Lua;
 
 namespace Tavn.Client.Tests.UI;
 
@@ -99,5 +102,138 @@ public sealed class PressFeedbackTests : IDisposable
         Assert.True(node.GetComponent<UScale>()!.Enabled);
         button.isAddScaleEffect = false;
         Assert.False(node.GetComponent<UScale>()!.Enabled);
+    }
+
+    private static (SceneObject Node, UButton Button) NewButton(bool image, bool label, bool scale)
+    {
+        var node = new SceneObject("button", rect: true);
+        node.SetActive(false);
+        if (image)
+        {
+            Child(node, "BgImg").AddComponent<UImage>();
+        }
+        if (label)
+        {
+            Child(node, "BgLabel").AddComponent<ULabel>();
+        }
+        if (scale)
+        {
+            node.AddComponent<UScale>();
+        }
+        node.AddComponent<EventTriggerListener>();
+        var button = node.AddComponent<UButton>();
+        node.SetActive(true);
+        return (node, button);
+    }
+
+    [Fact]
+    public void DisablingAButtonGreysItsBackgroundSilencesItsListenerAndRestsItsPressEffect()
+    {
+        MaterialsTexturePool.shaderList!.Add(UImage.GRAY_SHADER_ETC, new Shader(UImage.GRAY_SHADER_ETC, "#version 330\n"));
+        var (node, button) = NewButton(image: true, label: false, scale: true);
+        var listener = node.GetComponent<EventTriggerListener>()!;
+        var scale = node.GetComponent<UScale>()!;
+
+        button.SetEnable(false);
+        Assert.Equal(UImage.GRAY_SHADER_ETC, button.bgUImage!.Material.Shader?.Name);
+        Assert.Equal((false, false), (listener.enable, scale.Enabled));
+
+        button.SetEnable(true);
+        Assert.Same(Graphic.DefaultMaterial, button.bgUImage.Material);
+        Assert.Equal((true, true), (listener.enable, scale.Enabled));
+
+        // The parts it does not have are skipped.
+        NewButton(image: false, label: false, scale: false).Button.SetEnableInMask(false, true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheButtonSwitchesAnExistingScaleEffectButNeverAddsOne(bool hasScale)
+    {
+        var (node, button) = NewButton(image: false, label: false, scale: hasScale);
+
+        button.isAddScaleEffect = false;
+        Assert.Equal(hasScale ? false : null, node.GetComponent<UScale>()?.Enabled);
+        button.isAddScaleEffect = true;
+        Assert.Equal(hasScale ? true : null, node.GetComponent<UScale>()?.Enabled);
+        Assert.Same(node.GetComponent<UScale>(), button.uScaleScript);
+    }
+
+    [Fact]
+    public void TheButtonTextIsItsLabelsAndEmptyWithoutOne()
+    {
+        var (_, labelled) = NewButton(image: false, label: true, scale: false);
+        var (_, bare) = NewButton(image: false, label: false, scale: false);
+
+        labelled.text = "确定";
+        bare.text = "确定";
+
+        Assert.Equal("确定", labelled.bgULabel!.text);
+        Assert.Equal(("确定", ""), (labelled.text, bare.text));
+        Assert.Null(bare.bgULabel);
+    }
+
+    [Fact]
+    public void DestroyingAButtonDisposesItsBackgroundAndPressEffectOnce()
+    {
+        var (node, button) = NewButton(image: true, label: true, scale: true);
+        var image = button.bgUImage!;
+        var scale = button.uScaleScript!;
+        button.TargetGraphic = image;
+        f.Host.RunFrame();
+        Seconds(0.2);
+
+        SceneObject.Destroy(node);
+        f.Host.RunFrame();
+
+        Assert.True(image.isDispose);
+        Assert.Null(button.TargetGraphic);
+        // The ended effect ignores presses.
+        ExecuteEvents.Execute(scale.SceneObject, new PointerEventData(null), ExecuteEvents.PointerDownHandler);
+        Assert.Equal(Vector3.One, scale.Transform.LocalScale);
+        button.Dispose();
+    }
+
+    [Fact]
+    public void ATemplateButtonTakesItsTargetGraphicAndScriptsReachItsMembers()
+    {
+        var root = new TemplateNode("Btn");
+        root.Components.Add(new TemplateComponent(nameof(RectTransform), new BundlePropertyBag()));
+        root.Components.Add(new TemplateComponent(nameof(UButton), new BundlePropertyBag()
+            .Set("interactable", BundleValue.Of(false))
+            .Set("targetGraphic", BundleValue.Of(new TemplateObjectRef("BgImg", nameof(UImage))))));
+        foreach (var (name, component) in new[] { ("BgImg", nameof(UImage)), ("BgLabel", nameof(ULabel)) })
+        {
+            var child = new TemplateNode(name);
+            child.Components.Add(new TemplateComponent(nameof(RectTransform), new BundlePropertyBag()));
+            child.Components.Add(new TemplateComponent(component, new BundlePropertyBag()));
+            root.Children.Add(child);
+        }
+        var template = AssetBundle.LoadFromMemory(new BundleWriter().AddTemplate(root).ToArray())!.LoadAsset<ObjectTemplate>("Btn")!;
+        var copy = template.Instantiate();
+        var button = copy.GetComponent<UButton>()!;
+        Assert.False(button.Interactable);
+        Assert.Same(button.bgUImage, button.TargetGraphic);
+
+        var lua = new LuaState();
+        try
+        {
+            Tavn.Client.LuaRegistry.Register(lua);
+            var read = (LuaFunction)lua.DoString("""
+                return function(go)
+                  ApplicationUtil.Init()
+                  local b = ApplicationUtil.GetComponent(go, "UButton")
+                  b.text = '取消'
+                  b:SetEnable(true)
+                  return b.text, b.bgUImage ~= nil
+                end
+                """, "=button")[0]!;
+            Assert.Equal<object?>(["取消", true], read.Call(copy));
+        }
+        finally
+        {
+            lua.Close();
+        }
     }
 }

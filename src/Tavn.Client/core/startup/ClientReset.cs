@@ -47,6 +47,7 @@ public static class ClientReset
         // Handle tables.
         TransUtil.Reset();
         AudioUtil.Reset();
+        ImageUtil.Reset();
         TextUtil.Reset();
         UProgressBarUtil.Reset();
         URawImageUtil.Reset();

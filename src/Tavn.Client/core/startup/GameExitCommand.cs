@@ -39,6 +39,7 @@ public class GameExitCommand : ControllerCommand
         TransUtil.ClearAll();
         URawImageUtil.ClearAll();
         AudioUtil.ClearAll();
+        ImageUtil.ClearAll();
         TextUtil.ClearAll();
         LoadPool.Clear();
         TimeManager.Dispose();

@@ -45,12 +45,7 @@ public static partial class TemplateComponents
             camera.NearClipPlane = p.GetFloat("nearClipPlane", camera.NearClipPlane);
             camera.FarClipPlane = p.GetFloat("farClipPlane", camera.FarClipPlane);
         });
-        Register<Image>(nameof(Image), static (image, p, copy) =>
-        {
-            ApplyGraphic(image, p);
-            image.Sprite = copy.Reference<Sprite>(p.GetAssetRef("sprite"));
-            image.Type = (ImageType)p.GetInt("type", (int)image.Type);
-        });
+        Register<Image>(nameof(Image), ApplyImage);
         Register<UI.Text>(nameof(UI.Text), static (text, p, _) =>
         {
             ApplyGraphic(text, p);
@@ -58,6 +53,7 @@ public static partial class TemplateComponents
             text.FontSize = p.GetInt("fontSize", text.FontSize);
             text.Alignment = (Engine.Text.TextAnchor)p.GetInt("alignment", (int)text.Alignment);
         });
+        Register<Button>(nameof(Button), ApplyButton);
         Register<EventSystem>(nameof(EventSystem), static (_, _, _) => { });
         Register<GraphicRaycaster>(nameof(GraphicRaycaster), static (_, _, _) => { });
     }
@@ -67,6 +63,21 @@ public static partial class TemplateComponents
     {
         graphic.Color = p.GetColor("color", graphic.Color);
         graphic.RaycastTarget = p.GetBool("raycastTarget", graphic.RaycastTarget);
+    }
+
+    /// <summary>The values every image takes from a template (those of a graphic, "sprite", "type"), for components built on an image.</summary>
+    public static void ApplyImage(Image image, BundlePropertyBag p, TemplateCopy copy)
+    {
+        ApplyGraphic(image, p);
+        image.Sprite = copy.Reference<Sprite>(p.GetAssetRef("sprite"));
+        image.Type = (ImageType)p.GetInt("type", (int)image.Type);
+    }
+
+    /// <summary>The values every button takes from a template ("interactable", "targetGraphic"), for components built on a button.</summary>
+    public static void ApplyButton(Button button, BundlePropertyBag p, TemplateCopy copy)
+    {
+        button.Interactable = p.GetBool("interactable", button.Interactable);
+        button.TargetGraphic = copy.Resolve<Graphic>(p.GetObjectRef("targetGraphic"));
     }
 
     private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)

@@ -27,6 +27,7 @@ public static partial class TemplateComponents
             view.Enabled = p.GetBool("enabled", true);
         });
         Register<Animation.Animator>(nameof(Animation.Animator), ApplyAnimator);
+        Register<PolygonCollider2D>(nameof(PolygonCollider2D), ApplyPolygon);
         RegisterUI();
     }
 
@@ -99,5 +100,22 @@ public static partial class TemplateComponents
         view.SortOrder = p.GetInt("sortOrder");
         view.Enabled = p.GetBool("enabled", true);
         view.Texture = copy.Reference<Texture2D>(p.GetAssetRef("texture"));
+    }
+
+    /// <summary>"points": the corners as x0, y0, x1, y1, ...; an odd count is refused with a warning and leaves no corners.</summary>
+    private static void ApplyPolygon(PolygonCollider2D collider, BundlePropertyBag p, TemplateCopy copy)
+    {
+        var values = p.GetVector("points");
+        if (values.Length % 2 != 0)
+        {
+            EngineLog.LogWarning($"ObjectTemplate '{copy.Template.Name}': the outline on '{collider.SceneObject.Name}' has {values.Length} coordinates, not x, y pairs; it is left without corners");
+            return;
+        }
+        var points = new Vector2[values.Length / 2];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = new Vector2(values[2 * i], values[2 * i + 1]);
+        }
+        collider.Points = points;
     }
 }
