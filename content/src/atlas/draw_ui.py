@@ -2,16 +2,10 @@
 """Draws the UI demo's pictures from shapes, with nothing but Python's own zlib: ui.png, the atlas
 (a framed panel for slicing, a round fill and three icons), and sky.jpg, a small landscape that
 libjpeg-turbo's cjpeg encodes from the drawn pixels, and sequence.png, the frames of the shared
-<<<<<<< HEAD
-sequence animation; and ../emoji/emoji.png, the faces of the emoji table and the inline-picture
-atlas. Run it from anywhere to redraw the files; ui.bundle.json, SequenAnim.bundle.json and
-../emoji/inline.bundle.json name the sprites' rectangles, counted from the atlas's bottom-left."""
-=======
 sequence animation, public.png, the public sprites ("U_error"), ui_atlaspatcher.png, the patch
-atlas's new star and heart, and ../images/uiImages/hall.jpg, a raw image's backdrop. Run it from
-anywhere to redraw the files; the .bundle.json files name the sprites' rectangles, counted from
-the atlas's bottom-left."""
->>>>>>> main
+atlas's new star and heart, ../images/uiImages/hall.jpg, a raw image's backdrop, and
+../emoji/emoji.png, the emoji faces and the inline pictures. Run it from anywhere to redraw the
+files; the .bundle.json files name the sprites' rectangles, counted from the atlas's bottom-left."""
 import math
 import os
 import struct
@@ -200,7 +194,40 @@ with open(os.path.join(HERE, "sequence.png"), "wb") as f:
     f.write(frames.png())
 
 
-<<<<<<< HEAD
+def error_mark(w, h):
+    """A red disc with a white cross: what an image shows for a sprite its atlas lacks."""
+    def at(px, py):
+        d = math.hypot(px - w / 2, py - h / 2) - (w / 2 - 1)
+        if d > 0.5:
+            return None
+        # Distance to the nearer diagonal through the centre.
+        bar = min(abs((px - w / 2) - (py - h / 2)), abs((px - w / 2) + (py - h / 2))) / math.sqrt(2)
+        inner = math.hypot(px - w / 2, py - h / 2) < w * 0.3
+        c = (255, 255, 255, 255) if bar < 3.5 and inner else (210, 40, 40, 255)
+        return with_alpha(c, coverage(d))
+    return at
+
+
+public = Canvas(48, 48)
+public.shade(0, 0, 48, 48, error_mark(48, 48))
+with open(os.path.join(HERE, "public.png"), "wb") as f:
+    f.write(public.png())
+
+# The patch atlas of "ui": the star and heart that the atlas configuration moves here, in new colours.
+patch = Canvas(96, 48)
+patch.shade(0, 0, 48, 48, star(48, 48, (90, 200, 250)))
+patch.shade(48, 0, 48, 48, heart(48, 48, (170, 90, 240)))
+with open(os.path.join(HERE, "ui_atlaspatcher.png"), "wb") as f:
+    f.write(patch.png())
+
+backdrop = Canvas(320, 180, (0, 0, 0, 255))
+backdrop.shade(0, 0, 320, 180, sky(320, 180))
+jpeg = subprocess.run(["cjpeg", "-quality", "85"], input=backdrop.ppm(), capture_output=True, check=True).stdout
+os.makedirs(os.path.join(HERE, "..", "images", "uiImages"), exist_ok=True)
+with open(os.path.join(HERE, "..", "images", "uiImages", "hall.jpg"), "wb") as f:
+    f.write(jpeg)
+
+
 def face(w, h, mood):
     """A round yellow face: "smile", "laugh" (an open mouth) or "cry" (a frown and a tear)."""
     base = disc(w, h, (255, 228, 96), (240, 168, 40))
@@ -238,37 +265,3 @@ emoji.shade(128, 88, 80, 40, star(40, 40, (245, 190, 40)))
 emoji.shade(168, 88, 40, 40, star(40, 40, (245, 190, 40)))
 with open(os.path.join(HERE, "..", "emoji", "emoji.png"), "wb") as f:
     f.write(emoji.png())
-=======
-def error_mark(w, h):
-    """A red disc with a white cross: what an image shows for a sprite its atlas lacks."""
-    def at(px, py):
-        d = math.hypot(px - w / 2, py - h / 2) - (w / 2 - 1)
-        if d > 0.5:
-            return None
-        # Distance to the nearer diagonal through the centre.
-        bar = min(abs((px - w / 2) - (py - h / 2)), abs((px - w / 2) + (py - h / 2))) / math.sqrt(2)
-        inner = math.hypot(px - w / 2, py - h / 2) < w * 0.3
-        c = (255, 255, 255, 255) if bar < 3.5 and inner else (210, 40, 40, 255)
-        return with_alpha(c, coverage(d))
-    return at
-
-
-public = Canvas(48, 48)
-public.shade(0, 0, 48, 48, error_mark(48, 48))
-with open(os.path.join(HERE, "public.png"), "wb") as f:
-    f.write(public.png())
-
-# The patch atlas of "ui": the star and heart that the atlas configuration moves here, in new colours.
-patch = Canvas(96, 48)
-patch.shade(0, 0, 48, 48, star(48, 48, (90, 200, 250)))
-patch.shade(48, 0, 48, 48, heart(48, 48, (170, 90, 240)))
-with open(os.path.join(HERE, "ui_atlaspatcher.png"), "wb") as f:
-    f.write(patch.png())
-
-backdrop = Canvas(320, 180, (0, 0, 0, 255))
-backdrop.shade(0, 0, 320, 180, sky(320, 180))
-jpeg = subprocess.run(["cjpeg", "-quality", "85"], input=backdrop.ppm(), capture_output=True, check=True).stdout
-os.makedirs(os.path.join(HERE, "..", "images", "uiImages"), exist_ok=True)
-with open(os.path.join(HERE, "..", "images", "uiImages", "hall.jpg"), "wb") as f:
-    f.write(jpeg)
->>>>>>> main
