@@ -3,9 +3,10 @@
 (a framed panel for slicing, a round fill and three icons), and sky.jpg, a small landscape that
 libjpeg-turbo's cjpeg encodes from the drawn pixels, and sequence.png, the frames of the shared
 sequence animation, public.png, the public sprites ("U_error"), ui_atlaspatcher.png, the patch
-atlas's new star and heart, ../images/uiImages/hall.jpg, a raw image's backdrop, and
-../emoji/emoji.png, the emoji faces and the inline pictures. Run it from anywhere to redraw the
-files; the .bundle.json files name the sprites' rectangles, counted from the atlas's bottom-left."""
+atlas's new star and heart, digits.png, the image numbers' digits, ../images/uiImages/hall.jpg,
+a raw image's backdrop, and ../emoji/emoji.png, the emoji faces and the inline pictures. Run it
+from anywhere to redraw the files; the .bundle.json files name the sprites' rectangles, counted
+from the atlas's bottom-left."""
 import math
 import os
 import struct
@@ -226,6 +227,37 @@ jpeg = subprocess.run(["cjpeg", "-quality", "85"], input=backdrop.ppm(), capture
 os.makedirs(os.path.join(HERE, "..", "images", "uiImages"), exist_ok=True)
 with open(os.path.join(HERE, "..", "images", "uiImages", "hall.jpg"), "wb") as f:
     f.write(jpeg)
+
+
+# Which of the seven segments each digit lights: top, top right, bottom right, bottom, bottom left, top left, middle.
+SEGMENTS = ["1111110", "0110000", "1101101", "1111001", "0110011", "1011011", "1011111", "1110000", "1111111", "1111011"]
+
+
+def digit(w, h, lit):
+    """A seven-segment digit: rounded bars, warm gold fading to orange downwards, with a dark edge."""
+    t, m = 4, 3  # bar thickness and margin
+    bars = [(m + t / 2, m, w - 2 * m - t, t), (w - m - t, m + t / 2, t, h / 2 - m - t / 2),
+            (w - m - t, h / 2, t, h / 2 - m - t / 2), (m + t / 2, h - m - t, w - 2 * m - t, t),
+            (m, h / 2, t, h / 2 - m - t / 2), (m, m + t / 2, t, h / 2 - m - t / 2), (m + t / 2, h / 2 - t / 2, w - 2 * m - t, t)]
+    shown = [b for b, on in zip(bars, lit) if on == "1"]
+    def at(px, py):
+        d = min(rounded_box_distance(px - x, py - y, bw, bh, t / 2) for x, y, bw, bh in shown)
+        if d > 1.5:
+            return None
+        if d > 0:  # the outline
+            return with_alpha((60, 30, 10, 255), coverage(d - 1))
+        k = py / h
+        return (255, round(220 - 90 * k), round(90 - 60 * k), 255)
+    return at
+
+
+# The digits atlas: num_0 to num_9, 20 x 30 each, in one row.
+DIGIT_W, DIGIT_H = 20, 30
+digits = Canvas(10 * DIGIT_W, DIGIT_H)
+for i, lit in enumerate(SEGMENTS):
+    digits.shade(i * DIGIT_W, 0, DIGIT_W, DIGIT_H, digit(DIGIT_W, DIGIT_H, lit))
+with open(os.path.join(HERE, "digits.png"), "wb") as f:
+    f.write(digits.png())
 
 
 def face(w, h, mood):

@@ -61,6 +61,20 @@ internal static class UITemplateComponents
             scale.time = p.GetFloat("time", scale.time);
         });
         TemplateComponents.Register<UButton>(nameof(UButton), TemplateComponents.ApplyButton);
+        TemplateComponents.Register<UImageNumber>(nameof(UImageNumber), static (number, p, _) =>
+        {
+            number._atlasName = p.GetString("_atlasName");
+            number._numberPrefix = p.GetString("_numberPrefix");
+            var gap = p.GetVector("_cellGap");
+            if (gap.Length == 2)
+            {
+                number._cellGap = new Vector2(gap[0], gap[1]);
+            }
+            number._number = p.GetString("_number");
+            number._align = (UImageNumber.NumberAlign)p.GetInt("_align");
+            number._source = (UImageNumber.AtlasSource)p.GetInt("_source");
+            number._isRaycastTarget = p.GetBool("_isRaycastTarget", true);
+        });
         TemplateComponents.Register<UImageButton>(nameof(UImageButton), TemplateComponents.ApplyButton);
         TemplateComponents.Register<IconMask>(nameof(IconMask), static (_, _, _) => { });
         TemplateComponents.Register<UIOrder>(nameof(UIOrder), static (_, _, _) => { });

@@ -68,6 +68,22 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void AnImageNumberWritesItsDigitsFromThePackagedDigitsAtlas()
+    {
+        UrlMgr.atlasRootPath = UrlMgr.ATLAS + "/";
+        var number = new SceneObject("number", rect: true).AddComponent<Tavn.Client.UI.UImageNumber>();
+        number.numberPrefix = "num_";
+        number.atlasName = "digits";
+        number.number = "12345";
+        f.Frame(2);
+
+        var pieces = number.SceneObject.GetComponentsInChildren<Tavn.Client.UI.UImage>();
+        Assert.Equal(["num_1", "num_2", "num_3", "num_4", "num_5"], pieces.Select(static p => p.Sprite?.Name));
+        Assert.All(pieces, static p => Assert.Equal(new System.Numerics.Vector2(20, 30), p.RectTransform.SizeDelta));
+        Assert.Equal(0, f.Errors);
+    }
+
+    [Fact]
     public void TheEmojiBundleGivesItsTableAndMaterialAndTheInlineAtlasItsPictures()
     {
         var emoji = new Tavn.Client.UI.RichTextAssets();
