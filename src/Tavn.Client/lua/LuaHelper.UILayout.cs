@@ -56,6 +56,12 @@ public static partial class LuaHelper
     [LuaMember]
     public static void SetRaycastTargetEnable(Graphic? graphic, bool enable) => UILayout.SetRaycastTargetEnable(graphic, enable);
 
+    [LuaMember]
+    public static void SetUIGray(SceneObject? go, bool isGray, bool hasMask, int clickAble) => UIUtil.SetUIGray(go, isGray, hasMask, clickAble);
+
+    [LuaMember]
+    public static void SetGlobalTouchActive(bool value) => UIEventManager.SetGlobalTouchActive(value);
+
     /// <summary>Greying one bare graphic does nothing: the widgets grey themselves (<c>SetUIGray</c>). Not offered to scripts.</summary>
     public static void SetGrapGray(Graphic? graphic, bool hasMask, Material? grayMaterial, Material? grayMaskMaterial)
     {

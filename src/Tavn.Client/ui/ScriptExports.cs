@@ -49,6 +49,41 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(HorizontalWrapMode), Module = "Tavn.Engine.UI", Members = ["Wrap", "Overflow"])]
 [assembly: LuaExport(typeof(VerticalWrapMode), Module = "Tavn.Engine.UI", Members = ["Truncate", "Overflow"])]
 
+[assembly: LuaExport(typeof(Selectable), Module = "Tavn.Engine.UI", Members = ["Interactable", "RectTransform", "IsInteractable"])]
+[assembly: LuaExport(typeof(Toggle), Module = "Tavn.Engine.UI", Members = ["IsOn", "Group", "OnValueChanged", "SetIsOnWithoutNotify"])]
+[assembly: LuaExport(typeof(ToggleGroup), Module = "Tavn.Engine.UI", Members = ["AllowSwitchOff", "Toggles", "AnyTogglesOn", "ActiveToggles", "SetAllTogglesOff", "NotifyToggleOn"])]
+[assembly: LuaExport(typeof(Slider), Module = "Tavn.Engine.UI", Members = [
+    "MinValue", "MaxValue", "WholeNumbers", "Value", "NormalizedValue", "Direction", "FillRect", "HandleRect", "OnValueChanged", "SetValueWithoutNotify"])]
+[assembly: LuaExport(typeof(SliderDirection), Module = "Tavn.Engine.UI", Members = ["LeftToRight", "RightToLeft", "BottomToTop", "TopToBottom"])]
+[assembly: LuaExport(typeof(Scrollbar), Module = "Tavn.Engine.UI", Members = ["Value", "Size", "NumberOfSteps", "Direction", "HandleRect", "OnValueChanged", "SetValueWithoutNotify"])]
+[assembly: LuaExport(typeof(ScrollRect), Module = "Tavn.Engine.UI", Members = [
+    "Content", "Viewport", "Horizontal", "Vertical", "MovementType", "Elasticity", "Inertia", "DecelerationRate", "ScrollSensitivity", "Velocity",
+    "Dragging", "HorizontalScrollbar", "VerticalScrollbar", "OnValueChanged", "NormalizedPosition", "HorizontalNormalizedPosition",
+    "VerticalNormalizedPosition", "StopMovement", "OnInitializePotentialDrag", "OnBeginDrag", "OnDrag", "OnEndDrag", "OnScroll"])]
+[assembly: LuaExport(typeof(MovementType), Module = "Tavn.Engine.UI", Members = ["Unrestricted", "Elastic", "Clamped"])]
+[assembly: LuaExport(typeof(UIEvent<bool>), "UIEvent_bool", Module = "Tavn.Engine.UI", Members = ["ListenerCount", "AddListener", "RemoveListener", "RemoveAllListeners", "Invoke"])]
+[assembly: LuaExport(typeof(UIEvent<float>), "UIEvent_float", Module = "Tavn.Engine.UI", Members = ["ListenerCount", "AddListener", "RemoveListener", "RemoveAllListeners", "Invoke"])]
+[assembly: LuaExport(typeof(UIEvent<System.Numerics.Vector2>), "UIEvent_Vector2", Module = "Tavn.Engine.UI", Members = ["ListenerCount", "AddListener", "RemoveListener", "RemoveAllListeners", "Invoke"])]
+[assembly: LuaExport(typeof(LayoutGroup), Module = "Tavn.Engine.UI", Members = [
+    "Padding", "ChildAlignment", "RectTransform", "RectChildren", "MinWidth", "PreferredWidth", "FlexibleWidth", "MinHeight", "PreferredHeight", "FlexibleHeight",
+    "CalculateLayoutInputHorizontal", "CalculateLayoutInputVertical", "SetLayoutHorizontal", "SetLayoutVertical", "SetDirty"])]
+[assembly: LuaExport(typeof(GridLayoutGroup), Module = "Tavn.Engine.UI", Members = ["StartCorner", "StartAxis", "CellSize", "Spacing", "Constraint", "ConstraintCount"])]
+[assembly: LuaExport(typeof(GridCorner), Module = "Tavn.Engine.UI", Members = ["UpperLeft", "UpperRight", "LowerLeft", "LowerRight"])]
+[assembly: LuaExport(typeof(GridAxis), Module = "Tavn.Engine.UI", Members = ["Horizontal", "Vertical"])]
+[assembly: LuaExport(typeof(GridConstraint), Module = "Tavn.Engine.UI", Members = ["Flexible", "FixedColumnCount", "FixedRowCount"])]
+[assembly: LuaExport(typeof(HorizontalOrVerticalLayoutGroup), Module = "Tavn.Engine.UI", Members = [
+    "Spacing", "ChildForceExpandWidth", "ChildForceExpandHeight", "ChildControlWidth", "ChildControlHeight"])]
+[assembly: LuaExport(typeof(HorizontalLayoutGroup), Module = "Tavn.Engine.UI", Members = [])]
+[assembly: LuaExport(typeof(VerticalLayoutGroup), Module = "Tavn.Engine.UI", Members = [])]
+[assembly: LuaExport(typeof(ContentSizeFitter), Module = "Tavn.Engine.UI", Members = ["HorizontalFit", "VerticalFit", "SetLayoutHorizontal", "SetLayoutVertical"])]
+[assembly: LuaExport(typeof(FitMode), Module = "Tavn.Engine.UI", Members = ["Unconstrained", "MinSize", "PreferredSize"])]
+[assembly: LuaExport(typeof(LayoutElement), Module = "Tavn.Engine.UI", Members = [
+    "IgnoreLayout", "MinWidth", "MinHeight", "PreferredWidth", "PreferredHeight", "FlexibleWidth", "FlexibleHeight"])]
+[assembly: LuaExport(typeof(LayoutRebuilder), Module = "Tavn.Engine.UI", Members = ["MarkLayoutForRebuild", "ForceRebuildLayoutImmediate"])]
+[assembly: LuaExport(typeof(LayoutUtility), Module = "Tavn.Engine.UI", Members = ["GetMinSize", "GetPreferredSize", "GetFlexibleSize"])]
+[assembly: LuaExport(typeof(RectOffset), Module = "Tavn.Engine.UI", Members = [".ctor", "Left", "Right", "Top", "Bottom", "Horizontal", "Vertical"])]
+[assembly: LuaExport(typeof(BoxCollider), Module = "Tavn.Engine", Members = ["Enabled", "Center", "Size"])]
+
 // The input facade and the UI event system: what the pointer is over, the events handlers receive, the raycasters and modules.
 [assembly: LuaExport(typeof(Input), Module = "Tavn.Engine", Members = ["Current", "LeftButton", "RightButton", "MiddleButton"])]
 [assembly: LuaExport(typeof(InputSnapshot), Module = "Tavn.Engine", Members = [
@@ -98,6 +133,17 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(Outline))]
 [assembly: LuaComponent(typeof(Button))]
 [assembly: LuaComponent(typeof(PolygonCollider2D))]
+[assembly: LuaComponent(typeof(BoxCollider))]
+[assembly: LuaComponent(typeof(Toggle))]
+[assembly: LuaComponent(typeof(ToggleGroup))]
+[assembly: LuaComponent(typeof(Slider))]
+[assembly: LuaComponent(typeof(Scrollbar))]
+[assembly: LuaComponent(typeof(ScrollRect))]
+[assembly: LuaComponent(typeof(GridLayoutGroup))]
+[assembly: LuaComponent(typeof(HorizontalLayoutGroup))]
+[assembly: LuaComponent(typeof(VerticalLayoutGroup))]
+[assembly: LuaComponent(typeof(ContentSizeFitter))]
+[assembly: LuaComponent(typeof(LayoutElement))]
 [assembly: LuaComponent(typeof(EventSystem))]
 [assembly: LuaComponent(typeof(GraphicRaycaster))]
 [assembly: LuaComponent(typeof(EventTrigger))]

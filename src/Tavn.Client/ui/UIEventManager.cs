@@ -138,6 +138,15 @@ public class UIEventManager : BaseManager
         }
     }
 
+    /// <summary>Shows or hides the full-screen touch catcher the UI root was laid out with, when there is one.</summary>
+    public static void SetGlobalTouchActive(bool value)
+    {
+        if (EngineObject.IsAlive(MainPanel.globalTouch))
+        {
+            MainPanel.globalTouch!.SetActive(value);
+        }
+    }
+
     internal static void Reset()
     {
         _instance = null;

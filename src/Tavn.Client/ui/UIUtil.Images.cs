@@ -35,4 +35,29 @@ public partial class UIUtil
         }
         return image;
     }
+
+    /// <summary>
+    /// Greys (or restores) every image widget below the object, inactive ones included, and every active
+    /// label. <paramref name="clickAble"/> 1 makes the images take pointer hits, 0 leaves that as it was,
+    /// any other value stops them. Nothing for an absent object.
+    /// </summary>
+    public static void SetUIGray(SceneObject? go, bool isGray, bool hasMask, int clickAble)
+    {
+        if (!EngineObject.IsAlive(go))
+        {
+            return;
+        }
+        foreach (var image in go!.GetComponentsInChildren<UImage>(includeInactive: true))
+        {
+            image.SetEnableInMask(!isGray, hasMask);
+            if (clickAble != 0)
+            {
+                image.RaycastTarget = clickAble == 1;
+            }
+        }
+        foreach (var label in go.GetComponentsInChildren<ULabel>())
+        {
+            label.SetGray(isGray);
+        }
+    }
 }

@@ -24,6 +24,7 @@ internal static class EngineReset
         Resources.Reset();
         Camera.Reset();
         UI.Canvas.Reset();
+        UI.LayoutRebuilder.Reset();
         Text.Font.ResetDefault();
         UI.Events.EventSystem.Reset();
         UI.Events.BaseRaycaster.Reset();

@@ -34,7 +34,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     /// <item>Routines whose waits are over (next frame, seconds, done operations, ended routines).</item>
     /// <item>Tweens: every running tween advances by the scaled delta, or the unscaled one when it updates independently.</item>
     /// <item>OnLateUpdate of every live, started behaviour.</item>
-    /// <item>Layout: <see cref="LayoutPhase"/>, where layouts settle; then root canvases take the screen's
+    /// <item>Layout: <see cref="LayoutPhase"/>; then the UI layouts marked for a rebuild settle
+    /// (<see cref="UI.LayoutRebuilder"/>); then root canvases take the screen's
     /// (or their camera's) size and scale, and dirty canvases rebuild the meshes of what changed (<see cref="UI.Canvas"/>).</item>
     /// <item>Draw: the cameras in depth order, each drawing the drawables on its layers in sort order
     /// (<see cref="RenderPipeline"/>); a frame asked to be captured reads the window back here, before it is shown.</item>
@@ -68,6 +69,7 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
         ForEachStarted(static b => b.OnLateUpdate());
 
         RunPhase(LayoutPhase);
+        RunPhase(RebuildLayouts);
         RunPhase(UI.Canvas.UpdateCanvases);
 
         // Routines waiting for the end of the frame run once it is drawn, before it is shown.
@@ -79,6 +81,8 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     }
 
     private static readonly Action UpdateTweens = Tweens.Update;
+
+    private static readonly Action RebuildLayouts = UI.LayoutRebuilder.RebuildMarked;
 
     private static readonly Action ResumeEndOfFrame = Routines.ResumeEndOfFrame;
 

@@ -11,7 +11,7 @@ namespace Tavn.Engine.UI;
 /// layout's order (top-left, top-right, bottom-right, bottom-left), so vertex 4 × c belongs to character c.
 /// When the font's texture is rebuilt the text builds its mesh again, unless it is building one.
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, ILayoutElement
 {
     private readonly UIVertex[] quad = new UIVertex[4];
     private Font? font = global::Tavn.Engine.Text.Font.Default;
@@ -53,6 +53,7 @@ public class Text : Graphic
             {
                 this.value = next;
                 SetVerticesDirty();
+                LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
             }
         }
     }
@@ -101,6 +102,11 @@ public class Text : Graphic
     public float MinWidth => 0;
 
     public float MinHeight => 0;
+
+    /// <summary>A text takes no share of left-over room.</summary>
+    public float FlexibleWidth => -1;
+
+    public float FlexibleHeight => -1;
 
     /// <summary>While set, notices that the font's texture was rebuilt are ignored (a mesh builder sets it while it builds).</summary>
     protected bool IgnoreFontTextureRebuilt { get; set; }
@@ -223,6 +229,7 @@ public class Text : Graphic
         {
             field = next;
             SetVerticesDirty();
+            LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
         }
     }
 }

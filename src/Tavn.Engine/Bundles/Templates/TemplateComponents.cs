@@ -29,6 +29,7 @@ public static partial class TemplateComponents
         Register<Animation.Animator>(nameof(Animation.Animator), ApplyAnimator);
         Register<PolygonCollider2D>(nameof(PolygonCollider2D), ApplyPolygon);
         RegisterUI();
+        RegisterControls();
     }
 
     public static bool IsRegistered(string typeName) => Registry.ContainsKey(typeName);
