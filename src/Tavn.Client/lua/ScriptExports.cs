@@ -18,6 +18,8 @@ using Tavn.Lua;
     "TransformPoint", "InverseTransformPoint", "TransformDirection", "InverseTransformDirection"])]
 [assembly: LuaExport(typeof(Vector2), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Zero=zero", "One=one", "Distance", "Dot", "Length"])]
 [assembly: LuaExport(typeof(Vector3), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Z=z", "Zero=zero", "One=one", "Distance", "Dot", "Cross", "Normalize", "Length"])]
+// A colour of four channels from 0 to 1 (the typewriter's markup colours) is a 4D vector.
+[assembly: LuaExport(typeof(Vector4), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Z=z", "W=w", "Zero=zero", "One=one"])]
 [assembly: LuaExport(typeof(Quaternion), Module = "Tavn.Engine", Members = [".ctor", "X=x", "Y=y", "Z=z", "W=w", "Identity=identity", "CreateFromYawPitchRoll", "Slerp", "Inverse"])]
 [assembly: LuaExport(typeof(Color32), Module = "Tavn.Engine", Members = [".ctor", "R=r", "G=g", "B=b", "A=a", "White=white", "Black=black", "Clear=clear"])]
 // The engine's text drawable: the scripts' labels until the widgets exist.

@@ -37,6 +37,8 @@ using Tavn.Lua;
 [assembly: LuaExport(typeof(Shadow), Module = "Tavn.Engine.UI", Members = ["EffectColor", "EffectDistance", "UseGraphicAlpha"])]
 [assembly: LuaExport(typeof(Outline), Module = "Tavn.Engine.UI", Members = [])]
 [assembly: LuaExport(typeof(Button), Module = "Tavn.Engine.UI", Members = ["Interactable", "TargetGraphic", "PressedTint", "OnClick"])]
+[assembly: LuaExport(typeof(InputField), Module = "Tavn.Engine.UI", Members = [
+    "text", "CharacterLimit", "CaretPosition", "IsFocused", "Interactable", "TextComponent", "OnPointerClick", "DeactivateInputField"])]
 [assembly: LuaExport(typeof(PolygonCollider2D), Module = "Tavn.Engine", Members = ["Points"])]
 [assembly: LuaExport(typeof(RawImage), Module = "Tavn.Engine.UI", Members = ["Texture", "UvRect", "SetNativeSize"])]
 [assembly: LuaExport(typeof(Text), Module = "Tavn.Engine.UI", Members = [
@@ -132,6 +134,7 @@ using Tavn.Lua;
 [assembly: LuaComponent(typeof(Shadow))]
 [assembly: LuaComponent(typeof(Outline))]
 [assembly: LuaComponent(typeof(Button))]
+[assembly: LuaComponent(typeof(InputField))]
 [assembly: LuaComponent(typeof(PolygonCollider2D))]
 [assembly: LuaComponent(typeof(BoxCollider))]
 [assembly: LuaComponent(typeof(Toggle))]

@@ -111,6 +111,18 @@ internal static class UITemplateComponents
                 isNeedCamera = p.GetBool("property.isNeedCamera"),
             };
         });
+        TemplateComponents.Register<UInputField>(nameof(UInputField), TemplateComponents.ApplyInputField);
+        TemplateComponents.Register<VerticalText>(nameof(VerticalText), static (vertical, p, _) =>
+            vertical.directionType = (VerticalText.Type)p.GetInt("directionType", (int)VerticalText.Type.LeftToRight));
+        TemplateComponents.Register<TypeWriterEffect>(nameof(TypeWriterEffect), static (effect, p, _) => effect.charsPerSecond = p.GetInt("charsPerSecond", effect.charsPerSecond));
+        TemplateComponents.Register<ULabelGradient>(nameof(ULabelGradient), static (gradient, p, _) =>
+        {
+            gradient.topColor = p.GetColor("topColor", gradient.topColor);
+            gradient.bottomColor = p.GetColor("bottomColor", gradient.bottomColor);
+        });
+        TemplateComponents.Register<UIGradient>(nameof(UIGradient), static (_, _, _) => { });
+        TemplateComponents.Register<ModifiedShadow>(nameof(ModifiedShadow), static (_, _, _) => { });
+        TemplateComponents.Register<UCaptureScreen>(nameof(UCaptureScreen), static (_, _, _) => { });
         TemplateComponents.Register<GUITweenView>(nameof(GUITweenView), static (view, p, copy) => view.resources = UIResource.FromTemplate(p, copy));
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }

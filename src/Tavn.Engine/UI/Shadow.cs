@@ -3,8 +3,7 @@ using System.Numerics;
 namespace Tavn.Engine.UI;
 
 /// <summary>Draws a copy of its graphic's mesh behind it, moved by <see cref="EffectDistance"/> and coloured <see cref="EffectColor"/>.</summary>
-[RequiresRectTransform]
-public class Shadow : Behaviour, IMeshModifier
+public class Shadow : BaseMeshEffect
 {
     private Color32 effectColor = new(0, 0, 0, 128);
     private Vector2 effectDistance = new(1, -1);
@@ -21,7 +20,7 @@ public class Shadow : Behaviour, IMeshModifier
     /// <summary>Whether the copy's alpha is also multiplied by each corner's own alpha.</summary>
     public bool UseGraphicAlpha { get => useGraphicAlpha; set => Change(ref useGraphicAlpha, value); }
 
-    public void ModifyMesh(VertexHelper mesh)
+    public override void ModifyMesh(VertexHelper mesh)
     {
         if (!IsLive || mesh.CurrentVertCount == 0)
         {
@@ -60,10 +59,6 @@ public class Shadow : Behaviour, IMeshModifier
         return single;
     }
 
-    protected internal override void OnEnabled() => GraphicChanged();
-
-    protected internal override void OnDisabled() => GraphicChanged();
-
     private void AddCopy(VertexHelper mesh, int count, int indexCount, Vector2 offset, bool shaded)
     {
         var first = mesh.CurrentVertCount;
@@ -91,6 +86,4 @@ public class Shadow : Behaviour, IMeshModifier
         field = value;
         GraphicChanged();
     }
-
-    private void GraphicChanged() => SceneObject.GetComponent<Graphic>()?.SetVerticesDirty();
 }

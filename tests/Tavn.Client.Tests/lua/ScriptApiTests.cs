@@ -109,6 +109,10 @@ public sealed class ScriptApiTests : IDisposable
     [InlineData("GraphicRaycaster", typeof(Tavn.Engine.UI.Events.GraphicRaycaster))]
     [InlineData("TouchPhase", typeof(TouchPhase))]
     [InlineData("UIEventManager", typeof(Tavn.Client.UI.UIEventManager))]
+    [InlineData("UGradient", typeof(Tavn.Client.UI.UIGradient))]
+    [InlineData("UInputField", typeof(Tavn.Client.UI.UInputField))]
+    [InlineData("ULabelGradient", typeof(Tavn.Client.UI.ULabelGradient))]
+    [InlineData("InputField", typeof(Tavn.Engine.UI.InputField))]
     public void The_registry_names_the_component_classes(string name, Type type)
     {
         ApplicationUtil.Init();

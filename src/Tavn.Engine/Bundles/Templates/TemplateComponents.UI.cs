@@ -54,6 +54,7 @@ public static partial class TemplateComponents
             text.Alignment = (Engine.Text.TextAnchor)p.GetInt("alignment", (int)text.Alignment);
         });
         Register<Button>(nameof(Button), ApplyButton);
+        Register<InputField>(nameof(InputField), ApplyInputField);
         Register<EventSystem>(nameof(EventSystem), static (_, _, _) => { });
         Register<GraphicRaycaster>(nameof(GraphicRaycaster), static (_, _, _) => { });
     }
@@ -78,6 +79,13 @@ public static partial class TemplateComponents
     {
         button.Interactable = p.GetBool("interactable", button.Interactable);
         button.TargetGraphic = copy.Resolve<Graphic>(p.GetObjectRef("targetGraphic"));
+    }
+
+    /// <summary>The values an input field takes from a template ("textComponent", "characterLimit"), for components built on one.</summary>
+    public static void ApplyInputField(InputField field, BundlePropertyBag p, TemplateCopy copy)
+    {
+        field.TextComponent = copy.Resolve<UI.Text>(p.GetObjectRef("textComponent"));
+        field.CharacterLimit = p.GetInt("characterLimit");
     }
 
     private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)
