@@ -40,10 +40,6 @@ public sealed class UButton : Button
     {
         set
         {
-            if (value)
-            {
-                m_UScale = uScaleScript;
-            }
             if (uScaleScript is { } scale)
             {
                 scale.Enabled = value;

@@ -246,7 +246,6 @@ public class UImageNumber : Behaviour
     }
 
     /// <summary>The window holder on this object or its nearest ancestor that has one.</summary>
-    [LuaMember]
     public GUIUniversalView? TryGetUniversalView() => SceneObject.GetComponentInParent<GUIUniversalView>();
 
     /// <summary>Once: disposes the pieces, last first, and releases <see cref="onResizeLua"/>.</summary>
