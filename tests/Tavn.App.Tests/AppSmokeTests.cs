@@ -22,17 +22,21 @@ public sealed class AppSmokeTests : IDisposable
         var image = PngTestImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((1334, 750), (image.Width, image.Height));
 
-        // The start-up screen from its bundle, upright: the scripts' demo label at the top, the title
-        // in the upper half, the status line and the bar track below it, the version line in the
-        // bottom-left corner, and the bands between label and title and between bar and version are background.
-        var background = image.Pixel(5, 5);
-        var drawnRows = Enumerable.Range(0, 750).Where(y => Enumerable.Range(0, 1334).Any(x => image.Pixel(x, y) != background)).ToList();
-        Assert.True(drawnRows.Count > 20, $"only {drawnRows.Count} scanlines hold anything but the background");
-        Assert.All(drawnRows.TakeWhile(y => y < 150), y => Assert.InRange(y, 5, 60));
-        Assert.InRange(drawnRows.First(y => y > 60), 150, 374);
-        Assert.Contains(drawnRows, y => y is > 375 and < 500);
-        Assert.DoesNotContain(drawnRows, y => y is > 500 and < 690);
-        Assert.InRange(drawnRows[^1], 690, 749);
+        // The start-up screen from its bundle, upright, over its background art: the title in the upper
+        // half, the status line and the bar track below it, the version line in the bottom-left corner.
+        static bool Near(uint pixel, uint rgb) =>
+            Math.Abs((int)(pixel >> 24) - (int)(rgb >> 16)) + Math.Abs((int)(pixel >> 16 & 255) - (int)(rgb >> 8 & 255)) + Math.Abs((int)(pixel >> 8 & 255) - (int)(rgb & 255)) < 40;
+        List<int> RowsWith(uint rgb, int left, int right) =>
+            [.. Enumerable.Range(0, 750).Where(y => Enumerable.Range(left, right - left).Any(x => Near(image.Pixel(x, y), rgb)))];
+        var title = RowsWith(0xf2e6c9, 500, 834);
+        Assert.True(title.Count > 20, $"only {title.Count} rows of the title");
+        Assert.All(title, y => Assert.InRange(y, 230, 340));
+        var status = RowsWith(0x9fb3c8, 560, 774);
+        Assert.NotEmpty(status);
+        Assert.All(status, y => Assert.InRange(y, 395, 435));
+        Assert.True(Near(image.Pixel(667, 460), 0x2c3448), "the empty bar track");
+        // A star may share the version's grey; the text is the only ink of that colour near the bottom.
+        Assert.Contains(RowsWith(0x6c7f93, 15, 60), y => y is > 700 and < 735);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using Tavn.Client.Core;
+using Tavn.Client.Update;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
 using Tavn.Engine.Text;
@@ -10,7 +13,8 @@ namespace Tavn.App.Tests;
 /// The test assembly run as a program, for what needs a window of its own process:
 /// "text-window FILE" draws <see cref="TextSamples"/> in a window and saves the frame to FILE;
 /// "shader-window FILE" draws <see cref="AddShaderSamples"/> and saves the frame to FILE;
-/// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE.
+/// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE;
+/// "logo-window FILE KIND WIDTH HEIGHT" shows the start-up screen with a tip panel and saves the frame to FILE.
 /// </summary>
 public static class WindowProgram
 {
@@ -140,6 +144,11 @@ public static class WindowProgram
 
     public static int Main(string[] args)
     {
+        if (args is ["logo-window", var shot, var kind, var width, var height])
+        {
+            ShowStartUpScreen(shot, Enum.Parse<Patcher.TipsType>(kind), int.Parse(width, CultureInfo.InvariantCulture), int.Parse(height, CultureInfo.InvariantCulture));
+            return 0;
+        }
         if (args is not [("text-window" or "shader-window" or "ui-text-window") and var mode, var output])
         {
             return 2;
@@ -164,6 +173,43 @@ public static class WindowProgram
         host.Run(3, captureLastFrame: true);
         File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
         return 0;
+    }
+
+    /// <summary>The tip texts the patchers show with each kind of panel the screenshots take.</summary>
+    public static readonly Dictionary<Patcher.TipsType, string> TipTexts = new()
+    {
+        [Patcher.TipsType.WIFI_TIPS] = "检测到12.5M的更新补丁需要下载，建议在wifi环境下进行",
+        [Patcher.TipsType.LOAD_SERVER_XML_CON_ERROR] = "网络连接断开！",
+    };
+
+    /// <summary>
+    /// The packaged start-up screen in a window of the given size, showing the panel of <paramref name="kind"/>
+    /// as a patcher raises it; the fifth frame is saved to <paramref name="output"/>.
+    /// </summary>
+    private static void ShowStartUpScreen(string output, Patcher.TipsType kind, int width, int height)
+    {
+        using var window = new RaylibWindow(width, height, "logo");
+        var host = new WindowHost(window);
+        AppInfo.DataFolder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(output))!, "data");
+        // The screen alone: after its first frame it would start the rest of the start-up chain.
+        AppFacade.Instance.RemoveCommand(NoticeConst.LZMA_INIT);
+        GameUtil.version = "1.0.0";
+        new SceneObject("launcher").AddComponent<StartUpScreenLauncher>().Kind = kind;
+        host.Run(5, captureLastFrame: true);
+        File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Opens the screen in the first frame, once the window's size is the screen's, and raises the panel.</summary>
+    private sealed class StartUpScreenLauncher : Behaviour
+    {
+        public Patcher.TipsType Kind { get; set; }
+
+        protected override void OnStarted()
+        {
+            var bundle = AssetBundle.LoadFromFile(Path.Combine(AppInfo.PackagedFolder, "modules", "Logo.win"))!;
+            bundle.LoadAsset<ObjectTemplate>("Logo")!.Instantiate();
+            EventListener.getInstance().Broadcast(EventDefine.SHOW_UPDATE_TIPS, new PatchVo { type = Kind, content = TipTexts[Kind] });
+        }
     }
 
     /// <summary>Reads the screen into an RGB texture at the end of every frame and writes it to <see cref="Output"/> as PNG.</summary>

@@ -4,9 +4,10 @@
 libjpeg-turbo's cjpeg encodes from the drawn pixels, and sequence.png, the frames of the shared
 sequence animation, public.png, the public sprites ("U_error"), ui_atlaspatcher.png, the patch
 atlas's new star and heart, digits.png, the image numbers' digits, ../images/uiImages/hall.jpg,
-a raw image's backdrop, and ../emoji/emoji.png, the emoji faces and the inline pictures. Run it
-from anywhere to redraw the files; the .bundle.json files name the sprites' rectangles, counted
-from the atlas's bottom-left."""
+a raw image's backdrop, ../modules/logo.png, the start-up screen's atlas (its background art, the
+tip panel, a button and the progress bar), and ../emoji/emoji.png, the emoji faces and the inline
+pictures. Run it from anywhere to redraw the files; the .bundle.json files name the sprites'
+rectangles, counted from the atlas's bottom-left."""
 import math
 import os
 import struct
@@ -193,6 +194,59 @@ for i in range(SEQ_FRAMES):
     frames.shade(i % 4 * SEQ_SIZE, i // 4 * SEQ_SIZE, SEQ_SIZE, SEQ_SIZE, spinner(SEQ_SIZE, SEQ_SIZE, i, SEQ_FRAMES))
 with open(os.path.join(HERE, "sequence.png"), "wb") as f:
     f.write(frames.png())
+
+
+def night(w, h):
+    """The start-up screen's background: a night sky over two dark ridges, with a few faint stars."""
+    seed, stars = 7, []
+    for i in range(40):
+        # A fixed linear congruential sequence, so the drawing is the same on every run.
+        seed = (seed * 1103515245 + 12345) % 2 ** 31
+        stars.append((seed % w, (seed >> 9) % (h * 3 // 5), 0.9 + (i % 3) * 0.35))
+    def at(px, py):
+        t = py / h
+        c = [round(16 + 22 * t), round(26 + 34 * t), round(44 + 46 * t)]
+        for sx, sy, r in stars:
+            d = math.hypot(px - sx - 0.5, py - sy - 0.5) - r
+            if d < 0.5:
+                c = [round(v + (200 - v) * coverage(d) * 0.7) for v in c]
+        for base, amp, freq, colour in ((0.70, 0.07, 0.045, (24, 36, 56)), (0.82, 0.05, 0.08, (18, 27, 42))):
+            ridge = h * base + h * amp * math.sin(px * freq * 256 / w + base * 10)
+            c = [round(v + (colour[i] - v) * coverage(ridge - py)) for i, v in enumerate(c)]
+        return tuple(c) + (255,)
+    return at
+
+
+def bar(w, h, colour):
+    """A rounded strip, white-tinted in use: sliced by its round ends."""
+    def at(px, py):
+        d = rounded_box_distance(px, py, w, h, h / 2)
+        return None if d > 0.5 else with_alpha(colour, coverage(d))
+    return at
+
+
+def button(w, h):
+    face, edge = (58, 108, 168, 255), (150, 196, 240, 255)
+    def at(px, py):
+        d = rounded_box_distance(px, py, w, h, 10)
+        if d > 0.5:
+            return None
+        if d + 2 > 0:
+            return with_alpha(edge, coverage(d))
+        lift = max(0.0, 1 - py / (h * 0.6)) * 30
+        return tuple(min(255, round(v + lift)) for v in face[:3]) + (255,)
+    return at
+
+
+# The start-up screen's atlas, 512 x 512: the background art (512 x 288) at the top, the panel, a
+# button and the bar strip below it.
+logo = Canvas(512, 512)
+logo.shade(0, 0, 512, 288, night(512, 288))
+logo.shade(0, 288, 64, 64, panel(64, 64))
+logo.shade(64, 288, 64, 32, button(64, 32))
+logo.shade(128, 288, 32, 16, bar(32, 16, (255, 255, 255, 255)))
+with open(os.path.join(HERE, "..", "modules", "logo.png"), "wb") as f:
+    f.write(logo.png())
 
 
 def error_mark(w, h):

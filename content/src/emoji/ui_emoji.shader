@@ -4,7 +4,7 @@
 #ifdef VERTEX
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
-in vec2 vertexTexCoord2;
+in vec2 vertexTexCoord1;
 in vec4 vertexColor;
 uniform mat4 mvp;
 out vec2 fragTexCoord;
@@ -13,7 +13,7 @@ out vec4 fragColor;
 void main()
 {
     fragTexCoord = vertexTexCoord;
-    fragEmojiCoord = vertexTexCoord2;
+    fragEmojiCoord = vertexTexCoord1;
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -12,4 +12,21 @@ public static partial class MobileApi
             currentMobile!.HttpRequest(url_, callBack_);
         }
     }
+
+    /// <summary>Opens the address in the device's browser; an empty address or no platform object does nothing, and a failure is only logged.</summary>
+    public static void OpenUrl(string? url_, string? margin_)
+    {
+        if (!currentMobile || string.IsNullOrEmpty(url_))
+        {
+            return;
+        }
+        try
+        {
+            currentMobile!.OpenUrl(url_, margin_ ?? string.Empty);
+        }
+        catch (Exception e)
+        {
+            Debugger.LogError(ErrorTag + e.Message);
+        }
+    }
 }

@@ -9,6 +9,9 @@ public static partial class MobileApi
     public const string FIRST_PLAY_VIDEO = "TAVN_IS_VIDEO_FIRST";
     public const string GAME_SETTING_VIDEO_SIGN = "TAVN_GameSetting_IsVideoClose";
 
+    // Starts the error line of a device call that failed and was caught.
+    private const string ErrorTag = "MobileApi Error:";
+
     /// <summary>The platform object; none until <see cref="InitMobile"/> has run.</summary>
     public static MobileBase? currentMobile { get; set; }
 

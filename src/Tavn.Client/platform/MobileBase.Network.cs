@@ -9,4 +9,9 @@ public partial class MobileBase : Behaviour
     public virtual void HttpRequest(string url_, DelegateDefine.LoadHttpConfigCallBackDelegate callBack_)
     {
     }
+
+    /// <summary>Opens the address outside the game, handing <paramref name="margin_"/> on to the platform layer; the default does nothing.</summary>
+    public virtual void OpenUrl(string url_, string margin_)
+    {
+    }
 }

@@ -98,8 +98,17 @@ public static class UILayout
             return;
         }
 
-        var d = Math.Min(h * GameUtil.winScale / GameUtil.screenHeight, w * GameUtil.winScale / GameUtil.screenWidth);
-        rect.SizeDelta = new Vector2(MathF.Ceiling(w / d) + 2, MathF.Ceiling(h / d) + 2);
+        rect.SizeDelta = CoverSize(w, h, GameUtil.winScale, GameUtil.screenWidth, GameUtil.screenHeight);
+    }
+
+    /// <summary>
+    /// The size of a <paramref name="w"/> by <paramref name="h"/> rectangle grown, keeping its shape,
+    /// until at <paramref name="scale"/> it covers a screen of the given pixels, plus 2 units each way.
+    /// </summary>
+    internal static Vector2 CoverSize(float w, float h, float scale, float screenWidth, float screenHeight)
+    {
+        var d = Math.Min(h * scale / screenHeight, w * scale / screenWidth);
+        return new Vector2(MathF.Ceiling(w / d) + 2, MathF.Ceiling(h / d) + 2);
     }
 
     /// <summary>Sets the reference resolution; a negative width or height is the screen's.</summary>

@@ -39,8 +39,10 @@ internal static class UITemplateComponents
         });
         TemplateComponents.Register<ULabel>(nameof(ULabel), static (label, p, copy) =>
         {
+            TemplateComponents.ApplyGraphic(label, p);
             label.text = p.GetString("text");
             label.FontSize = p.GetInt("fontSize", label.FontSize);
+            label.Alignment = (Tavn.Engine.Text.TextAnchor)p.GetInt("alignment", (int)label.Alignment);
             label.useGameText = p.GetBool("useGameText");
             label.isRefBackground = p.GetBool("isRefBackground", true);
             label.refRectTransform = copy.Resolve<RectTransform>(p.GetObjectRef("refRectTransform"));
@@ -127,8 +129,9 @@ internal static class UITemplateComponents
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
     }
 
-    private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy _)
+    private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy copy)
     {
+        TemplateComponents.ApplyImage(image, p, copy);
         image.imageName = p.GetString("imageName");
         image.spriteName = p.GetString("spriteName");
         image.atlasName = p.GetString("atlasName");

@@ -1,37 +1,50 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Tavn.Client.Core;
+using Tavn.Client.UI;
 using Tavn.Engine;
+using Tavn.Engine.UI;
 
 namespace Tavn.Client.Update;
 
 /// <summary>
-/// The start-up screen on the object "Logo": a status line, the version and a progress bar, fed by
-/// the update events and by <see cref="SetValue"/> (callable from worker threads; widgets are only
-/// written on the main thread, once per fixed step).
+/// The start-up screen on the root of the template "Logo": a background that covers the screen, a
+/// status line, a progress bar, the version and a tip panel whose buttons answer the patchers. It is
+/// fed by the update events and by <see cref="SetValue"/>, which worker threads call: widgets are only
+/// written on the main thread, once per fixed step.
 /// </summary>
-public class Logo : Behaviour
+public partial class Logo : Behaviour
 {
     private static readonly object tipsALock = new();
 
-    private TextView? _text;
-    private TextView? _version;
-    private QuadView? _progressBar;
-    private float _barWidth;
-    private float _barLeft;
+    private ULabel? _text;
+    private ULabel? _version;
     private int _prcSize;
+    private ULabel? _tipsContent;
+    private UProgressBar? _progressBar;
+    private Transform? _tipsPanel;
+    private string _url = string.Empty;
+    private Patcher.TipsType _currentTipsType = Patcher.TipsType.WIFI_TIPS;
     private string _strTipsA = "资源校验中..";
+    private UButton? _okBtn;
+    private UButton? _cancelBtn;
+    private UButton? _offLineBtn;
+    private Transform? _bg;
+    private Transform? _content;
 
     private readonly DelegateDefine.EventCallBackDelegate _onTips;
     private readonly DelegateDefine.EventCallBackDelegate _onProgress;
     private readonly DelegateDefine.EventCallBackDelegate _onVersion;
+    private readonly DelegateDefine.EventCallBackDelegate _onShowPanel;
+    private readonly DelegateDefine.EventCallBackDelegate _onHidePanel;
 
     public Logo()
     {
         _onTips = OnTipsListener;
         _onProgress = OnProgressListener;
         _onVersion = _ => UpdateVersion();
+        _onShowPanel = OnShowPanelListener;
+        _onHidePanel = _ => OnHidePanelListener();
     }
 
     /// <summary>The progress value to show, 0 to 100.</summary>
@@ -60,17 +73,45 @@ public class Logo : Behaviour
 
     protected override void OnCreated()
     {
-        _text = Find<TextView>("Content/Text");
-        _version = Find<TextView>("Content/Version");
-        _progressBar = Find<QuadView>("Content/ProgressBar");
+        // One canvas unit per screen pixel: the screen's own scaling below is the only one.
+        if (SceneObject.GetComponent<CanvasScaler>() is { } scaler)
+        {
+            UILayout.SetCanvasScalerReferenceWH(scaler, -1, -1);
+        }
+
+        _text = Transform.FindComponent<ULabel>("Content/Text");
+        _version = Transform.FindComponent<ULabel>("Content/Version");
+        _progressBar = Transform.FindComponent<UProgressBar>("Content/ProgressBar");
+        _tipsPanel = Transform.Find("TipsPanel");
+        _tipsContent = Transform.FindComponent<ULabel>("TipsPanel/Content");
+        _okBtn = Transform.FindComponent<UButton>("TipsPanel/OkBtn");
+        _cancelBtn = Transform.FindComponent<UButton>("TipsPanel/CancelBtn");
+        _offLineBtn = Transform.FindComponent<UButton>("TipsPanel/OffLineBtn");
+        _bg = Transform.Find("BgImg");
+        _content = Transform.Find("Content");
+
+        _tipsPanel?.SceneObject.SetActive(false);
+        Show(_text, true);
+        Show(_progressBar, true);
+        Show(_version, true);
         if (_progressBar is not null)
         {
-            _barWidth = _progressBar.Size.X;
-            _barLeft = _progressBar.Transform.LocalPosition.X - _barWidth / 2;
+            _progressBar.max = 100;
         }
-        CopyToWidgets();
+        if (_text is not null)
+        {
+            _text.text = tips;
+        }
+
+        UpdateWindowScale();
+
+        Listen(_okBtn, OkBtnClickHandler);
+        Listen(_cancelBtn, CancelBtnClickHandler);
+        Listen(_offLineBtn, OffLineBtnClickHandler);
 
         var events = EventListener.getInstance();
+        events.Bind(EventDefine.SHOW_UPDATE_TIPS, _onShowPanel);
+        events.Bind(EventDefine.HIDE_UPDATE_TIPS, _onHidePanel);
         events.Bind(EventDefine.UPDATE_PROGRESS, _onProgress);
         events.Bind(EventDefine.UPDATE_TIPS, _onTips);
         events.Bind(EventDefine.UPDATE_VERSION, _onVersion);
@@ -87,6 +128,8 @@ public class Logo : Behaviour
     protected override void OnDestroyed()
     {
         var events = EventListener.getInstance();
+        events.Remove(EventDefine.SHOW_UPDATE_TIPS, _onShowPanel);
+        events.Remove(EventDefine.HIDE_UPDATE_TIPS, _onHidePanel);
         events.Remove(EventDefine.UPDATE_PROGRESS, _onProgress);
         events.Remove(EventDefine.UPDATE_TIPS, _onTips);
         events.Remove(EventDefine.UPDATE_VERSION, _onVersion);
@@ -94,6 +137,7 @@ public class Logo : Behaviour
         {
             GameUtil.logo = null;
         }
+        _okBtn = _cancelBtn = _offLineBtn = null;
     }
 
     /// <summary>Starts the first-run unpack step of the chain.</summary>
@@ -104,7 +148,7 @@ public class Logo : Behaviour
     {
         lock (tipsALock)
         {
-            _prcSize = Math.Clamp(percent_, 0, 100);
+            OnProgressListener(percent_);
             _strTipsA = strTipsA_;
         }
     }
@@ -113,7 +157,7 @@ public class Logo : Behaviour
     {
         if (_version is not null && !string.IsNullOrEmpty(GameUtil.version))
         {
-            _version.Text = GameUtil.version;
+            _version.text = GameUtil.version;
         }
     }
 
@@ -156,18 +200,21 @@ public class Logo : Behaviour
         }
         if (_text is not null)
         {
-            _text.Text = tipsText;
+            _text.text = tipsText;
         }
         if (_progressBar is not null)
         {
-            // The bar grows from its left edge.
-            var width = _barWidth * value / 100f;
-            _progressBar.Size = new Vector2(width, _progressBar.Size.Y);
-            var local = _progressBar.Transform.LocalPosition;
-            _progressBar.Transform.LocalPosition = new Vector3(_barLeft + width / 2, local.Y, local.Z);
+            _progressBar.value = value;
         }
     }
 
-    private T? Find<T>(string path)
-        where T : Component => Transform.Find(path)?.SceneObject.GetComponent<T>();
+    private static void Show(Component? part, bool show) => part?.SceneObject.SetActive(show);
+
+    private static void Listen(UButton? button, DelegateDefine.EventTriggerGoDelegate handler)
+    {
+        if (button is not null)
+        {
+            EventTriggerListener.Get(button).onClick = handler;
+        }
+    }
 }

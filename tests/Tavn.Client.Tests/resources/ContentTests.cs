@@ -24,9 +24,16 @@ public sealed class ContentTests : IDisposable
         Assert.True(f.Host.RunUntil(() => request.IsDone, 100_000));
 
         var logo = request.AssetBundle!.LoadAsset<ObjectTemplate>("Logo")!.Instantiate();
+        f.Frame(1);
 
-        Assert.Equal(new System.Numerics.Vector2(Tavn.Engine.Screen.Width, Tavn.Engine.Screen.Height), logo.Transform.Find("BgImg")!.SceneObject.GetComponent<QuadView>()!.Size);
-        Assert.Equal("资源校验中..", logo.Transform.Find("Content/Text")!.SceneObject.GetComponent<TextView>()!.Text);
+        // Drawn by the widgets: the background art covers the design-sized screen with 2 units to spare.
+        var bg = logo.Transform.FindComponent<Tavn.Engine.UI.Image>("BgImg")!;
+        Assert.Equal(("bg", new System.Numerics.Vector2(1336, 752)), (bg.Sprite!.Name, bg.RectTransform.Size));
+        Assert.Equal("资源校验中..", logo.Transform.FindComponent<Tavn.Client.UI.ULabel>("Content/Text")!.text);
+        Assert.Equal(100, logo.Transform.FindComponent<Tavn.Client.UI.UProgressBar>("Content/ProgressBar")!.max);
+        Assert.All(new[] { "OkBtn", "CancelBtn", "OffLineBtn" }, name => Assert.NotNull(logo.Transform.FindComponent<Tavn.Client.UI.UButton>("TipsPanel/" + name)!.bgULabel));
+        Assert.False(logo.Transform.Find("TipsPanel")!.SceneObject.ActiveSelf);
+        Assert.Equal(0, f.Errors);
     }
 
     [Fact]

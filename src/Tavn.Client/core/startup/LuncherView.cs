@@ -20,12 +20,6 @@ public class LuncherView : View
     private AssetBundle? _ab;
     private SceneObject? _logo;
 
-    static LuncherView()
-    {
-        // The screen's template names its component; it needs no properties.
-        TemplateComponents.Register<Logo>(nameof(Logo), (_, _, _) => { });
-    }
-
     /// <summary>The instantiated start-up screen, until the view is disposed.</summary>
     public SceneObject? logo => _logo;
 

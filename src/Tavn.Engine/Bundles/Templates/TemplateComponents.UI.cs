@@ -66,12 +66,17 @@ public static partial class TemplateComponents
         graphic.RaycastTarget = p.GetBool("raycastTarget", graphic.RaycastTarget);
     }
 
-    /// <summary>The values every image takes from a template (those of a graphic, "sprite", "type"), for components built on an image.</summary>
+    /// <summary>
+    /// The values every image takes from a template (those of a graphic, "sprite", "type", "fillMethod",
+    /// "fillOrigin"), for components built on an image.
+    /// </summary>
     public static void ApplyImage(Image image, BundlePropertyBag p, TemplateCopy copy)
     {
         ApplyGraphic(image, p);
         image.Sprite = copy.Reference<Sprite>(p.GetAssetRef("sprite"));
         image.Type = (ImageType)p.GetInt("type", (int)image.Type);
+        image.FillMethod = (FillMethod)p.GetInt("fillMethod", (int)image.FillMethod);
+        image.FillOrigin = p.GetInt("fillOrigin", image.FillOrigin);
     }
 
     /// <summary>The values every button takes from a template ("interactable", "targetGraphic"), for components built on a button.</summary>

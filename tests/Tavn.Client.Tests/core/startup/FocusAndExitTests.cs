@@ -1,5 +1,6 @@
 using Tavn.Client.Core;
 using Tavn.Client.Platform;
+using Tavn.Client.UI;
 using Tavn.Engine;
 
 namespace Tavn.Client.Tests.Core;
@@ -203,7 +204,7 @@ public sealed class FocusAndExitTests : IDisposable
         f.Host.RunFrames(3);
 
         Assert.Equal(shown, logo.progress);
-        Assert.Equal("正在解压：" + percent + "%(不消耗流量)", logo.Transform.Find("Content/Text")!.SceneObject.GetComponent<TextView>()!.Text);
-        Assert.Equal(800f * shown / 100, logo.Transform.Find("Content/ProgressBar")!.SceneObject.GetComponent<QuadView>()!.Size.X);
+        Assert.Equal("正在解压：" + percent + "%(不消耗流量)", logo.Transform.FindComponent<ULabel>("Content/Text")!.text);
+        Assert.Equal(shown / 100f, logo.Transform.FindComponent<UImage>("Content/ProgressBar/Bars/Bar1")!.FillAmount);
     }
 }

@@ -2,6 +2,7 @@ using Tavn.Client.Core;
 using Tavn.Client.Effects;
 using Tavn.Client.Lua;
 using Tavn.Client.Platform;
+using Tavn.Client.UI;
 using Tavn.Client.Resources;
 using Tavn.Client.Update;
 using Tavn.Engine;
@@ -40,8 +41,8 @@ public sealed class StartUpChainTests : IDisposable
         var logo = SceneObject.Find("Logo");
         Assert.NotNull(logo);
         Assert.Same(GameUtil.logo, logo!.GetComponent<Logo>());
-        Assert.Equal("1.0.0", logo.Transform.Find("Content/Version")!.SceneObject.GetComponent<TextView>()!.Text);
-        Assert.Equal("资源校验中..", logo.Transform.Find("Content/Text")!.SceneObject.GetComponent<TextView>()!.Text);
+        Assert.Equal("1.0.0", logo.Transform.FindComponent<ULabel>("Content/Version")!.text);
+        Assert.Equal("资源校验中..", logo.Transform.FindComponent<ULabel>("Content/Text")!.text);
 
         Assert.True(GameUtil.isWindowPlayerPlatform);
         Assert.False(GameUtil.isMobilePlatform);
