@@ -70,6 +70,12 @@ public partial class URichText
             return;
         }
 
+        if (m_EmojiDic is { Count: > 0 } && Canvas is { } canvas)
+        {
+            // The emoji shader reads the pictures' coordinates from the second texture coordinates.
+            canvas.AdditionalShaderChannels |= AdditionalCanvasShaderChannels.TexCoord1;
+        }
+
         var down = new Vector3(0, m_iOffsetY, 0);
         for (var i = 0; i < count;)
         {

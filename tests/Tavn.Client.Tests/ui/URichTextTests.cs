@@ -181,6 +181,22 @@ public sealed class URichTextTests : IDisposable
     }
 
     [Fact]
+    public void ACanvasDrawingEmojiPassesTheSecondTextureCoordinatesToItsShaders()
+    {
+        var canvas = new SceneObject("canvas", rect: true).AddComponent<Canvas>();
+        var label = NewLabel();
+        label.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        label.text = "no emoji";
+        label.Build();
+        Assert.Equal(AdditionalCanvasShaderChannels.None, canvas.AdditionalShaderChannels);
+
+        label.text = "a<sprite=smile,30>x</sprite>";
+        label.Build();
+
+        Assert.Equal(AdditionalCanvasShaderChannels.TexCoord1, canvas.AdditionalShaderChannels);
+    }
+
+    [Fact]
     public void TheVerticalOffsetMovesGlyphsDownButNotEmoji()
     {
         var label = NewLabel();
@@ -236,6 +252,7 @@ public sealed class URichTextTests : IDisposable
         var mesh = label.Build();
 
         var layout = label.CachedTextGenerator.Vertices;
+        Assert.Equal(AdditionalCanvasShaderChannels.None, canvas.AdditionalShaderChannels);
         var shift = mesh.GetVert(0).Position - layout[0].Position;
         Assert.NotEqual(0, shift.X);
         var m = label.text.IndexOf('M', StringComparison.Ordinal);
