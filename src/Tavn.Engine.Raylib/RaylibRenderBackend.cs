@@ -229,7 +229,9 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
             var part = indices.Slice(start, Math.Min(ChunkIndices, indices.Length - start));
             Rlgl.CheckRenderBatchLimit(part.Length);
 
-            // Raylib resets the texture when the draw mode changes, so the texture comes second.
+            // Raylib resets the texture when the draw mode changes, so the texture comes second; and a
+            // texture change alone opens a draw without setting its mode, so the texture also comes first.
+            Rlgl.SetTexture(textureId);
             Rlgl.Begin(quads ? (int)DrawMode.Quads : (int)DrawMode.Triangles);
             Rlgl.SetTexture(textureId);
             Color32? colour = null;

@@ -33,7 +33,12 @@ public sealed class ShaderWindowTests : IDisposable
         Assert.Equal(2, read[25]);
         Assert.Equal(image.Rgba, PngTestImage.Decode(read).Rgba);
 
+        // The slice fill shows the left half of its image (x 420 to 480) and hides the right half.
+        Assert.Equal(0xFFFFFFFFu, image.Pixel(445, y));
+        Assert.NotEqual(0xFFFFFFFFu, image.Pixel(455, y));
+
         var log = output + errors;
         Assert.Equal(1, log.Split("Shader 'Test/Broken' did not compile").Length - 1);
+        Assert.DoesNotContain("'UI/SliceFilled' did not compile", log, StringComparison.Ordinal);
     }
 }

@@ -38,6 +38,8 @@ public partial class UIManager
         }
         // Without the panel's template there is no panel to show; the load has logged its absence.
         FpsPanel.GetInstance()?.Show();
+        // Likewise the log window, which stays hidden until its first entry.
+        LogWindow.GetInstance()?.Init();
         // The debug object comes from the crash handler in debug builds; without it there is nothing to add to.
         if (!GameUtil.isMobilePlatform && EngineObject.IsAlive(MainPanel.debugObj))
         {

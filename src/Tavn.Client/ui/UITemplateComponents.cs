@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using Tavn.Client.Platform;
 using Tavn.Engine;
 
 namespace Tavn.Client.UI;
@@ -27,6 +28,21 @@ internal static class UITemplateComponents
             image.texture = copy.Reference<Asset>(p.GetAssetRef("texture")) as ITextureSource;
         });
         TemplateComponents.Register<ImagePlus>(nameof(ImagePlus), TemplateComponents.ApplyImage);
+        TemplateComponents.Register<UImageSimpleUv>(nameof(UImageSimpleUv), static (image, p, copy) =>
+        {
+            TemplateComponents.ApplyImage(image, p, copy);
+            var offset = p.GetVector("uvOffset");
+            if (offset.Length == 4)
+            {
+                image.uvOffset = new Vector4(offset[0], offset[1], offset[2], offset[3]);
+            }
+        });
+        TemplateComponents.Register<UImageSliceFilled>(nameof(UImageSliceFilled), static (image, p, copy) =>
+        {
+            ApplyImage(image, p, copy);
+            image.scrollDirection = (UImageSliceFilled.ScrollDirection)p.GetInt("scrollDirection");
+            image.hasMask = p.GetBool("hasMask", true);
+        });
         TemplateComponents.Register<USquenAnimAtlas>(nameof(USquenAnimAtlas), static (anim, p, _) => anim.animSpeed = p.GetFloat("animSpeed", anim.animSpeed));
         TemplateComponents.Register<UProgressBar>(nameof(UProgressBar), static (bar, p, copy) =>
         {
@@ -127,6 +143,47 @@ internal static class UITemplateComponents
         TemplateComponents.Register<UCaptureScreen>(nameof(UCaptureScreen), static (_, _, _) => { });
         TemplateComponents.Register<GUITweenView>(nameof(GUITweenView), static (view, p, copy) => view.resources = UIResource.FromTemplate(p, copy));
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
+        TemplateComponents.Register<UTimeCounter>(nameof(UTimeCounter), static (_, _, _) => { });
+        TemplateComponents.Register<UClickSound>(nameof(UClickSound), static (sound, p, _) =>
+        {
+            sound.isLoop = p.GetBool("isLoop");
+            sound.loopTime = p.GetInt("loopTime");
+            sound.delay = p.GetFloat("delay");
+            sound.playTypes = [.. p.GetVector("playTypes").Select(static t => (UClickSound.PLAY_TYPE)(int)t)];
+            // The sound ids, paired with the moments by index, as one text separated by commas.
+            var names = p.GetString("soundNameArr");
+            sound.soundNameArr = names.Length == 0 ? [] : names.Split(',');
+        });
+        TemplateComponents.Register<DelayToShow>(nameof(DelayToShow), static (show, p, copy) =>
+        {
+            show.delayTime = p.GetFloat("delayTime", show.delayTime);
+            show.childGos = [.. copy.ResolveAll<EngineObject>(p.GetObjectRefs("childGos")).Select(static o => (o as SceneObject)?.GetComponent<TrailRenderer>() ?? o as TrailRenderer)];
+        });
+        TemplateComponents.Register<UGuidanceMask>(nameof(UGuidanceMask), static (_, _, _) => { });
+        TemplateComponents.Register<UIMaskEffect>(nameof(UIMaskEffect), static (_, _, _) => { });
+        TemplateComponents.Register<UImageEditRegion>(nameof(UImageEditRegion), ApplyImage);
+        TemplateComponents.Register<UGuideHighlightMask>(nameof(UGuideHighlightMask), static (mask, p, _) => TemplateComponents.ApplyGraphic(mask, p));
+        TemplateComponents.Register<UImageMask>(nameof(UImageMask), static (_, _, _) => { });
+        TemplateComponents.Register<UImageUDFill>(nameof(UImageUDFill), static (fill, p, copy) =>
+        {
+            TemplateComponents.ApplyImage(fill, p, copy);
+            fill.ExternUpAddRate = p.GetFloat("ExternUpAddRate", fill.ExternUpAddRate);
+            fill.ExternDownAddRate = p.GetFloat("ExternDownAddRate", fill.ExternDownAddRate);
+        });
+        TemplateComponents.Register<UIClip>(nameof(UIClip), static (_, _, _) => { });
+        TemplateComponents.Register<LogWindow>(nameof(LogWindow), static (window, p, copy) =>
+        {
+            window.rootPanel = copy.Resolve<SceneObject>(p.GetObjectRef("rootPanel"));
+            window.button = copy.Resolve<SceneObject>(p.GetObjectRef("button"));
+            window.bugPanel = copy.Resolve<SceneObject>(p.GetObjectRef("bugPanel"));
+            window.logPanel = copy.Resolve<SceneObject>(p.GetObjectRef("logPanel"));
+            window.autoPanel = copy.Resolve<SceneObject>(p.GetObjectRef("autoPanel"));
+            window.bugBtn = copy.Resolve<SceneObject>(p.GetObjectRef("bugBtn"));
+            window.logBtn = copy.Resolve<SceneObject>(p.GetObjectRef("logBtn"));
+            window.autoTestBtn = copy.Resolve<SceneObject>(p.GetObjectRef("autoTestBtn"));
+            window.debugInfo = copy.Resolve<Tavn.Engine.UI.Text>(p.GetObjectRef("debugInfo"));
+        });
+        TemplateComponents.Register<UDragContent>(nameof(UDragContent), static (drag, p, _) => drag.fDrageLessTime = p.GetFloat("fDrageLessTime", drag.fDrageLessTime));
     }
 
     private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy copy)

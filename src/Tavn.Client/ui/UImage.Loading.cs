@@ -124,6 +124,9 @@ public partial class UImage
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
-        Dispose();
+        OnWidgetDestroyed();
     }
+
+    /// <summary>The widget's own step at destruction: <see cref="Dispose"/>, unless a subclass does otherwise.</summary>
+    protected virtual void OnWidgetDestroyed() => Dispose();
 }

@@ -57,7 +57,8 @@ public partial class UImage : Image
 
     private bool m_HasMask;
     private bool m_bEnableGray;
-    private readonly int m_GUID = ObjectBase.newGuid;
+    /// <summary>The widget's identity in the loader's reference lists.</summary>
+    protected readonly int m_GUID = ObjectBase.newGuid;
     private bool m_IsDispose;
     private Material? _material;
     private int _loadCount;

@@ -413,19 +413,33 @@ public sealed partial class Canvas : Behaviour, IDrawable
         return alpha;
     }
 
-    /// <summary>The live masks above <paramref name="node"/> (its own excluded), outermost first.</summary>
+    /// <summary>The live masks above <paramref name="node"/> (its own excluded), outermost first; without any, nothing is allocated.</summary>
     private static Mask[] MasksAbove(Transform node)
     {
-        var masks = new List<Mask>();
+        var count = 0;
+        for (var t = node.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Mask>() is { IsLive: true })
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var masks = new Mask[count];
         for (var t = node.Parent; t is not null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Mask>() is { IsLive: true } mask)
             {
-                masks.Insert(0, mask);
+                masks[--count] = mask;
             }
         }
 
-        return [.. masks];
+        return masks;
     }
 
     /// <summary>A graphic to draw, with the alpha of the groups and the masks above it, or a nested canvas drawn in its place.</summary>

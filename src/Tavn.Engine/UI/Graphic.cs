@@ -191,6 +191,15 @@ public abstract class Graphic : Behaviour
         return RectTransform.TryScreenPointToLocalPoint(rounded, camera, out var local) ? local : point;
     }
 
+    /// <summary>The rectangle in local units, its corners moved by <see cref="PixelAdjustPoint"/> (onto whole screen pixels on a pixel-perfect canvas).</summary>
+    public ScreenRect GetPixelAdjustedRect()
+    {
+        var r = RectTransform.Rect;
+        var min = PixelAdjustPoint(new Vector2(r.X, r.Y));
+        var max = PixelAdjustPoint(new Vector2(r.Right, r.Top));
+        return new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     /// <summary>Builds the mesh: by default the rectangle in the graphic's colour.</summary>
     protected internal virtual void OnPopulateMesh(VertexHelper mesh)
     {

@@ -156,6 +156,27 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void TheSliceFillMaterialComesOnItsShaderAndFillsTheDemoPanel()
+    {
+        UrlMgr.atlasRootPath = "atlas/";
+        UrlMgr.materialRootPath = "materials/";
+        MaterialsTexturePool.Init(null, null);
+        MaterialsTexturePool.OnLoadShaderListComplete(File.ReadAllText(Path.Combine(f.Packaged, "shaders", "list.win")));
+        f.Frame(2);
+        var bar = new SceneObject("bar", rect: true).AddComponent<UImageSliceFilled>();
+        bar.RectTransform.SizeDelta = new System.Numerics.Vector2(200, 40);
+        bar.FillAmount = 0.7f;
+
+        bar.SetSpriteName("ui", "panel");
+        f.Frame(10);
+
+        // The panel is 64 pixels wide at x = 0 with borders of 20 in a 256-pixel texture; 140 of 200 units fall in the middle.
+        Assert.Equal(("panel", "UI/SliceFilled"), (bar.Sprite?.Name, bar.Material.Shader?.Name));
+        Assert.Equal((20 + 120 / 160f * 24) / 256f, bar.Material.GetFloat(UImageSliceFilled.ProgressValueParameter), 5);
+        Assert.Equal(0, f.Errors);
+    }
+
+    [Fact]
     public void TheBuilderWritesReferencesToObjectsOfTheSameTemplate()
     {
         var path = Path.Combine(f.Root, "refs.bundle.json");

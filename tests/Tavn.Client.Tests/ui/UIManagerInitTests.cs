@@ -69,6 +69,13 @@ public sealed class UIManagerInitTests
         var panel = MainPanel.mainUI!.Transform.Find("FpsPanel");
         Assert.Equal(debug, panel is not null);
         Assert.Equal(debug, FpsPanel.isShow);
+        // The log window is made and set up, hidden with its toggle button until its first entry.
+        Assert.Equal(debug, LogWindow.hasWin);
+        if (debug)
+        {
+            var window = LogWindow.GetInstance()!;
+            Assert.Equal((false, false), (window.rootPanel!.ActiveSelf, window.button!.ActiveSelf));
+        }
     }
 
     [Fact]

@@ -55,7 +55,7 @@ internal sealed class UIRootFixture : IDisposable
 
     /// <summary>
     /// A packaged folder whose built-in resources hold the three UI fonts (links to the installed files),
-    /// the two character lists and the frame-rate panel's template, less the resources named in <paramref name="leaveOut"/>.
+    /// the two character lists and the templates of the frame-rate panel and the log window, less the resources named in <paramref name="leaveOut"/>.
     /// </summary>
     public void UseBuiltin(string common = "确定取消", string common2 = "确定", params string[] leaveOut)
     {
@@ -71,6 +71,7 @@ internal sealed class UIRootFixture : IDisposable
             ("font/fontTxt.txt", null, common, null),
             ("font/fontTxt2.txt", null, common2, null),
             ("prefabs/Fps.bundle", null, null, FpsTemplate()),
+            ("prefabs/LogWindow.bundle", null, null, LogWindowTemplate()),
         ];
         foreach (var (path, link, text, bytes) in files)
         {
@@ -102,6 +103,20 @@ internal sealed class UIRootFixture : IDisposable
         var title = new TemplateNode("title") { Active = false };
         title.Components.Add(new TemplateComponent("Text", new BundlePropertyBag().Set("text", BundleValue.Of("FPS"))));
         root.Children.Add(title);
+        return new BundleWriter().AddTemplate(root).ToArray();
+    }
+
+    /// <summary>"LogWindow" with its body "rootPanel" (holding "mask") and its toggle "button".</summary>
+    private static byte[] LogWindowTemplate()
+    {
+        var root = new TemplateNode("LogWindow");
+        root.Components.Add(new TemplateComponent("LogWindow", new BundlePropertyBag()
+            .Set("rootPanel", BundleValue.Of(new TemplateObjectRef("rootPanel")))
+            .Set("button", BundleValue.Of(new TemplateObjectRef("button")))));
+        var body = new TemplateNode("rootPanel");
+        body.Children.Add(new TemplateNode("mask"));
+        root.Children.Add(body);
+        root.Children.Add(new TemplateNode("button"));
         return new BundleWriter().AddTemplate(root).ToArray();
     }
 

@@ -40,6 +40,7 @@ public static class ClientReset
         LoadUtil.Reset();
         UrlMgr.Reset();
         LzmaCommand.Reset();
+        UpdateCommand.patcherObj = null;
         LzmaDecode.Reset();
         MemoryCollection.Reset();
         LoadRequest.ResetTimeOut();
@@ -69,6 +70,7 @@ public static class ClientReset
         MobileApi.Reset();
         CrashHandler.Reset();
         FpsPanel.Reset();
+        LogWindow.Reset();
         GraphicsQualityManager.Reset();
         Utility.Reset();
         Patcher.ResetAddresses();

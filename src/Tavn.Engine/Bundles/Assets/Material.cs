@@ -49,4 +49,19 @@ public sealed class Material : Asset
     public void SetColor(string parameter, Color32 value) => Parameters.Set(parameter, BundleValue.Of(value));
 
     public void SetTexture(string parameter, Texture2D texture) => textures[parameter] = texture;
+
+    /// <summary>Sets a four-component parameter; the shader's vec4 uniform of that name takes it.</summary>
+    public void SetVector(string parameter, System.Numerics.Vector4 value) =>
+        Parameters.Set(parameter, BundleValue.Of(new[] { value.X, value.Y, value.Z, value.W }));
+
+    /// <summary>A vector parameter, missing components 0; (0, 0, 0, 0) when unset.</summary>
+    public System.Numerics.Vector4 GetVector(string parameter)
+    {
+        var v = Parameters.GetVector(parameter);
+        return new(v.Length > 0 ? v[0] : 0, v.Length > 1 ? v[1] : 0, v.Length > 2 ? v[2] : 0, v.Length > 3 ? v[3] : 0);
+    }
+
+    /// <summary>Whether the material sets the parameter or its shader declares a uniform of that name.</summary>
+    public bool HasProperty(string parameter) =>
+        Parameters.TryGet(parameter, out _) || textures.ContainsKey(parameter) || Shader?.HasUniform(parameter) == true;
 }

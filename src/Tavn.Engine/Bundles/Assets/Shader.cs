@@ -49,6 +49,10 @@ public sealed class Shader : Asset
         #endif
         """);
 
+    /// <summary>Whether the source declares a uniform named <paramref name="name"/> (<c>uniform &lt;type&gt; name</c>).</summary>
+    public bool HasUniform(string name) =>
+        System.Text.RegularExpressions.Regex.IsMatch(Source, @"\buniform\s+\w+\s+" + System.Text.RegularExpressions.Regex.Escape(name) + @"\b");
+
     /// <summary>The source of one stage: the text with <c>VERTEX</c> or <c>FRAGMENT</c> defined after its first line.</summary>
     public string StageSource(bool vertex)
     {
