@@ -12,7 +12,7 @@ namespace Tavn.App.Tests;
 /// <summary>
 /// The test assembly run as a program, for what needs a window of its own process:
 /// "text-window FILE" draws <see cref="TextSamples"/> in a window and saves the frame to FILE;
-/// "shader-window FILE" draws <see cref="AddShaderSamples"/> and saves the frame to FILE;
+/// "shader-window FILE" draws <see cref="AddShaderSamples"/> and <see cref="AddSamplerAndChannelSamples"/> and saves the frame to FILE;
 /// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE;
 /// "mesh-window FILE" draws <see cref="AddMeshSamples"/> and saves the frame to FILE;
 /// "logo-window FILE KIND WIDTH HEIGHT" shows the start-up screen with a tip panel and saves the frame to FILE.
@@ -198,6 +198,80 @@ public static class WindowProgram
         }
     }
 
+    /// <summary>A shader showing <c>_Mask</c> times <c>_Unset</c>, a sampler no material sets.</summary>
+    public static readonly Shader TwoSamplerShader = new("Test/TwoSamplers", """
+        #version 330
+        #ifdef VERTEX
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
+        #ifdef FRAGMENT
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform sampler2D _Unset;
+        uniform sampler2D _Mask;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(_Mask, uv).rgb * texture(_Unset, uv).rgb, 1.0); }
+        #endif
+        """);
+
+    /// <summary>A shader painting the second texture coordinate of its corners.</summary>
+    public static readonly Shader SecondUvShader = new("Test/SecondUv", """
+        #version 330
+        #ifdef VERTEX
+        in vec3 vertexPosition;
+        in vec4 vertexTexCoord1;
+        uniform mat4 mvp;
+        out vec4 second;
+        void main() { second = vertexTexCoord1; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
+        #ifdef FRAGMENT
+        in vec4 second;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(second.rgb, 1.0); }
+        #endif
+        """);
+
+    /// <summary>
+    /// Three 60 x 60 images in a row from x = 20, every 80 pixels, at y = 40: a red sprite drawn with
+    /// <see cref="TwoSamplerShader"/> and a two-row mask (green top, blue bottom), which shows the mask
+    /// the right way up, untouched by the unset sampler; then <see cref="SecondUvShader"/> on images whose
+    /// corners carry magenta as their second texture coordinate, on a canvas that gives it to its shaders
+    /// and on one that does not (black).
+    /// </summary>
+    public static void AddSamplerAndChannelSamples()
+    {
+        var red = new Texture2D("red", 2, 2, [.. Enumerable.Repeat<byte[]>([255, 0, 0, 255], 4).SelectMany(p => p)]);
+        var mask = new Texture2D("mask", 1, 2, [0, 255, 0, 255, 0, 0, 255, 255]);
+        var masked = new Material("masked", TwoSamplerShader.Name) { Shader = TwoSamplerShader };
+        masked.SetTexture("_Mask", mask);
+        var second = new Material("second", SecondUvShader.Name) { Shader = SecondUvShader };
+        var plain = new SceneObject("plain canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
+        var channels = new SceneObject("channel canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
+        channels.AdditionalShaderChannels = AdditionalCanvasShaderChannels.TexCoord1;
+        (Tavn.Engine.UI.Canvas Canvas, Material Material, bool Stamped)[] samples = [(plain, masked, false), (channels, second, true), (plain, second, true)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var node = new SceneObject($"sampler sample {i}", rect: true);
+            node.Transform.SetParent(samples[i].Canvas.Transform, keepWorldPlacement: false);
+            var rect = node.RectTransform!;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.SizeDelta = new Vector2(60, 60);
+            rect.AnchoredPosition = new Vector2(20 + i * 80, 40);
+            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            image.Sprite = new Sprite("red", red, new ScreenRect(0, 0, 2, 2));
+            image.Material = samples[i].Material;
+            if (samples[i].Stamped)
+            {
+                node.AddComponent<MagentaSecondUv>();
+            }
+        }
+    }
+
     public static int Main(string[] args)
     {
         if (args is ["logo-window", var shot, var kind, var width, var height])
@@ -219,6 +293,7 @@ public static class WindowProgram
                 break;
             case "shader-window":
                 AddShaderSamples();
+                AddSamplerAndChannelSamples();
                 new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
                 break;
             case "mesh-window":
@@ -232,6 +307,17 @@ public static class WindowProgram
         host.Run(3, captureLastFrame: true);
         File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
         return 0;
+    }
+
+    private sealed class MagentaSecondUv : Behaviour, IMeshModifier
+    {
+        public void ModifyMesh(VertexHelper mesh)
+        {
+            for (var i = 0; i < mesh.CurrentVertCount; i++)
+            {
+                mesh.SetVert(i, mesh.GetVert(i) with { Uv1 = new Vector4(1, 0, 1, 1) });
+            }
+        }
     }
 
     /// <summary>The tip texts the patchers show with each kind of panel the screenshots take.</summary>
