@@ -30,6 +30,7 @@ require("game/demo/UIRootDemo").Start()
 require("game/demo/InputDemo").Start()
 require("game/demo/TweenDemo").Start()
 require("game/demo/WidgetDemo").Start()
+require("game/demo/TextWidgetsDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")
 ReceiveMsgManager.started = true
