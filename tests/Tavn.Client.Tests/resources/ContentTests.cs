@@ -94,6 +94,24 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void TheEmojiBundleGivesItsTableAndMaterialAndTheInlineAtlasItsPictures()
+    {
+        var emoji = new Tavn.Client.UI.RichTextAssets();
+        LoadParam? inline = null;
+        emoji.Load("emoji/emoji.win", null);
+        f.Queue.LoadAtlas("atlas/inline.win", p => inline = p, null, null, null);
+        f.Frame(2);
+
+        Assert.Equal(["//smile", "//laugh", "//cry", "//heart"], emoji.ToKeyArray()!);
+        emoji.TryGetEmojiInfo("//cry", out var cry);
+        Assert.Equal((0.5f, 0.75f, 0.25f), (cry.x, cry.y, cry.size));
+        Assert.Equal("ZQ02/UIEmoji", emoji.material!.Shader?.Name);
+        Assert.Equal((256, 256), (emoji.material.GetTexture("_EmojiTex")!.Width, emoji.material.GetTexture("_EmojiTex")!.Height));
+        Assert.Equal(new ScreenRect(128, 128, 80, 40), inline!.GetObjectFromListByType<Sprite>("stars")!.Rect);
+        Assert.Equal(0, f.Errors);
+    }
+
+    [Fact]
     public void TheUiAtlasKeepsThePanelsBorderAndDecodesItsJpegPicture()
     {
         LoadParam? atlas = null;
