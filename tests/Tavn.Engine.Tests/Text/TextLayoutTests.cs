@@ -85,15 +85,37 @@ public class TextLayoutTests
         Assert.Equal(2 * 20, layout.PreferredHeight);
     }
 
-    [Fact]
-    public void AFileThatIsNoFontIsRefused()
+    [Theory]
+    [InlineData("not a font")]
+    [InlineData("")]
+    public void AFileThatIsNoFontIsRefused(string content)
     {
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, "not a font");
+            File.WriteAllText(path, content);
             Assert.Throws<InvalidDataException>(() => FontFace.Open(path));
             Assert.Throws<FileNotFoundException>(() => FontFace.Open(path + ".missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AFaceOpenedFromAFileReadsItsGlyphsUntilDisposed()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.Copy(FontFace.DefaultPath, path, overwrite: true);
+            var face = FontFace.Open(path);
+            Assert.True(face.TryGetGlyph('状', out var glyph));
+            Assert.True(FontFace.Default.TryGetGlyph('状', out var expected));
+            Assert.Equal(expected, glyph);
+            Assert.Equal(FontFace.Default.ToSingleFaceFile(), face.ToSingleFaceFile());
+            face.Dispose();
         }
         finally
         {
