@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.Engine;
@@ -27,7 +29,33 @@ public class Main : Behaviour
         BackApplication.DontDestroyOnLoad(SceneObject);
         if (startPauseMilliseconds > 0)
         {
-            Thread.Sleep(startPauseMilliseconds);
+            Pause(startPauseMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// Holds the main thread for the pause. Its first moments run the engine's and the script
+    /// binding's heavier first-use code on throwaway inputs (no game code, nothing kept), so the
+    /// start-up screen and the scripts' start do not pay for it; the rest of the pause is slept.
+    /// </summary>
+    private static void Pause(int milliseconds)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            WarmUp.Run();
+            using var lua = new LuaState();
+            LuaBinder.Bind(lua);
+        }
+        catch (Exception e)
+        {
+            // Only time is lost: the real first use does the same work and reports what fails.
+            Debugger.LogWarning("The start-up warm-up stopped early: " + e.Message);
+        }
+        var rest = milliseconds - clock.Elapsed.TotalMilliseconds;
+        if (rest > 0)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(rest));
         }
     }
 

@@ -54,6 +54,18 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void WithAPauseTheWarmUpRunsAndTheChainStillReachesTheScripts()
+    {
+        Main.startPauseMilliseconds = 1;
+
+        Assert.True(f.RunToScripts());
+
+        Assert.True(f.Logged("MainGame start"));
+        Assert.DoesNotContain(f.Log, l => l.Contains("warm-up", StringComparison.Ordinal));
+        Assert.Single(Scenes.RootObjects, o => o.Name == "Logo");
+    }
+
+    [Fact]
     public void OnceTheScriptsRunAnIdleFrameAllocatesNoManagedMemory()
     {
         Assert.True(f.RunToScripts());
