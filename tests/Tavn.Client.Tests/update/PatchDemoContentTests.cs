@@ -12,7 +12,7 @@ public sealed class PatchDemoContentTests : IDisposable
 {
     private const string BaseUrl = "http://127.0.0.1:9/demo";
 
-    private static readonly string Source = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "src");
+    internal static readonly string Source = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "src");
 
     private readonly string _out = Directory.CreateTempSubdirectory("tavn-patch-demo-").FullName;
 
