@@ -192,14 +192,15 @@ public sealed class StartUpChainTests : IDisposable
     public void DisposeBeginSceneRemovesTheScreenAndUnloadsItsBundle()
     {
         Assert.True(f.RunToScripts());
-        var bundles = AssetBundle.AllLoaded.Count;
+        // The scripts load bundles of their own meanwhile: the screen's is found by its template.
+        var screen = Assert.Single(AssetBundle.AllLoaded, b => b.GetAllAssetNames().Contains("Logo"));
 
         AppFacade.Instance.SendMsgCmd(NoticeConst.DISPOSE_BEGIN_SCENE);
         f.Host.RunFrame();
 
         Assert.Null(SceneObject.Find("Logo"));
         Assert.Null(GameUtil.logo);
-        Assert.Equal(bundles - 1, AssetBundle.AllLoaded.Count);
+        Assert.DoesNotContain(screen, AssetBundle.AllLoaded);
     }
 
     [Fact]
