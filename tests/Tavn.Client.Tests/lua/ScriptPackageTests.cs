@@ -51,10 +51,10 @@ public sealed class ScriptPackageTests : IDisposable
         // The unused third module stays in the store until something requires it.
         Assert.Equal(3.0, _host.Lua.Require("game.extra"));
 
-        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept, as is the text widgets demo's
-        // short delay (the last one); the input demo's runs on and the widget demo's still waits.
+        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept, as are the text widgets and
+        // list demos' short delays (the last two); the input demo's runs on and the widget demo's still waits.
         var started = TimeManager.funcList.ToList();
-        var (demoTimer, widgetDemoTimer) = (started[^3], started[^2]);
+        var (demoTimer, widgetDemoTimer) = (started[^4], started[^3]);
         for (var i = 0; i < 95; i++)
         {
             TimeManager.Update();
