@@ -190,13 +190,17 @@ public sealed class FontFace : IDisposable
     /// </summary>
     private static Blob MapFile(string path)
     {
-        var length = new FileInfo(path).Length;
+        // Opened as a stream: a link is followed, and letting others read and write takes no lock
+        // that would keep the file from being replaced.
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var length = stream.Length;
         if (length is 0 or > int.MaxValue)
         {
+            stream.Dispose();
             throw new InvalidDataException($"{path} is not a font file.");
         }
 
-        var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
         MemoryMappedViewAccessor? view = null;
         var acquired = false;
         try

@@ -103,13 +103,22 @@ public class TextLayoutTests
         }
     }
 
-    [Fact]
-    public void AFaceOpenedFromAFileReadsItsGlyphsUntilDisposed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFaceOpenedFromAFileOrALinkReadsItsGlyphsUntilDisposed(bool link)
     {
-        var path = Path.GetTempFileName();
+        var path = Path.Combine(Path.GetTempPath(), "tavn-font-" + Guid.NewGuid().ToString("N") + ".ttc");
         try
         {
-            File.Copy(FontFace.DefaultPath, path, overwrite: true);
+            if (link)
+            {
+                File.CreateSymbolicLink(path, FontFace.DefaultPath);
+            }
+            else
+            {
+                File.Copy(FontFace.DefaultPath, path);
+            }
             var face = FontFace.Open(path);
             Assert.True(face.TryGetGlyph('状', out var glyph));
             Assert.True(FontFace.Default.TryGetGlyph('状', out var expected));
