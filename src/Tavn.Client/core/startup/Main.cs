@@ -21,6 +21,9 @@ public class Main : Behaviour
 
     private const int DefaultStartPauseMilliseconds = 2000;
 
+    /// <summary>Longest the start-up chain's frames are hurried, should it stop before "LZMA_INIT".</summary>
+    private const double StartUpHurrySeconds = 1;
+
     internal static void Reset() => startPauseMilliseconds = DefaultStartPauseMilliseconds;
 
     protected override void OnCreated()
@@ -62,6 +65,9 @@ public class Main : Behaviour
     protected override void OnStarted()
     {
         Screen.SleepTimeout = Screen.NeverSleep;
+        // Up to the start-up screen's "LZMA_INIT" the chain hands over from step to step a frame at a
+        // time: a frame with such a hand-over waiting begins without waiting for the frame time.
+        EngineTime.Hurry(StartUpHurrySeconds);
         // The funnel's first steps go out before "START_UP" and already need the platform flags.
         StartUpCommand.InitPlatform();
         Debugger.FtpGameHotPMessage("01step_main_start", "游戏的入口脚本=游戏开始启动");

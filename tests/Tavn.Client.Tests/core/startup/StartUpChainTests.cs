@@ -66,6 +66,19 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void TheChainsFramesAreHurriedFromTheEntryComponentsStartUntilTheUnpackStep()
+    {
+        Scenes.Load("main");
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains(NoticeConst.START_UP), 10));
+        Assert.True(EngineTime.IsHurrying);
+        Assert.True(f.Host.RunUntil(() => GameUtil.logo is not null, 100));
+        Assert.True(EngineTime.IsHurrying);
+
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains(NoticeConst.LZMA_INIT), 100));
+        Assert.False(EngineTime.IsHurrying);
+    }
+
+    [Fact]
     public void OnceTheScriptsRunAnIdleFrameAllocatesNoManagedMemory()
     {
         Assert.True(f.RunToScripts());
