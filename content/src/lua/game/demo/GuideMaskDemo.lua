@@ -79,12 +79,14 @@ local function build()
         Debugger.LogError("GuideMaskDemo: materials/guide.win did not load")
     end)
 
-    TimeManager.AddTimeOut(function()
+    local holeTimer = TimeManager.AddTimeOut(function()
         showHoleMask(demo, spotlight)
     end, HOLE_AFTER_TICKS, true)
 
+    -- The timers give their functions back when the application quits, the widgets with the demo.
     ReceiveMsgManager.OnQuit(function()
         ticker:Clear()
+        holeTimer:Clear()
         Tavn.Engine.SceneObject.DestroyImmediate(demo)
     end)
     Debugger.Log("GuideMaskDemo shown")
@@ -101,7 +103,10 @@ local function show()
 end
 
 function GuideMaskDemo.Start()
-    TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
+    local showTimer = TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
+    ReceiveMsgManager.OnQuit(function()
+        showTimer:Clear()
+    end)
 end
 
 return GuideMaskDemo
