@@ -10,7 +10,6 @@ packages=(
   fonts-wqy-zenhei  # the UI's font 2 ("font/fzzhengheis"), copied into the built-in resources by the content build
   fonts-arphic-ukai # the UI's font 3 ("font/handgotl"), likewise
   xz-utils          # LZMA resource archives
-  gcc               # links the natively compiled app ./run.sh builds
   # What Raylib's window loads at run time: OpenGL through GLX (with Mesa's software fallback) and X11.
   libgl1 libglx-mesa0 libgl1-mesa-dri
   libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6

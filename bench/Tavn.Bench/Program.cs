@@ -15,10 +15,11 @@ if (args is ["draw"])
     return Tavn.Bench.DrawBenchmark.Run();
 }
 
-if (args is ["ui-draw"])
+if (args is ["ui-draw"] or ["ui-draw", "widgets"])
 {
-    // A script-built UI against raw Raylib, in a window: a measured run of its own (see UiDrawBenchmark).
-    return Tavn.Bench.UiDrawBenchmark.Run();
+    // A script-built UI against raw Raylib, in a window: a measured run of its own (see UiDrawBenchmark);
+    // "widgets" builds it from the client's image and label widgets.
+    return Tavn.Bench.UiDrawBenchmark.Run(widgets: args.Length == 2);
 }
 
 if (args is ["download"])

@@ -16,7 +16,9 @@ namespace Tavn.Bench;
 /// atlas) and 200 labels (one font), alternating in a 20 x 20 grid. Whole engine frames (layout,
 /// canvases, drawing) are measured against raw Raylib drawing the same quads grouped by texture
 /// (the atlas, then the font's glyph page), in alternating rounds of one run; the median rounds
-/// are printed with the draw calls and the bytes allocated per steady frame.
+/// are printed with the draw calls and the bytes allocated per steady frame. With the client's
+/// widgets the script builds <c>UImage</c> and <c>ULabel</c> instead of the engine's controls, and
+/// the labels use the UI's own font from the built-in resources of the demo content.
 /// </summary>
 public static class UiDrawBenchmark
 {
@@ -40,18 +42,24 @@ public static class UiDrawBenchmark
             rect.AnchoredPosition = Engine.Vector2.New(cell % columns * cellWidth + 3, math.floor(cell / columns) * cellHeight + 3)
             rect.SizeDelta = Engine.Vector2.New(cellWidth - 6, cellHeight - 6)
             if cell % 2 == 0 then
-                local image = ApplicationUtil.AddComponent(node, "Image")
-                image.Sprite = (math.floor(cell / 2) % 2 == 0) and spriteA or spriteB
+                local image = ApplicationUtil.AddComponent(node, imageComponent)
+                local sprite = (math.floor(cell / 2) % 2 == 0) and spriteA or spriteB
+                if widgets then
+                    image:SetSprite(sprite, false)
+                else
+                    image.Sprite = sprite
+                end
             else
-                local label = ApplicationUtil.AddComponent(node, "Text")
+                local label = ApplicationUtil.AddComponent(node, labelComponent)
                 label.FontSize = 16
                 label.text = string.format("项%03d", cell)
             end
         end
         """;
 
-    public static int Run()
+    public static int Run(bool widgets)
     {
+        using var content = widgets ? new BuiltContent() : null;
         using var window = new RaylibWindow(Width, Height, "Tavn UI draw benchmark");
         var host = new WindowHost(window);
         using var lua = new LuaState();
@@ -61,6 +69,9 @@ public static class UiDrawBenchmark
         lua.SetGlobal("spriteB", new Sprite("B", atlas, new ScreenRect(32, 0, 32, 32)));
         lua.SetGlobal("width", Width);
         lua.SetGlobal("height", Height);
+        lua.SetGlobal("widgets", widgets);
+        lua.SetGlobal("imageComponent", widgets ? "UImage" : "Image");
+        lua.SetGlobal("labelComponent", widgets ? "ULabel" : "Text");
         lua.DoString(Script, "=ui-bench");
 
         const double delta = 1.0 / 60;
@@ -70,13 +81,27 @@ public static class UiDrawBenchmark
 
         var result = FrameMeasure.Compare(window, EngineFrame, raw.Draw);
         var pipeline = host.Loop.Pipeline;
-        Console.WriteLine($"UI draw benchmark: {raw.Images} images + {raw.Labels} labels built by a script, {FrameMeasure.Rounds} alternating rounds of {FrameMeasure.MeasuredFrames} frames each");
+        Console.WriteLine($"UI draw benchmark: {raw.Images} {(widgets ? "UImage widgets" : "images")} + {raw.Labels} {(widgets ? "ULabel widgets" : "labels")} built by a script, {FrameMeasure.Rounds} alternating rounds of {FrameMeasure.MeasuredFrames} frames each");
         Console.WriteLine($"  engine  : {result.Fps,8:F1} fps  {pipeline.BatchCount} draw calls/frame  {pipeline.VertexCount} vertices/frame  {result.BytesPerFrame} B/steady frame");
         Console.WriteLine($"  raw     : {result.RawFps,8:F1} fps  {raw.TextureGroups} draw calls/frame  {raw.Vertices} vertices/frame");
         Console.WriteLine($"  ratio   : {result.Ratio:F3}x the raw frame time (target 1.2x or less)");
         Console.WriteLine(result.SpreadLine("engine"));
         host.Shutdown();
         return 0;
+    }
+
+    /// <summary>The demo content built into a folder of its own, as the app's packaged folder while the run lasts.</summary>
+    private sealed class BuiltContent : IDisposable
+    {
+        private readonly string folder = Directory.CreateTempSubdirectory("tavn-ui-bench-").FullName;
+
+        public BuiltContent()
+        {
+            Tavn.ContentBuilder.BundleCommands.BuildContent(Path.Combine(LaunchBenchmark.RepoRoot(), "content", "src"), folder, TextWriter.Null);
+            AppInfo.PackagedFolder = folder;
+        }
+
+        public void Dispose() => Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>A 64 x 32 atlas: two 32 x 32 cells of different colours.</summary>
@@ -111,7 +136,7 @@ public static class UiDrawBenchmark
             var sprites = new List<UIVertex>();
             var glyphs = new List<UIVertex>();
             Span<Vector3> corners = stackalloc Vector3[4];
-            var font = Tavn.Engine.Text.Font.Default;
+            var font = SceneObject.Find("canvas")!.GetComponentInChildren<Text>()!.Font ?? Tavn.Engine.Text.Font.Default;
             foreach (var image in SceneObject.Find("canvas")!.GetComponentsInChildren<Image>())
             {
                 // Bottom-left, bottom-right, top-right, top-left, as the canvas draws them.

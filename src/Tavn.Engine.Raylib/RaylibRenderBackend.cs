@@ -9,26 +9,26 @@ using Shader = Raylib_cs.Shader;
 using Texture2D = Raylib_cs.Texture2D;
 
 /// <summary>
-/// Draws through Raylib's GL layer, straight into the window's back buffer (or a render target).
-/// The view-projection matrix maps engine space to OpenGL's directly, so nothing is flipped per
-/// draw except texture rows: textures made from pixel data hold their top row first, render
-/// targets their bottom row first. Batches of one shader and material go to Raylib together, which
-/// splits its draws where the texture changes, so each batch is one draw call; the pending ones are
-/// drawn before the shader or material changes. A frame's pixels are read back
-/// only when asked, before the buffers are swapped.
+/// Draws through OpenGL beside Raylib, straight into the window's back buffer (or a render target):
+/// Raylib opens the context, compiles shaders, makes textures and targets and clears; each batch is
+/// one upload into the backend's own buffers and one draw call (<see cref="RaylibBatchBuffers"/>),
+/// with its material's uniforms and textures bound by name. The view-projection matrix maps engine
+/// space to OpenGL's directly, and every texture holds its bottom row first (GL's order: pixel data
+/// is flipped as it is uploaded), so texture coordinates reach the shaders as the engine gives them,
+/// for every sampler alike. A frame's pixels are read back only when asked, before the buffers are swapped.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
 {
-    // Indices handed to Raylib's vertex buffer at a time (whole quads and triangles), well inside its size.
-    private const int ChunkIndices = 6 * 1024;
-
+    private readonly RaylibBatchBuffers buffers = new();
     private RaylibRenderTarget? target;
     private ScreenRect viewport;
+    private Matrix4x4 viewProjection;
+    private byte[] flipped = [];
 
-    // The shader and material the pending vertices are drawn with: batches that share them go to
-    // Raylib together, and the pending ones are drawn before either changes.
+    // The shader and material whose uniforms are set: they are set again only when either changes.
     private RaylibShaderProgram? activeProgram;
     private Material? activeMaterial;
+    private RaylibShaderProgram? defaultProgram;
     private bool disposed;
 
     internal RaylibRenderBackend(int width, int height)
@@ -58,7 +58,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
     protected override ITexture CreateTextureCore(int width, int height, ReadOnlySpan<byte> rgba)
     {
         Texture2D texture;
-        fixed (byte* pixels = rgba)
+        fixed (byte* pixels = BottomRowFirst(rgba, width * 4))
         {
             var image = new Image
             {
@@ -77,22 +77,39 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         }
 
         RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new RaylibTexture(this, texture, bottomRowFirst: false, owned: true);
+        return new RaylibTexture(this, texture, owned: true);
     }
 
     protected override void UpdateTextureCore(ITexture texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
         var native = (RaylibTexture)texture;
-        if (native.BottomRowFirst)
+        if (!native.Owned)
         {
             throw new InvalidOperationException("A render target's texture is drawn into, not uploaded to.");
         }
 
-        // Rows are uploaded top first into a texture that holds its top row first: y needs no flip.
-        fixed (byte* pixels = rgba)
+        // The texture holds its bottom row first: the rectangle's rows go in reversed, from the row that far from the bottom.
+        fixed (byte* pixels = BottomRowFirst(rgba, width * 4))
         {
-            RaylibApi.UpdateTextureRec(native.Native, new Rectangle(x, y, width, height), pixels);
+            RaylibApi.UpdateTextureRec(native.Native, new Rectangle(x, native.Height - y - height, width, height), pixels);
         }
+    }
+
+    /// <summary>Pixels given top row first, rows reversed into a buffer reused from call to call.</summary>
+    private ReadOnlySpan<byte> BottomRowFirst(ReadOnlySpan<byte> rgba, int rowBytes)
+    {
+        if (flipped.Length < rgba.Length)
+        {
+            flipped = new byte[rgba.Length];
+        }
+
+        var rows = rgba.Length / rowBytes;
+        for (var row = 0; row < rows; row++)
+        {
+            rgba.Slice(row * rowBytes, rowBytes).CopyTo(flipped.AsSpan((rows - 1 - row) * rowBytes));
+        }
+
+        return flipped.AsSpan(0, rgba.Length);
     }
 
     protected override IShaderProgram CreateShaderCore(string vertexGlsl, string fragmentGlsl)
@@ -134,14 +151,7 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         var (x, y, width, height) = Pixels(viewport);
         Rlgl.Viewport(x, y, width, height);
 
-        // System.Numerics keeps a row-vector matrix row by row, which is the column-major layout GL
-        // expects of the same transform.
-        var matrix = viewProjection;
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&matrix.M11);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        this.viewProjection = viewProjection;
 
         // A mirrored sprite winds the other way round and must still show.
         Rlgl.DisableBackfaceCulling();
@@ -199,92 +209,41 @@ public sealed unsafe class RaylibRenderBackend : RenderBackend, IDisposable
         }
     }
 
-    protected override void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    protected override void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<ShaderTexture> textures, ReadOnlySpan<VertexChannels> channels)
     {
-        var native = (RaylibTexture?)texture;
-        var textureId = native?.Native.Id ?? Rlgl.GetTextureIdDefault();
-        var flipRows = native is { BottomRowFirst: false };
-        var program = (RaylibShaderProgram?)shader;
+        var program = (RaylibShaderProgram?)shader ?? DefaultProgram();
+        Gl.UseProgram(program.Native.Id);
         if (!ReferenceEquals(program, activeProgram) || !ReferenceEquals(material, activeMaterial))
         {
-            Rlgl.DrawRenderBatchActive();
-            if (program is null)
-            {
-                RaylibApi.EndShaderMode();
-            }
-            else
-            {
-                RaylibApi.BeginShaderMode(program.Native);
-                program.Apply(material);
-            }
-
+            program.Apply(material);
             (activeProgram, activeMaterial) = (program, material);
         }
 
-        // Quads (the common case) go to Raylib as quads: four corners instead of six, drawn from its
-        // own quad index buffer; anything else as triangles.
-        var quads = IsQuadList(indices);
-        for (var start = 0; start < indices.Length; start += ChunkIndices)
-        {
-            var part = indices.Slice(start, Math.Min(ChunkIndices, indices.Length - start));
-            Rlgl.CheckRenderBatchLimit(part.Length);
-
-            // Raylib resets the texture when the draw mode changes, so the texture comes second.
-            Rlgl.Begin(quads ? (int)DrawMode.Quads : (int)DrawMode.Triangles);
-            Rlgl.SetTexture(textureId);
-            Color32? colour = null;
-            for (var i = 0; i < part.Length; i += quads ? 6 : 1)
-            {
-                Emit(vertices[part[i]], flipRows, ref colour);
-                if (quads)
-                {
-                    Emit(vertices[part[i + 1]], flipRows, ref colour);
-                    Emit(vertices[part[i + 2]], flipRows, ref colour);
-                    Emit(vertices[part[i + 5]], flipRows, ref colour);
-                }
-            }
-
-            Rlgl.End();
-        }
+        // System.Numerics keeps a row-vector matrix row by row, which is the column-major layout GL
+        // expects of the same transform.
+        var matrix = viewProjection;
+        Gl.UniformMatrix4fv(program.Mvp, 1, 0, &matrix.M11);
+        var white = Rlgl.GetTextureIdDefault();
+        program.BindTextures(((RaylibTexture?)texture)?.Native.Id ?? white, textures, white);
+        buffers.Draw(program, vertices, indices, channels);
+        Gl.UseProgram(0);
     }
 
-    /// <summary>One corner; Raylib keeps the colour for the corners that follow, so it is set only when it changes.</summary>
-    private static void Emit(in Vertex v, bool flipRows, ref Color32? colour)
+    /// <summary>Raylib's own shader, for batches whose shader did not compile: texture times vertex colour.</summary>
+    private RaylibShaderProgram DefaultProgram()
     {
-        if (colour != v.Color)
+        if (defaultProgram is null)
         {
-            colour = v.Color;
-            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            defaultProgram = new RaylibShaderProgram(this, new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, owned: false);
+            RaylibApi.SetShaderValue(defaultProgram.Native, defaultProgram.Location("colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
         }
 
-        Rlgl.TexCoord2f(v.Uv.X, flipRows ? 1 - v.Uv.Y : v.Uv.Y);
-        Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
-    }
-
-    /// <summary>Whether every six indices are the two triangles (a, a+1, a+2) and (a, a+2, a+3) of a quad, as draw lists write them.</summary>
-    private static bool IsQuadList(ReadOnlySpan<int> indices)
-    {
-        if (indices.Length % 6 != 0)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < indices.Length; i += 6)
-        {
-            var a = indices[i];
-            if (indices[i + 1] != a + 1 || indices[i + 2] != a + 2 || indices[i + 3] != a || indices[i + 4] != a + 2 || indices[i + 5] != a + 3)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return defaultProgram;
     }
 
     protected override void EndTargetCore()
     {
         Rlgl.DrawRenderBatchActive();
-        RaylibApi.EndShaderMode();
         (activeProgram, activeMaterial) = (null, null);
         ResetClip();
         var (width, height) = target is null ? (Width, Height) : (target.Width, target.Height);

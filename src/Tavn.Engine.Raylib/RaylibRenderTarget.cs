@@ -15,7 +15,7 @@ internal sealed class RaylibRenderTarget : IRenderTarget
     {
         this.owner = owner;
         Native = native;
-        texture = new RaylibTexture(owner, native.Texture, bottomRowFirst: true, owned: false);
+        texture = new RaylibTexture(owner, native.Texture, owned: false);
     }
 
     public RenderTexture2D Native { get; }

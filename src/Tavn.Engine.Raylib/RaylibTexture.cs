@@ -5,27 +5,25 @@ namespace Tavn.Engine.Raylib;
 using Texture2D = Raylib_cs.Texture2D;
 
 /// <summary>
-/// A GPU texture of <see cref="RaylibRenderBackend"/>. Textures made from pixel data hold their top
-/// row first; a render target's colour texture holds its bottom row first (GL's order), which the
-/// backend accounts for when it picks source rectangles.
+/// A GPU texture of <see cref="RaylibRenderBackend"/>, bottom row first (GL's order): one made from
+/// pixel data (<see cref="Owned"/>), or a render target's colour texture, which the target frees.
 /// </summary>
 internal sealed class RaylibTexture : ITexture
 {
     private readonly RaylibRenderBackend owner;
-    private readonly bool owned;
     private bool disposed;
 
-    public RaylibTexture(RaylibRenderBackend owner, Texture2D texture, bool bottomRowFirst, bool owned)
+    public RaylibTexture(RaylibRenderBackend owner, Texture2D texture, bool owned)
     {
         this.owner = owner;
-        this.owned = owned;
+        Owned = owned;
         Native = texture;
-        BottomRowFirst = bottomRowFirst;
     }
 
     public Texture2D Native { get; }
 
-    public bool BottomRowFirst { get; }
+    /// <summary>Made from pixel data and freed with this object; false for a render target's texture.</summary>
+    public bool Owned { get; }
 
     public int Width => Native.Width;
 
@@ -43,7 +41,7 @@ internal sealed class RaylibTexture : ITexture
         disposed = true;
 
         // Once the window is closed the GL context is gone and with it every texture.
-        if (owned && owner.IsOpen)
+        if (Owned && owner.IsOpen)
         {
             Raylib_cs.Raylib.UnloadTexture(Native);
         }

@@ -12,8 +12,9 @@ namespace Tavn.App.Tests;
 /// <summary>
 /// The test assembly run as a program, for what needs a window of its own process:
 /// "text-window FILE" draws <see cref="TextSamples"/> in a window and saves the frame to FILE;
-/// "shader-window FILE" draws <see cref="AddShaderSamples"/> and saves the frame to FILE;
+/// "shader-window FILE" draws <see cref="AddShaderSamples"/> and <see cref="AddSamplerAndChannelSamples"/> and saves the frame to FILE;
 /// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE;
+/// "mesh-window FILE" draws <see cref="AddMeshSamples"/> and saves the frame to FILE;
 /// "logo-window FILE KIND WIDTH HEIGHT" shows the start-up screen with a tip panel and saves the frame to FILE.
 /// </summary>
 public static class WindowProgram
@@ -96,12 +97,17 @@ public static class WindowProgram
 
     public static readonly Shader BrokenShader = new("Test/Broken", "#version 330\nvoid main() { this is not glsl }\n");
 
+    /// <summary>The content's slice-fill shader, read from its source.</summary>
+    public static readonly Shader SliceFillShader = new("UI/SliceFilled", File.ReadAllText(
+        Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "src", "shaders", "ui_slice_filled.shader")));
+
     /// <summary>
-    /// A camera whose viewport is the top-right quarter, clearing it to yellow, and under it five
+    /// A camera whose viewport is the top-right quarter, clearing it to yellow, and under it six
     /// 60 x 60 images in a row from x = 20, every 80 pixels, at y = 150: a tint shader painting
     /// red; a broken shader (drawn by the default: the image's green); the default shader with a
     /// material colour of red on a white image; the default material on a blue image (the red must not
-    /// stay behind); the broken shader again (logged only once).
+    /// stay behind); the broken shader again (logged only once); the slice-fill shader filling a white
+    /// image from the left up to the texture coordinate 0.5.
     /// </summary>
     public static void AddShaderSamples()
     {
@@ -123,7 +129,15 @@ public static class WindowProgram
             (Of(Shader.DefaultUI, "_Color", new Color32(255, 0, 0, 255)), Color32.White),
             (null, new Color32(0, 0, 255, 255)),
             (Of(BrokenShader, "_Tint", new Color32(255, 0, 0, 255)), new Color32(0, 255, 0, 255)),
+            (HalfFilled(), Color32.White),
         ];
+        Material HalfFilled()
+        {
+            var material = new Material(SliceFillShader.Name, SliceFillShader.Name) { Shader = SliceFillShader };
+            material.SetFloat("_scrollDirection", 0);
+            material.SetFloat("_progressValue", 0.5f);
+            return material;
+        }
         for (var i = 0; i < samples.Length; i++)
         {
             var node = new SceneObject($"sample {i}", rect: true);
@@ -142,6 +156,122 @@ public static class WindowProgram
         }
     }
 
+    /// <summary>
+    /// Images of two white 8 x 8 sprites (border 2) of two textures taken in turn, in one material, in a
+    /// row from x = 20, every 100 pixels, 60 x 60 at y = 150, tinted in turn: red, green and yellow
+    /// half-filled radially (the half left of the centre), blue and cyan simple. Radial meshes are
+    /// triangles, not quad lists: the first two are triangles of two textures one after the other.
+    /// </summary>
+    public static readonly Color32[] MeshSampleColors =
+    [
+        new(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255), new(255, 255, 0, 255), new(0, 255, 255, 255),
+    ];
+
+    public static void AddMeshSamples()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        Array.Fill(pixels, (byte)255);
+        Sprite[] sprites =
+        [
+            new("white", new Texture2D("white", 8, 8, pixels), new ScreenRect(0, 0, 8, 8), border: new Vector4(2)),
+            new("white2", new Texture2D("white2", 8, 8, pixels), new ScreenRect(0, 0, 8, 8), border: new Vector4(2)),
+        ];
+        var canvas = new SceneObject("canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
+        for (var i = 0; i < MeshSampleColors.Length; i++)
+        {
+            var node = new SceneObject($"mesh {i}", rect: true);
+            node.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+            var rect = node.RectTransform!;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.SizeDelta = new Vector2(60, 60);
+            rect.AnchoredPosition = new Vector2(20 + i * 100, 150);
+            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            image.Sprite = sprites[i % 2];
+            image.Color = MeshSampleColors[i];
+            image.Type = i is 0 or 1 or 3 ? ImageType.Filled : ImageType.Simple;
+            if (image.Type == ImageType.Filled)
+            {
+                image.FillMethod = FillMethod.Radial360;
+                image.FillAmount = 0.5f;
+            }
+        }
+    }
+
+    /// <summary>A shader showing <c>_Mask</c> times <c>_Unset</c>, a sampler no material sets.</summary>
+    public static readonly Shader TwoSamplerShader = new("Test/TwoSamplers", """
+        #version 330
+        #ifdef VERTEX
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
+        #ifdef FRAGMENT
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform sampler2D _Unset;
+        uniform sampler2D _Mask;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(_Mask, uv).rgb * texture(_Unset, uv).rgb, 1.0); }
+        #endif
+        """);
+
+    /// <summary>A shader painting the second texture coordinate of its corners.</summary>
+    public static readonly Shader SecondUvShader = new("Test/SecondUv", """
+        #version 330
+        #ifdef VERTEX
+        in vec3 vertexPosition;
+        in vec4 vertexTexCoord1;
+        uniform mat4 mvp;
+        out vec4 second;
+        void main() { second = vertexTexCoord1; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
+        #ifdef FRAGMENT
+        in vec4 second;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(second.rgb, 1.0); }
+        #endif
+        """);
+
+    /// <summary>
+    /// Three 60 x 60 images in a row from x = 20, every 80 pixels, at y = 40: a red sprite drawn with
+    /// <see cref="TwoSamplerShader"/> and a two-row mask (green top, blue bottom), which shows the mask
+    /// the right way up, untouched by the unset sampler; then <see cref="SecondUvShader"/> on images whose
+    /// corners carry magenta as their second texture coordinate, on a canvas that gives it to its shaders
+    /// and on one that does not (black).
+    /// </summary>
+    public static void AddSamplerAndChannelSamples()
+    {
+        var red = new Texture2D("red", 2, 2, [.. Enumerable.Repeat<byte[]>([255, 0, 0, 255], 4).SelectMany(p => p)]);
+        var mask = new Texture2D("mask", 1, 2, [0, 255, 0, 255, 0, 0, 255, 255]);
+        var masked = new Material("masked", TwoSamplerShader.Name) { Shader = TwoSamplerShader };
+        masked.SetTexture("_Mask", mask);
+        var second = new Material("second", SecondUvShader.Name) { Shader = SecondUvShader };
+        var plain = new SceneObject("plain canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
+        var channels = new SceneObject("channel canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
+        channels.AdditionalShaderChannels = AdditionalCanvasShaderChannels.TexCoord1;
+        (Tavn.Engine.UI.Canvas Canvas, Material Material, bool Stamped)[] samples = [(plain, masked, false), (channels, second, true), (plain, second, true)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var node = new SceneObject($"sampler sample {i}", rect: true);
+            node.Transform.SetParent(samples[i].Canvas.Transform, keepWorldPlacement: false);
+            var rect = node.RectTransform!;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.SizeDelta = new Vector2(60, 60);
+            rect.AnchoredPosition = new Vector2(20 + i * 80, 40);
+            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            image.Sprite = new Sprite("red", red, new ScreenRect(0, 0, 2, 2));
+            image.Material = samples[i].Material;
+            if (samples[i].Stamped)
+            {
+                node.AddComponent<MagentaSecondUv>();
+            }
+        }
+    }
+
     public static int Main(string[] args)
     {
         if (args is ["logo-window", var shot, var kind, var width, var height])
@@ -149,7 +279,7 @@ public static class WindowProgram
             ShowStartUpScreen(shot, Enum.Parse<Patcher.TipsType>(kind), int.Parse(width, CultureInfo.InvariantCulture), int.Parse(height, CultureInfo.InvariantCulture));
             return 0;
         }
-        if (args is not [("text-window" or "shader-window" or "ui-text-window") and var mode, var output])
+        if (args is not [("text-window" or "shader-window" or "ui-text-window" or "mesh-window") and var mode, var output])
         {
             return 2;
         }
@@ -163,7 +293,11 @@ public static class WindowProgram
                 break;
             case "shader-window":
                 AddShaderSamples();
+                AddSamplerAndChannelSamples();
                 new SceneObject("reader").AddComponent<ScreenReader>().Output = output + ".rgb.png";
+                break;
+            case "mesh-window":
+                AddMeshSamples();
                 break;
             default:
                 AddLabelSamples();
@@ -173,6 +307,17 @@ public static class WindowProgram
         host.Run(3, captureLastFrame: true);
         File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
         return 0;
+    }
+
+    private sealed class MagentaSecondUv : Behaviour, IMeshModifier
+    {
+        public void ModifyMesh(VertexHelper mesh)
+        {
+            for (var i = 0; i < mesh.CurrentVertCount; i++)
+            {
+                mesh.SetVert(i, mesh.GetVert(i) with { Uv1 = new Vector4(1, 0, 1, 1) });
+            }
+        }
     }
 
     /// <summary>The tip texts the patchers show with each kind of panel the screenshots take.</summary>

@@ -29,6 +29,8 @@ require("game/demo/UIDemo").Start()
 require("game/demo/UIRootDemo").Start()
 require("game/demo/InputDemo").Start()
 require("game/demo/TweenDemo").Start()
+require("game/demo/WidgetDemo").Start()
+require("game/demo/TextWidgetsDemo").Start()
 require("game/demo/GuideMaskDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")

@@ -110,6 +110,8 @@ public class UCaptureScreen : Behaviour
 
         try
         {
+            // The storage folder may not be there yet on a first run that unpacked nothing.
+            Directory.CreateDirectory(UrlMgr.GetSdCardPath());
             File.WriteAllBytes(SharePath, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

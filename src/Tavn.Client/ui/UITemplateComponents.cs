@@ -55,10 +55,7 @@ internal static class UITemplateComponents
         });
         TemplateComponents.Register<ULabel>(nameof(ULabel), static (label, p, copy) =>
         {
-            TemplateComponents.ApplyGraphic(label, p);
-            label.text = p.GetString("text");
-            label.FontSize = p.GetInt("fontSize", label.FontSize);
-            label.Alignment = (Tavn.Engine.Text.TextAnchor)p.GetInt("alignment", (int)label.Alignment);
+            TemplateComponents.ApplyText(label, p, copy);
             label.useGameText = p.GetBool("useGameText");
             label.isRefBackground = p.GetBool("isRefBackground", true);
             label.refRectTransform = copy.Resolve<RectTransform>(p.GetObjectRef("refRectTransform"));
@@ -131,7 +128,10 @@ internal static class UITemplateComponents
         });
         TemplateComponents.Register<UInputField>(nameof(UInputField), TemplateComponents.ApplyInputField);
         TemplateComponents.Register<VerticalText>(nameof(VerticalText), static (vertical, p, _) =>
-            vertical.directionType = (VerticalText.Type)p.GetInt("directionType", (int)VerticalText.Type.LeftToRight));
+        {
+            vertical.directionType = (VerticalText.Type)p.GetInt("directionType", (int)VerticalText.Type.LeftToRight);
+            vertical.SetVerticleGap(p.GetInt("verticleGap"));
+        });
         TemplateComponents.Register<TypeWriterEffect>(nameof(TypeWriterEffect), static (effect, p, _) => effect.charsPerSecond = p.GetInt("charsPerSecond", effect.charsPerSecond));
         TemplateComponents.Register<ULabelGradient>(nameof(ULabelGradient), static (gradient, p, _) =>
         {

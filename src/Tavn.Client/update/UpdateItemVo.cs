@@ -9,7 +9,13 @@ public class UpdateItemVo
     public string md5 = string.Empty;
 
     /// <summary>Bytes.</summary>
-    public int fileSize;
+    public long fileSize;
+
+    /// <summary>The patch number of the package; packages are applied in ascending order.</summary>
+    public int version;
+
+    /// <summary>Whether this attempt goes to the backup address.</summary>
+    public bool onBackup;
 
     /// <summary>The base address <see cref="url"/> was built on.</summary>
     public string patchZipAddress = string.Empty;

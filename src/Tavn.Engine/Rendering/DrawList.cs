@@ -4,12 +4,15 @@ namespace Tavn.Engine;
 
 /// <summary>
 /// What the drawables of one camera submit in a frame: vertices, indices and the commands that say
-/// which texture, material and clip each run of triangles uses, in submission order. Cleared and
+/// which texture, material and clip each run of triangles uses, in submission order; and, once a
+/// drawable gives them, the further channels of every vertex (<see cref="Channels"/>). Cleared and
 /// refilled every frame; its buffers only grow, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
     private Vertex[] vertices = new Vertex[256];
+    private VertexChannels[] channels = [];
+    private bool hasChannels;
     private int[] indices = new int[384];
     private DrawCommand[] commands = new DrawCommand[32];
     private int vertexCount;
@@ -21,6 +24,9 @@ public sealed class DrawList
 
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
 
+    /// <summary>The further channels of each vertex, parallel to <see cref="Vertices"/>; empty while no drawable gave any.</summary>
+    public ReadOnlySpan<VertexChannels> Channels => hasChannels ? channels.AsSpan(0, vertexCount) : default;
+
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, commandCount);
 
     public void Clear()
@@ -29,6 +35,7 @@ public sealed class DrawList
         Array.Clear(commands, 0, commandCount);
         vertexCount = indexCount = commandCount = 0;
         open = false;
+        hasChannels = false;
     }
 
     /// <summary>Starts a command: the quads added until the next one share this texture (none: plain colour), material and clip.</summary>
@@ -59,6 +66,7 @@ public sealed class DrawList
         vertices[vertexCount++] = bottomRight;
         vertices[vertexCount++] = topRight;
         vertices[vertexCount++] = topLeft;
+        NoChannels(first, 4);
         indices[indexCount++] = first;
         indices[indexCount++] = first + 1;
         indices[indexCount++] = first + 2;
@@ -69,8 +77,11 @@ public sealed class DrawList
         command = command with { VertexCount = command.VertexCount + 4, IndexCount = command.IndexCount + 6 };
     }
 
-    /// <summary>Adds triangles to the current command: <paramref name="triangles"/> index <paramref name="vertices"/> in threes.</summary>
-    public void AddMesh(ReadOnlySpan<Vertex> mesh, ReadOnlySpan<int> triangles)
+    /// <summary>
+    /// Adds triangles to the current command: <paramref name="triangles"/> index <paramref name="mesh"/> in
+    /// threes; <paramref name="meshChannels"/>, when given, holds the further channels of each of its vertices.
+    /// </summary>
+    public void AddMesh(ReadOnlySpan<Vertex> mesh, ReadOnlySpan<int> triangles, ReadOnlySpan<VertexChannels> meshChannels = default)
     {
         if (!open)
         {
@@ -82,10 +93,32 @@ public sealed class DrawList
             throw new ArgumentException("Triangles take indices in threes.", nameof(triangles));
         }
 
+        if (!meshChannels.IsEmpty && meshChannels.Length != mesh.Length)
+        {
+            throw new ArgumentException($"Channels are given per vertex: {mesh.Length} vertices, {meshChannels.Length} channels.", nameof(meshChannels));
+        }
+
         Grow(ref vertices, vertexCount + mesh.Length);
         Grow(ref indices, indexCount + triangles.Length);
         var first = vertexCount;
         mesh.CopyTo(vertices.AsSpan(vertexCount));
+        if (meshChannels.IsEmpty)
+        {
+            NoChannels(first, mesh.Length);
+        }
+        else
+        {
+            if (!hasChannels)
+            {
+                Grow(ref channels, first);
+                Array.Clear(channels, 0, first);
+                hasChannels = true;
+            }
+
+            Grow(ref channels, first + mesh.Length);
+            meshChannels.CopyTo(channels.AsSpan(first));
+        }
+
         vertexCount += mesh.Length;
         foreach (var index in triangles)
         {
@@ -123,6 +156,16 @@ public sealed class DrawList
         Array.Clear(commands, mark.Commands, commandCount - mark.Commands);
         (vertexCount, indexCount, commandCount) = mark;
         open = false;
+    }
+
+    /// <summary>Zeros the channels of vertices added without them, once other vertices have some.</summary>
+    private void NoChannels(int first, int count)
+    {
+        if (hasChannels)
+        {
+            Grow(ref channels, first + count);
+            Array.Clear(channels, first, count);
+        }
     }
 
     private static void Grow<T>(ref T[] buffer, int needed)

@@ -24,7 +24,10 @@ public interface IRenderBackend
     /// <summary>
     /// Compiles a shader from GLSL (version 330). The vertex stage reads <c>vertexPosition</c> (vec3),
     /// <c>vertexTexCoord</c> (vec2) and <c>vertexColor</c> (vec4) and the uniform <c>mvp</c> (mat4); the
-    /// fragment stage samples <c>texture0</c>.
+    /// fragment stage samples <c>texture0</c>. A vertex stage may also read the further channels
+    /// (<see cref="VertexChannels"/>): <c>vertexTexCoord1</c>, <c>vertexTexCoord2</c>, <c>vertexTexCoord3</c>
+    /// (vec4, or fewer components), <c>vertexNormal</c> (vec3) and <c>vertexTangent</c> (vec4); they read
+    /// zeros where a draw gives none.
     /// </summary>
     IShaderProgram CreateShader(string vertexGlsl, string fragmentGlsl);
 
@@ -48,9 +51,11 @@ public interface IRenderBackend
     /// <summary>
     /// Draws the triangles <paramref name="indices"/> name (in threes) with the texture (none: plain
     /// colour) through <paramref name="shader"/> (none: the backend's own), whose uniforms take the
-    /// material's float and colour parameters of the same names.
+    /// material's float and colour parameters of the same names, and whose other sampler uniforms the
+    /// <paramref name="textures"/> of the same names (a sampler none names reads opaque white).
+    /// <paramref name="channels"/>, when given, holds the further channels of each of the vertices.
     /// </summary>
-    void DrawBatch(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices);
+    void DrawBatch(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<ShaderTexture> textures = default, ReadOnlySpan<VertexChannels> channels = default);
 
     void EndTarget();
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tavn.Engine;
 
 /// <summary>
 /// The renderer for runs without a window (servers, tests, CI). It draws nothing but records what
 /// it was asked to draw in the last frame (targets, batches with their texture, shader, material,
-/// clip and vertices), keeps every texture and shader it made, and reads back a target as the
+/// clip, vertices with their further channels, and the textures bound by name), keeps every texture and shader it made, and reads back a target as the
 /// colour it was last cleared to (opaque black before that). The records reuse their storage, so
 /// a steady frame allocates nothing.
 /// </summary>
@@ -14,6 +15,8 @@ public sealed class NullRenderBackend : RenderBackend
     private readonly List<RecordedTarget> targets = [];
     private readonly List<RecordedBatch> batches = [];
     private readonly List<Vertex> vertices = [];
+    private readonly List<VertexChannels> channels = [];
+    private readonly List<ShaderTexture> boundTextures = [];
     private readonly List<NullTexture> textures = [];
     private readonly List<NullShaderProgram> shaders = [];
     private Color32 windowCleared = Color32.Black;
@@ -58,7 +61,15 @@ public sealed class NullRenderBackend : RenderBackend
 
     /// <summary>The corners of a recorded batch's triangles, one per index.</summary>
     public ReadOnlySpan<Vertex> VerticesOf(in RecordedBatch batch) =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices).Slice(batch.FirstVertex, batch.VertexCount);
+        CollectionsMarshal.AsSpan(vertices).Slice(batch.FirstVertex, batch.VertexCount);
+
+    /// <summary>The further channels of a recorded batch's corners, one per index (zeros when it was given none).</summary>
+    public ReadOnlySpan<VertexChannels> ChannelsOf(in RecordedBatch batch) =>
+        CollectionsMarshal.AsSpan(channels).Slice(batch.FirstVertex, batch.VertexCount);
+
+    /// <summary>The textures a recorded batch bound by name.</summary>
+    public ReadOnlySpan<ShaderTexture> TexturesOf(in RecordedBatch batch) =>
+        CollectionsMarshal.AsSpan(boundTextures).Slice(batch.FirstTexture, batch.TextureCount);
 
     protected override bool Owns(ITexture texture) => texture is NullTexture t && t.Owner == this && !t.IsDisposed;
 
@@ -96,6 +107,8 @@ public sealed class NullRenderBackend : RenderBackend
         targets.Clear();
         batches.Clear();
         vertices.Clear();
+        channels.Clear();
+        boundTextures.Clear();
     }
 
     protected override void BeginTargetCore(IRenderTarget? target, in Matrix4x4 viewProjection, ScreenRect viewport)
@@ -123,13 +136,16 @@ public sealed class NullRenderBackend : RenderBackend
 
     protected override void SetClipCore(in Clip clip) => this.clip = clip;
 
-    protected override void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    protected override void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<ShaderTexture> textures, ReadOnlySpan<VertexChannels> channels)
     {
-        batches.Add(new RecordedBatch(targets.Count - 1, texture, shader, material, clip, this.vertices.Count, indices.Length));
+        batches.Add(new RecordedBatch(targets.Count - 1, texture, shader, material, clip, this.vertices.Count, indices.Length, !channels.IsEmpty, boundTextures.Count, textures.Length));
         foreach (var index in indices)
         {
             this.vertices.Add(vertices[index]);
+            this.channels.Add(channels.IsEmpty ? default : channels[index]);
         }
+
+        boundTextures.AddRange(textures);
     }
 
     protected override void EndTargetCore()

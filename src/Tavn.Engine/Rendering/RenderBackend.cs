@@ -96,12 +96,23 @@ public abstract class RenderBackend : IRenderBackend
         SetClipCore(clip);
     }
 
-    public void DrawBatch(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    public void DrawBatch(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<ShaderTexture> textures = default, ReadOnlySpan<VertexChannels> channels = default)
     {
         RequireTarget();
         if (texture is not null)
         {
             RequireOwned(texture);
+        }
+
+        foreach (var named in textures)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(named.Name, nameof(textures));
+            RequireOwned(named.Texture);
+        }
+
+        if (!channels.IsEmpty && channels.Length != vertices.Length)
+        {
+            throw new ArgumentException($"Channels are given per vertex: {vertices.Length} vertices, {channels.Length} channels.", nameof(channels));
         }
 
         if (shader is not null && !Owns(shader))
@@ -122,7 +133,7 @@ public abstract class RenderBackend : IRenderBackend
             }
         }
 
-        DrawBatchCore(texture, shader, material, vertices, indices);
+        DrawBatchCore(texture, shader, material, vertices, indices, textures, channels);
     }
 
     public void EndTarget()
@@ -179,7 +190,8 @@ public abstract class RenderBackend : IRenderBackend
 
     protected abstract void SetClipCore(in Clip clip);
 
-    protected abstract void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices);
+    /// <param name="channels">Empty, or one per vertex.</param>
+    protected abstract void DrawBatchCore(ITexture? texture, IShaderProgram? shader, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<ShaderTexture> textures, ReadOnlySpan<VertexChannels> channels);
 
     protected abstract void EndTargetCore();
 

@@ -21,6 +21,7 @@ public sealed class RenderPipeline
     private readonly List<(Camera Camera, int SceneOrder)> cameras = [];
     private readonly List<Transform> walk = [];
     private readonly Batcher batcher = new();
+    private readonly List<ShaderTexture> boundTextures = [];
     private readonly RenderContext context;
     private readonly ShaderPrograms shaders;
     private bool captureNext;
@@ -172,13 +173,37 @@ public sealed class RenderPipeline
                 Backend.SetClip(clip);
             }
 
-            Backend.DrawBatch(batch.Texture?.GetBackendTexture(Backend), shaders.For(batch.Material), batch.Material, list.Vertices, indices.Slice(batch.FirstIndex, batch.IndexCount));
+            Backend.DrawBatch(
+                batch.Texture?.GetBackendTexture(Backend), shaders.For(batch.Material), batch.Material, list.Vertices,
+                indices.Slice(batch.FirstIndex, batch.IndexCount), TexturesOf(batch.Material), list.Channels);
         }
 
         Backend.EndTarget();
         BatchCount += batcher.Batches.Length;
         VertexCount += batcher.VertexCount;
         list.Clear();
+    }
+
+    /// <summary>The material's textures on the backend, by parameter name; freed ones are left out.</summary>
+    private ReadOnlySpan<ShaderTexture> TexturesOf(Material? material)
+    {
+        boundTextures.Clear();
+        if (material is null)
+        {
+            return default;
+        }
+
+        var entries = material.EnumerateTextures();
+        while (entries.MoveNext())
+        {
+            var (name, texture) = entries.Current;
+            if (texture.GetBackendTexture(Backend) is { } onBackend)
+            {
+                boundTextures.Add(new ShaderTexture(name, onBackend));
+            }
+        }
+
+        return CollectionsMarshal.AsSpan(boundTextures);
     }
 
     /// <summary>Gathers drawables and cameras in scene order (roots in order, depth first), then sorts them.</summary>

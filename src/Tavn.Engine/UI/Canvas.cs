@@ -11,7 +11,9 @@ namespace Tavn.Engine.UI;
 /// mode; without <see cref="OverrideSorting"/> it takes its parent's sorting and is drawn in its place
 /// in the parent's hierarchy, with it the canvas rebuilds only what is below it.
 /// <para>A canvas draws its graphics in hierarchy order, one command each, handing them to the
-/// camera's batcher, which merges what painter's order allows.</para>
+/// camera's batcher, which merges what painter's order allows. While it has not rebuilt, the view is
+/// the same and its graphics keep their places, textures, materials and clips, it hands over what it
+/// drew the frame before without placing its meshes again.</para>
 /// </summary>
 [RequiresRectTransform]
 public sealed partial class Canvas : Behaviour, IDrawable
@@ -82,6 +84,10 @@ public sealed partial class Canvas : Behaviour, IDrawable
 
     public bool OverridePixelPerfect { get => overridePixelPerfect; set => overridePixelPerfect = value; }
 
+    /// <summary>
+    /// The vertex channels beyond position, colour and first texture coordinate this canvas's graphics
+    /// hand their shaders (names in <see cref="IRenderBackend.CreateShader"/>); the others read zeros.
+    /// </summary>
     public AdditionalCanvasShaderChannels AdditionalShaderChannels { get; set; }
 
     /// <summary>The display a screen-space canvas shows on; there is one display, 0.</summary>
@@ -413,19 +419,33 @@ public sealed partial class Canvas : Behaviour, IDrawable
         return alpha;
     }
 
-    /// <summary>The live masks above <paramref name="node"/> (its own excluded), outermost first.</summary>
+    /// <summary>The live masks above <paramref name="node"/> (its own excluded), outermost first; without any, nothing is allocated.</summary>
     private static Mask[] MasksAbove(Transform node)
     {
-        var masks = new List<Mask>();
+        var count = 0;
+        for (var t = node.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Mask>() is { IsLive: true })
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var masks = new Mask[count];
         for (var t = node.Parent; t is not null; t = t.Parent)
         {
             if (t.SceneObject.GetComponent<Mask>() is { IsLive: true } mask)
             {
-                masks.Insert(0, mask);
+                masks[--count] = mask;
             }
         }
 
-        return [.. masks];
+        return masks;
     }
 
     /// <summary>A graphic to draw, with the alpha of the groups and the masks above it, or a nested canvas drawn in its place.</summary>

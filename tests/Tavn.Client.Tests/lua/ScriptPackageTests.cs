@@ -51,15 +51,17 @@ public sealed class ScriptPackageTests : IDisposable
         // The unused third module stays in the store until something requires it.
         Assert.Equal(3.0, _host.Lua.Require("game.extra"));
 
-        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept; the input demo's runs on.
-        var demoTimer = TimeManager.funcList[^1];
+        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept, as is the text widgets demo's
+        // short delay (the last one); the input demo's runs on and the widget demo's still waits.
+        var started = TimeManager.funcList.ToList();
+        var (demoTimer, widgetDemoTimer) = (started[^3], started[^2]);
         for (var i = 0; i < 95; i++)
         {
             TimeManager.Update();
         }
         Assert.True(_host.Logged("MainGame timer tick 3"));
         Assert.False(_host.Logged("MainGame timer tick 4"));
-        Assert.Equal([demoTimer], TimeManager.funcList);
+        Assert.Equal([demoTimer, widgetDemoTimer], TimeManager.funcList);
     }
 
     [Fact]

@@ -79,9 +79,16 @@ public sealed class UCaptureScreenTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeWrittenCallsNothing()
+    public void AMissingStorageFolderIsMadeAndAFileThatCannotBeWrittenCallsNothing()
     {
-        UrlMgr.SetSdCardPath(storage.PathOf("missing/"));
+        UrlMgr.SetSdCardPath(storage.PathOf("first/run/"));
+        var saved = new SceneObject("share").AddComponent<UCaptureScreen>();
+        saved.ScreenShot();
+        host.RunFrame();
+        Assert.True(File.Exists(storage.PathOf("first/run/share_pic.png")));
+
+        UrlMgr.SetSdCardPath(storage.Root);
+        Directory.CreateDirectory(storage.PathOf("share_pic.png"));
         var capture = new SceneObject("share").AddComponent<UCaptureScreen>();
         var written = new TestLuaCallback();
         capture.screenShotCallBack = written;

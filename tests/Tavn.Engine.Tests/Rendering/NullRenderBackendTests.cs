@@ -62,6 +62,9 @@ public class NullRenderBackendTests
         Assert.Throws<ArgumentException>(() => backend.DrawBatch(freed, null, null, [Corner], [0, 0, 0]));
         Assert.Throws<ArgumentException>(() => backend.DrawBatch(null, null, null, [Corner], [0, 0]));
         Assert.Throws<ArgumentOutOfRangeException>(() => backend.DrawBatch(null, null, null, [Corner], [0, 0, 1]));
+        Assert.Throws<ArgumentException>(() => backend.DrawBatch(null, null, null, [Corner], [0, 0, 0], [new ShaderTexture("_Mask", foreign)]));
+        Assert.Throws<ArgumentException>(() => backend.DrawBatch(null, null, null, [Corner], [0, 0, 0], [new ShaderTexture("", backend.CreateTexture(1, 1, new byte[4]))]));
+        Assert.Throws<ArgumentException>(() => backend.DrawBatch(null, null, null, [Corner], [0, 0, 0], channels: [default, default]));
         backend.EndTarget();
         var pixels = backend.ReadPixels(target);
         Assert.Equal(32 * 64 * 4, pixels.Length);

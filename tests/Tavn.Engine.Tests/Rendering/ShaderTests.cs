@@ -73,6 +73,26 @@ public sealed class ShaderTests : IDisposable
     }
 
     [Fact]
+    public void AMaterialsTexturesReachItsBatchByNameBesideTheMainTextureAndFreedOnesAreLeftOut()
+    {
+        var canvas = new SceneObject("canvas", rect: true).AddComponent<Canvas>();
+        var (atlas, mask, gone) = (new Texture2D("atlas", 2, 2, new byte[16]), new Texture2D("mask", 1, 1, new byte[4]), new Texture2D("gone", 1, 1, new byte[4]));
+        var material = new Material("masked", "Test/Masked") { Shader = new Shader("Test/Masked", "#version 330\n// masked\n") };
+        material.SetTexture("_Mask", mask);
+        material.SetTexture("_Gone", gone);
+        gone.Free();
+        ImageAt(canvas, 0, material).Sprite = new Sprite("icon", atlas, new ScreenRect(0, 0, 2, 2));
+        ImageAt(canvas, 50, null);
+
+        host.RunFrame();
+
+        var masked = Assert.Single(backend.Batches, b => b.Material == material);
+        Assert.Same(atlas.GetBackendTexture(backend), masked.Texture);
+        Assert.Equal([new ShaderTexture("_Mask", mask.GetBackendTexture(backend)!)], backend.TexturesOf(masked).ToArray());
+        Assert.Empty(backend.TexturesOf(Assert.Single(backend.Batches, b => b.Material == Graphic.DefaultMaterial)).ToArray());
+    }
+
+    [Fact]
     public void TheProgramOfAShaderWhoseBundleWasUnloadedIsFreed()
     {
         var canvas = new SceneObject("canvas", rect: true).AddComponent<Canvas>();

@@ -255,6 +255,47 @@ public class CanvasTests
         Assert.Equal([(10f, (byte)255), (30f, (byte)9)], widths);
     }
 
+    [Fact]
+    public void TheChannelsACanvasEnablesReachTheBatchInWorldSpaceAndTheOthersReadZero()
+    {
+        var withChannels = NewCanvas("with channels");
+        withChannels.AdditionalShaderChannels = AdditionalCanvasShaderChannels.TexCoord1 | AdditionalCanvasShaderChannels.Normal | AdditionalCanvasShaderChannels.Tangent;
+        var stamped = NewImage("stamped", withChannels.Transform, atlasA);
+        stamped.SceneObject.AddComponent<ChannelStamp>();
+        stamped.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var plain = NewCanvas("plain");
+        plain.SortingOrder = 1;
+        NewImage("plain image", plain.Transform, atlasB).SceneObject.AddComponent<ChannelStamp>();
+
+        host.RunFrame();
+
+        var (first, second) = (backend.Batches[0], backend.Batches[1]);
+        Assert.True(first.HasChannels);
+        var corners = backend.ChannelsOf(first).ToArray();
+        Assert.Equal([0f, 1f, 2f, 0f, 2f, 3f], corners.Select(c => c.Uv1.X));
+        Assert.All(corners, c => Assert.Equal((new Vector4(0, 7, 7, 7), Vector4.Zero), (c.Uv1 with { X = 0 }, c.Uv2)));
+        Assert.All(corners, c => Assert.True(Vector3.Distance(new Vector3(0, 0, -1), c.Normal) < 1e-5f && Vector4.Distance(new Vector4(0, 1, 0, -1), c.Tangent) < 1e-5f, $"{c}"));
+
+        // Drawn in the same list, the other canvas's corners carry zeros.
+        Assert.All(backend.ChannelsOf(second).ToArray(), c => Assert.Equal(default, c));
+
+        withChannels.AdditionalShaderChannels = AdditionalCanvasShaderChannels.None;
+        host.RunFrame();
+        Assert.All(backend.Batches, b => Assert.False(b.HasChannels));
+    }
+
+    /// <summary>Numbers each corner in its second texture coordinate and puts 7s in the rest of it and in the third.</summary>
+    private sealed class ChannelStamp : Behaviour, IMeshModifier
+    {
+        public void ModifyMesh(VertexHelper mesh)
+        {
+            for (var i = 0; i < mesh.CurrentVertCount; i++)
+            {
+                mesh.SetVert(i, mesh.GetVert(i) with { Uv1 = new Vector4(i, 7, 7, 7), Uv2 = new Vector4(7) });
+            }
+        }
+    }
+
     private int[] DrawnReds() =>
         [.. backend.Batches.SelectMany(b => backend.VerticesOf(b).ToArray()).Select(v => (int)v.Color.R).Where((_, i) => i % 6 == 0)];
 

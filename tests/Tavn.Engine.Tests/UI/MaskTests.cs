@@ -78,4 +78,29 @@ public class MaskTests
         Assert.Equal([(Clip.None, 12)], backend.Batches.Select(b => (b.Clip, b.VertexCount)));
         Assert.True(image.Raycast(new Vector2(300, 250), null));
     }
+
+    [Fact]
+    public void ASteadyCanvasDrawsWhatItDrewLastAndFollowsAMovedMaskOrAMaterialThatStopsClippingWithoutARebuild()
+    {
+        var frame = Node("frame", canvas.Transform, 0, 0, 100, 100);
+        frame.AddComponent<Mask>();
+        var material = WithStencilComp(2);
+        Node("image", frame.Transform, 50, 0, 100, 40).AddComponent<Image>().Material = material;
+        // The clip's left edge (-1 without one) and the image's.
+        (float, float)[] Drawn() => [.. backend.Batches.Select(b => (b.Clip.Scissor is { } s ? MathF.Round(s.X, 3) : -1, backend.VerticesOf(b)[0].Position.X))];
+        host.RunFrame();
+        var (builds, first) = (canvas.Rebuilds, Drawn());
+
+        host.RunFrame();
+        Assert.Equal(first, Drawn());
+
+        frame.RectTransform!.AnchoredPosition = new Vector2(10, 0);
+        host.RunFrame();
+        Assert.Equal([(160f, first[0].Item2 + 10)], Drawn());
+
+        material.SetFloat(Mask.StencilCompParameter, 8);
+        host.RunFrame();
+        Assert.Equal([(-1f, first[0].Item2 + 10)], Drawn());
+        Assert.Equal(builds, canvas.Rebuilds);
+    }
 }

@@ -1,4 +1,6 @@
 using Tavn.Client.Lua;
+using Tavn.Client.Platform;
+using Tavn.Client.Update;
 using Tavn.Engine;
 
 namespace Tavn.Client.Core;
@@ -41,14 +43,31 @@ public static partial class BackApplication
     }
 
     /// <summary>
-    /// The resume re-check of a phone whose scripts run. It asks the patch server only once the
-    /// channel configuration is done; this build has no channel configuration step yet, so the
-    /// configuration is never done and the check hides the scripts' busy window at once.
+    /// The resume re-check of a phone whose scripts run: once the channel configuration is done, the
+    /// scripts' busy window shows while the patch server is asked whether a patch is due; before that
+    /// the answer is no without asking.
     /// </summary>
     public static void CheckPatcherUpdate()
     {
         if (!GameUtil.isMobilePlatform || GameUtil.LuaScritptMgr is null)
         {
+            return;
+        }
+        if (!YanZhengServer.isOpertationOver)
+        {
+            CheckUpdateCallBack(false);
+            return;
+        }
+        MsgToLuaManager.SendMsgToLuaFuntion("ShowBusyWindow", true);
+        new CheckPatch(CheckUpdateCallBack).Check();
+    }
+
+    /// <summary>A patch is due: the device restarts the app, whose next start patches. Otherwise the busy window goes.</summary>
+    public static void CheckUpdateCallBack(bool update)
+    {
+        if (update)
+        {
+            MobileApi.RestartGame();
             return;
         }
         MsgToLuaManager.SendMsgToLuaFuntion("ShowBusyWindow", false);

@@ -40,6 +40,7 @@ public static class ClientReset
         LoadUtil.Reset();
         UrlMgr.Reset();
         LzmaCommand.Reset();
+        UpdateCommand.patcherObj = null;
         LzmaDecode.Reset();
         MemoryCollection.Reset();
         LoadRequest.ResetTimeOut();

@@ -36,6 +36,9 @@ public sealed class Material : Asset
 
     public IReadOnlyDictionary<string, Texture2D> Textures => textures;
 
+    /// <summary>The textures by parameter name, walked without allocating (for drawing).</summary>
+    internal Dictionary<string, Texture2D>.Enumerator EnumerateTextures() => textures.GetEnumerator();
+
     public int RenderQueue { get; set; }
 
     public float GetFloat(string parameter) => Parameters.GetFloat(parameter);

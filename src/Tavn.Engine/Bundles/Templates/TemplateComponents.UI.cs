@@ -46,13 +46,7 @@ public static partial class TemplateComponents
             camera.FarClipPlane = p.GetFloat("farClipPlane", camera.FarClipPlane);
         });
         Register<Image>(nameof(Image), ApplyImage);
-        Register<UI.Text>(nameof(UI.Text), static (text, p, _) =>
-        {
-            ApplyGraphic(text, p);
-            text.text = p.GetString("text");
-            text.FontSize = p.GetInt("fontSize", text.FontSize);
-            text.Alignment = (Engine.Text.TextAnchor)p.GetInt("alignment", (int)text.Alignment);
-        });
+        Register<UI.Text>(nameof(UI.Text), ApplyText);
         Register<Button>(nameof(Button), ApplyButton);
         Register<InputField>(nameof(InputField), ApplyInputField);
         Register<EventSystem>(nameof(EventSystem), static (_, _, _) => { });
@@ -84,6 +78,15 @@ public static partial class TemplateComponents
     {
         button.Interactable = p.GetBool("interactable", button.Interactable);
         button.TargetGraphic = copy.Resolve<Graphic>(p.GetObjectRef("targetGraphic"));
+    }
+
+    /// <summary>The values every text takes from a template (those of a graphic, "text", "fontSize", "alignment"), for components built on a text.</summary>
+    public static void ApplyText(UI.Text text, BundlePropertyBag p, TemplateCopy copy)
+    {
+        ApplyGraphic(text, p);
+        text.text = p.GetString("text");
+        text.FontSize = p.GetInt("fontSize", text.FontSize);
+        text.Alignment = (Engine.Text.TextAnchor)p.GetInt("alignment", (int)text.Alignment);
     }
 
     /// <summary>The values an input field takes from a template ("textComponent", "characterLimit"), for components built on one.</summary>

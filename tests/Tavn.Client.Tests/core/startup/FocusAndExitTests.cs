@@ -141,7 +141,7 @@ public sealed class FocusAndExitTests : IDisposable
         now = now.AddSeconds(seconds);
         Host.SendFocus(true);
 
-        // The channel configuration never finishes in this build, so the check only hides the busy window.
+        // The desktop chain runs no channel configuration, so the check only hides the busy window.
         Assert.Equal(checks, Told("ShowBusyWindow=false"));
         // The absence is measured on every platform; only phones ask anything.
         Assert.Equal(seconds >= 9.5 ? now : now.AddSeconds(-seconds), BackApplication.backTime);
@@ -206,5 +206,26 @@ public sealed class FocusAndExitTests : IDisposable
         Assert.Equal(shown, logo.progress);
         Assert.Equal("正在解压：" + percent + "%(不消耗流量)", logo.Transform.FindComponent<ULabel>("Content/Text")!.text);
         Assert.Equal(shown / 100f, logo.Transform.FindComponent<UImage>("Content/ProgressBar/Bars/Bar1")!.FillAmount);
+    }
+
+    [Theory]
+    [InlineData("1.0.1", 1, 0)]
+    [InlineData("1.0.0", 0, 1)]
+    public void TheResumeCheckRestartsForANewPatchAndOtherwiseHidesTheBusyWindow(string serverVersion, int restarts, int hidden)
+    {
+        Assert.True(f.RunToScripts());
+        using var server = new TestSupport.LoopbackHttpServer();
+        server.Route("cfg/android_server_version.xml", TestSupport.LoopbackReply.Text(Update.PatcherFixture.Version(serverVersion)));
+        Client.Update.Patcher.patchConfigServerURL = server.Url("cfg/");
+        GameUtil.isMobilePlatform = true;
+        Client.Update.YanZhengServer.isOpertationOver = true;
+        var mobile = new SceneObject("Device").AddComponent<Platform.RecordingMobile>();
+        MobileApi.currentMobile = mobile;
+
+        BackApplication.CheckPatcherUpdate();
+        Assert.Equal(1, Told("ShowBusyWindow=true"));
+        Assert.True(TestSupport.RealTimeFrames.RunUntil(f.Host, () => mobile.Restarts + Told("ShowBusyWindow=false") > 0, TimeSpan.FromSeconds(20)));
+
+        Assert.Equal((restarts, hidden), (mobile.Restarts, Told("ShowBusyWindow=false")));
     }
 }

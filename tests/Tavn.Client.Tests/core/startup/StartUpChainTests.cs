@@ -75,11 +75,11 @@ public sealed class StartUpChainTests : IDisposable
         string[] registered =
         [
             "START_UP", "CHECK_PREMISSION", "START_OVER", "READ_FILE", "LOAD_LUA", "LZMA_INIT", "LZMA_NEXT", "LZMA_ABORT",
-            "YANZHENG_INIT", "YANZHENG_OVER", "UPDATE_OVER", "GAME_EXIT", "LUA_GC", "ON_FOCUS", "INIT_SCENE", "DISPOSE_BEGIN_SCENE",
+            "YANZHENG_INIT", "YANZHENG_OVER", "UPDATE_INITINIT", "UPDATE_OVER", "GAME_EXIT", "LUA_GC", "ON_FOCUS", "INIT_SCENE", "DISPOSE_BEGIN_SCENE",
         ];
         Assert.All(registered, name => Assert.True(facade.HasCommand(name), name));
-        // The patchers are not part of this build yet.
-        Assert.All(["UPDATE_TW", "UPDATE_INITINIT"], name => Assert.False(facade.HasCommand(name), name));
+        // The high-definition pack patcher is not part of this build yet.
+        Assert.False(facade.HasCommand("UPDATE_TW"));
         Assert.False(facade.HasCommand(NoticeConst.SHOW_LUNCHER_WINDOW));
     }
 
