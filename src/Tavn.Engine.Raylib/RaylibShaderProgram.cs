@@ -99,7 +99,7 @@ internal sealed unsafe class RaylibShaderProgram : IShaderProgram
         return location;
     }
 
-    /// <summary>Sets the uniforms named by the material's float and colour parameters; the others it set before go back to their initial values.</summary>
+    /// <summary>Sets the uniforms named by the material's float, colour and four-float vector parameters (a vec4 each); the others it set before go back to their initial values.</summary>
     public void Apply(Material? material)
     {
         foreach (var (name, location, isFloat, initial) in set)
@@ -124,7 +124,7 @@ internal sealed unsafe class RaylibShaderProgram : IShaderProgram
 
         foreach (var (name, value) in material.Parameters.Entries)
         {
-            if (value.Value is not (float or Color32))
+            if (value.Value is not (float or Color32 or float[] { Length: 4 }))
             {
                 continue;
             }
@@ -139,6 +139,10 @@ internal sealed unsafe class RaylibShaderProgram : IShaderProgram
             if (value.Value is float f)
             {
                 Raylib_cs.Raylib.SetShaderValue(Native, location, f, ShaderUniformDataType.Float);
+            }
+            else if (value.Value is float[] v)
+            {
+                Raylib_cs.Raylib.SetShaderValue(Native, location, new Vector4(v[0], v[1], v[2], v[3]), ShaderUniformDataType.Vec4);
             }
             else
             {

@@ -4,9 +4,10 @@
 libjpeg-turbo's cjpeg encodes from the drawn pixels, and sequence.png, the frames of the shared
 sequence animation, public.png, the public sprites ("U_error"), ui_atlaspatcher.png, the patch
 atlas's new star and heart, digits.png, the image numbers' digits, ../images/uiImages/hall.jpg,
-a raw image's backdrop, and ../modules/logo.png, the start-up screen's atlas (its background art,
-the tip panel, a button and the progress bar). Run it from anywhere to redraw the files; the
-.bundle.json files name the sprites' rectangles, counted from the atlas's bottom-left."""
+a raw image's backdrop, ../modules/logo.png, the start-up screen's atlas (its background art, the
+tip panel, a button and the progress bar), and ../emoji/emoji.png, the emoji faces and the inline
+pictures. Run it from anywhere to redraw the files; the .bundle.json files name the sprites'
+rectangles, counted from the atlas's bottom-left."""
 import math
 import os
 import struct
@@ -311,3 +312,42 @@ for i, lit in enumerate(SEGMENTS):
     digits.shade(i * DIGIT_W, 0, DIGIT_W, DIGIT_H, digit(DIGIT_W, DIGIT_H, lit))
 with open(os.path.join(HERE, "digits.png"), "wb") as f:
     f.write(digits.png())
+
+
+def face(w, h, mood):
+    """A round yellow face: "smile", "laugh" (an open mouth) or "cry" (a frown and a tear)."""
+    base = disc(w, h, (255, 228, 96), (240, 168, 40))
+    ink = (90, 50, 20, 255)
+    def at(px, py):
+        c = base(px, py)
+        if c is None:
+            return None
+        x, y = px / w - 0.5, py / h - 0.5
+        marks = [(math.hypot(x - ex, y + 0.12) * w - w * 0.06, ink) for ex in (-0.17, 0.17)]
+        if mood == "laugh":
+            mouth = math.hypot(x, y - 0.06) * w - w * 0.24
+            marks.append((mouth if y > 0.06 else 1.0, (150, 40, 40, 255)))
+        else:
+            cy, lower = (-0.02, True) if mood == "smile" else (0.42, False)
+            ring = abs(math.hypot(x, y - cy) * w - 0.24 * w) - w * 0.035
+            marks.append((ring if (y > cy + 0.08) == lower and abs(y - cy) > 0.08 else 1.0, ink))
+        if mood == "cry":
+            marks.append((math.hypot(x - 0.2, y - 0.06) * w - w * 0.06, (70, 150, 240, 255)))
+        for d, colour in marks:
+            if d < 0.5:
+                c = blend(c, with_alpha(colour, coverage(d)))
+        return c
+    return at
+
+
+# The emoji faces, 64 x 64 across the top row, and the inline pictures below them.
+emoji = Canvas(256, 256)
+for i, mood in enumerate(("smile", "laugh", "cry")):
+    emoji.shade(i * 64, 0, 64, 64, face(64, 64, mood))
+emoji.shade(192, 0, 64, 64, heart(64, 64, (225, 60, 80)))
+emoji.shade(0, 80, 48, 48, disc(48, 48, (255, 220, 90), (200, 140, 30)))
+emoji.shade(64, 80, 48, 48, gem(48, 48, (60, 130, 235)))
+emoji.shade(128, 88, 80, 40, star(40, 40, (245, 190, 40)))
+emoji.shade(168, 88, 40, 40, star(40, 40, (245, 190, 40)))
+with open(os.path.join(HERE, "..", "emoji", "emoji.png"), "wb") as f:
+    f.write(emoji.png())

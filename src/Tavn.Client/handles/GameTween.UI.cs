@@ -92,7 +92,7 @@ public partial class GameTween
     [LuaMember]
     public static Tweener DOImageAlpha(Graphic? graphic, float alpha, float duration)
     {
-        var tween = Tweens.Of(graphic, () => graphic!.Color.A / 255f, v => graphic!.Color = graphic.Color with { A = Byte(v) }, alpha, duration);
+        var tween = Tweens.Of(graphic, () => graphic!.Color.A / 255f, v => graphic!.Color = graphic.Color with { A = Color32.ToByte(v) }, alpha, duration);
         tween.Id = graphic;
         return tween;
     }
@@ -213,6 +213,4 @@ public partial class GameTween
             rect!.SizeDelta = size;
         }
     }
-
-    private static byte Byte(float unit) => (byte)Math.Clamp(MathF.Round(unit * 255f), 0f, 255f);
 }

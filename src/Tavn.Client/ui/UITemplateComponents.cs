@@ -59,11 +59,7 @@ internal static class UITemplateComponents
             label.useGameText = p.GetBool("useGameText");
             label.isRefBackground = p.GetBool("isRefBackground", true);
             label.refRectTransform = copy.Resolve<RectTransform>(p.GetObjectRef("refRectTransform"));
-            var margin = p.GetVector("refRectMargin");
-            if (margin.Length == 2)
-            {
-                label.refRectMargin = new Vector2(margin[0], margin[1]);
-            }
+            label.refRectMargin = Vector2Of(p, "refRectMargin", label.refRectMargin);
             label.fontId = p.GetInt("fontId", 1);
         });
         TemplateComponents.Register<UScale>(nameof(UScale), static (scale, p, _) =>
@@ -142,6 +138,30 @@ internal static class UITemplateComponents
         TemplateComponents.Register<ModifiedShadow>(nameof(ModifiedShadow), static (_, _, _) => { });
         TemplateComponents.Register<UCaptureScreen>(nameof(UCaptureScreen), static (_, _, _) => { });
         TemplateComponents.Register<GUITweenView>(nameof(GUITweenView), static (view, p, copy) => view.resources = UIResource.FromTemplate(p, copy));
+        TemplateComponents.Register<UToggle>(nameof(UToggle), static (toggle, p, copy) =>
+        {
+            TemplateComponents.ApplyToggle(toggle, p, copy);
+            toggle.m_TextValue = p.GetString("m_TextValue");
+            toggle.m_IsSelected = p.GetBool("m_IsSelected", true);
+            toggle.m_IsCheckBox = p.GetBool("m_IsCheckBox");
+        });
+        TemplateComponents.Register<UToggleGroup>(nameof(UToggleGroup), TemplateComponents.ApplyToggleGroup);
+        TemplateComponents.Register<USlider>(nameof(USlider), TemplateComponents.ApplySlider);
+        TemplateComponents.Register<UScrollBar>(nameof(UScrollBar), TemplateComponents.ApplyScrollbar);
+        TemplateComponents.Register<UFocusList>(nameof(UFocusList), static (list, p, copy) =>
+        {
+            list.choosePanel = copy.Resolve<RectTransform>(p.GetObjectRef("choosePanel"));
+            list.foucsTarget = copy.Resolve<RectTransform>(p.GetObjectRef("foucsTarget"));
+            list.returnSpeed = p.GetFloat("returnSpeed", list.returnSpeed);
+        });
+        TemplateComponents.Register<CurveGridLayoutGroup>(nameof(CurveGridLayoutGroup), static (grid, p, copy) =>
+        {
+            TemplateComponents.ApplyGridLayout(grid, p, copy);
+            grid.curveAxis = Vector2Of(p, "curveAxis", grid.curveAxis);
+            grid.curveRange = Vector2Of(p, "curveRange", grid.curveRange);
+            grid.viewRect = copy.Resolve<RectTransform>(p.GetObjectRef("viewRect"));
+        });
+        TemplateComponents.Register<UScrollAdapt>(nameof(UScrollAdapt), static (_, _, _) => { });
         TemplateComponents.Register<URepeatTexture>(nameof(URepeatTexture), static (repeat, p, _) => repeat.imageResourceName = p.GetString("imageResourceName"));
         TemplateComponents.Register<UTimeCounter>(nameof(UTimeCounter), static (_, _, _) => { });
         TemplateComponents.Register<UClickSound>(nameof(UClickSound), static (sound, p, _) =>
@@ -184,6 +204,12 @@ internal static class UITemplateComponents
             window.debugInfo = copy.Resolve<Tavn.Engine.UI.Text>(p.GetObjectRef("debugInfo"));
         });
         TemplateComponents.Register<UDragContent>(nameof(UDragContent), static (drag, p, _) => drag.fDrageLessTime = p.GetFloat("fDrageLessTime", drag.fDrageLessTime));
+    }
+
+    private static Vector2 Vector2Of(BundlePropertyBag p, string key, Vector2 fallback)
+    {
+        var v = p.GetVector(key);
+        return v.Length == 2 ? new Vector2(v[0], v[1]) : fallback;
     }
 
     private static void ApplyImage(UImage image, BundlePropertyBag p, TemplateCopy copy)

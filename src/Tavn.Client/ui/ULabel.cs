@@ -67,6 +67,9 @@ public class ULabel : Text
         }
     }
 
+    /// <summary>Whether <see cref="Dispose"/> has run.</summary>
+    protected bool IsDisposed => m_IsDispose;
+
     [LuaMember]
     public float actualWidth => PreferredWidth;
 

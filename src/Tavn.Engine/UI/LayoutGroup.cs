@@ -78,7 +78,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     {
         var now = ListPool<RectTransform>.Rent();
         CollectChildren(now);
-        var changed = !now.SequenceEqual(laidOut);
+        var changed = now.Count != laidOut.Count;
+        for (var i = 0; !changed && i < now.Count; i++)
+        {
+            changed = !ReferenceEquals(now[i], laidOut[i]);
+        }
         ListPool<RectTransform>.Return(now);
         return changed;
     }

@@ -53,11 +53,11 @@ public static class LayoutRebuilder
 
     internal static void RebuildMarked()
     {
-        foreach (var group in LiveGroups.ToArray())
+        for (var i = 0; i < LiveGroups.Count; i++)
         {
-            if (group.IsActiveAndEnabled && group.ChildrenChanged())
+            if (LiveGroups[i].ChildrenChanged())
             {
-                group.SetDirty();
+                LiveGroups[i].SetDirty();
             }
         }
         if (Marked.Count == 0)

@@ -106,9 +106,9 @@ public class Scrollbar : Selectable, IPointerDownHandler, IDragHandler, IInitial
 
     protected internal override void OnCopied(Component source) => OnValueChanged = new();
 
-    private int Axis => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    private int Axis => direction.Axis();
 
-    private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Reversed => direction.Reversed();
 
     private static Camera? PressCamera(PointerEventData eventData) => eventData.PointerPressRaycast.Module?.EventCamera;
 

@@ -129,9 +129,9 @@ public class Slider : Selectable, IPointerDownHandler, IDragHandler, IInitialize
 
     protected internal override void OnCopied(Component source) => OnValueChanged = new();
 
-    private int Axis => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+    private int Axis => direction.Axis();
 
-    private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Reversed => direction.Reversed();
 
     private void UpdateDrag(PointerEventData eventData)
     {

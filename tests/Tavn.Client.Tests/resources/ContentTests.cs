@@ -66,12 +66,15 @@ public sealed class ContentTests : IDisposable
         f.Queue.LoadMaterial("materials/ui.win", p => material = p, null, null, null);
         MaterialsTexturePool.Init(null, null);
         MaterialsTexturePool.OnLoadShaderListComplete(File.ReadAllText(Path.Combine(f.Packaged, "shaders", "list.win")));
-        f.Frame(2);
+        // At most five loads run at once: the list's bundles take more than one turn.
+        f.Frame(4);
 
         Assert.Equal(new ScreenRect(32, 0, 32, 32), atlas!.GetObjectFromListByType<Sprite>("panel")!.Rect);
         Assert.Equal("UI/Default", material!.GetObjectFromListByType<Material>("ui_default")!.ShaderName);
         Assert.True(MaterialsTexturePool.isInitOver);
         Assert.NotNull(MaterialsTexturePool.GetShader("Role/Lit"));
+        Assert.All(new[] { "UI/Default/UI", "UI/Default/UI02", "ZQ02/UIGray/UI", "ZQ02/UIGray/UI02" },
+            static name => Assert.True(MaterialsTexturePool.GetShader(name)!.HasUniform("_Area")));
     }
 
     [Fact]
@@ -87,6 +90,24 @@ public sealed class ContentTests : IDisposable
         var pieces = number.SceneObject.GetComponentsInChildren<Tavn.Client.UI.UImage>();
         Assert.Equal(["num_1", "num_2", "num_3", "num_4", "num_5"], pieces.Select(static p => p.Sprite?.Name));
         Assert.All(pieces, static p => Assert.Equal(new System.Numerics.Vector2(20, 30), p.RectTransform.SizeDelta));
+        Assert.Equal(0, f.Errors);
+    }
+
+    [Fact]
+    public void TheEmojiBundleGivesItsTableAndMaterialAndTheInlineAtlasItsPictures()
+    {
+        var emoji = new Tavn.Client.UI.RichTextAssets();
+        LoadParam? inline = null;
+        emoji.Load("emoji/emoji.win", null);
+        f.Queue.LoadAtlas("atlas/inline.win", p => inline = p, null, null, null);
+        f.Frame(2);
+
+        Assert.Equal(["//smile", "//laugh", "//cry", "//heart"], emoji.ToKeyArray()!);
+        emoji.TryGetEmojiInfo("//cry", out var cry);
+        Assert.Equal((0.5f, 0.75f, 0.25f), (cry.x, cry.y, cry.size));
+        Assert.Equal("ZQ02/UIEmoji", emoji.material!.Shader?.Name);
+        Assert.Equal((256, 256), (emoji.material.GetTexture("_EmojiTex")!.Width, emoji.material.GetTexture("_EmojiTex")!.Height));
+        Assert.Equal(new ScreenRect(128, 128, 80, 40), inline!.GetObjectFromListByType<Sprite>("stars")!.Rect);
         Assert.Equal(0, f.Errors);
     }
 
