@@ -1,21 +1,23 @@
--- The guide and mask demo, in the UI root's top layer once the UI root demo has opened: a countdown,
--- a fill bar with a slanted end that fills and empties, then the guide: a spotlight shrinks onto the
--- blue button, and a few seconds later a dark hole mask covers the screen but for the green button,
--- whose clicks pass through the hole and count on its label.
+-- The guide and mask demo: the button "引导遮罩" at the top opens (and closes) a window with a countdown,
+-- a fill bar with a slanted end that fills and empties, and the guide's two steps: a spotlight shrinks
+-- onto the blue button; a click on it swaps the spotlight for a dark hole mask over the whole screen but
+-- for the green button, whose clicks pass through the hole and count on its label. Each opening builds
+-- the window afresh; closing destroys it, so its widgets give their functions back.
 local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
 
 local GuideMaskDemo = {}
 
 local Screen = Tavn.Engine.Screen
 
--- Ticks of the Lua timer (30 a second): after the UI root demo, the spotlight, then the hole mask.
-local SHOW_AFTER_TICKS = 120
-local HOLE_AFTER_TICKS = 150
+-- Ticks of the Lua timer before the button appears: just after the UI root demo has set up the UI.
+local SHOW_AFTER_TICKS = 93
 local COUNTDOWN_SECONDS = 30
+-- The fill bar runs between these amounts, one way in this many seconds.
+local FILL_LOW, FILL_HIGH, FILL_SECONDS = 0.1, 0.9, 1.5
 
-local function find(root, path, componentName)
+local function part(root, path, class)
     local go = root.Transform:Find(path).SceneObject
-    return go, LuaHelper.AddMissComponent(go, componentName)
+    return go, LuaHelper.AddMissComponent(go, class)
 end
 
 -- The offset of a UI object's centre from the screen centre, in UI units.
@@ -25,53 +27,74 @@ local function fromCentre(go)
     return (p.x - math.floor(Screen.Width / 2)) / s, (p.y - math.floor(Screen.Height / 2)) / s
 end
 
-local function showHoleMask(demo, spotlight)
+-- The guide's second step: the hole mask over the screen, its hole around the green button.
+local function showHoleMask(window, spotlight)
     spotlight:SetActive(false)
-    local holeButton, holeLabel = find(demo, "Panel/HoleButton/Label", "Text")
-    holeButton = holeButton.Transform.Parent.SceneObject
-    local clicks = 0
-    local press = LuaHelper.AddMissComponent(holeButton, "UISustainPressEvent")
-    press:Init(nil, 0, 0, function()
-        clicks = clicks + 1
-        holeLabel.text = "点我 " .. clicks
-        Debugger.Log("GuideMaskDemo click through the hole " .. clicks)
-    end)
-    local holeObject, mask = find(demo, "HoleMask", "UImageMask")
+    local holeButton = window.Transform:Find("Panel/HoleButton").SceneObject
+    local holeObject, mask = part(window, "HoleMask", "UImageMask")
     holeObject:SetActive(true)
     local x, y = fromCentre(holeButton)
-    local size = holeButton.Transform.SizeDelta
+    local size = holeButton.RectTransform.SizeDelta
     mask:setAlpha(0.6)
     mask:setRect(x, y, size.y + 16, size.x + 16)
-    local _, hint = find(demo, "Panel/Hint", "Text")
+    local _, hint = part(window, "Panel/Hint", "Text")
     hint.text = "遮罩的洞里可以点击"
     Debugger.Log("GuideMaskDemo hole mask at " .. x .. "," .. y)
 end
 
-local function build()
-    local demo = LuaHelper.ResourcesLoad("ui/GuideMaskDemo")
-    demo.Transform:SetParent(zq.MainPanel.uiTop.Transform, false)
+-- Builds the window under the button's layer; returns it and a function that closes it.
+local function open(root)
+    local window = LuaHelper.ResourcesLoad("ui/GuideMaskDemoWindow")
+    window.Transform:SetParent(root.Transform, false)
+    -- Under the button: the button stays clickable over the overlays, to close them.
+    window.Transform:SetSiblingIndex(0)
 
-    local _, counter = find(demo, "Panel/Countdown", "UTimeCounter")
+    local _, counter = part(window, "Panel/Countdown", "UTimeCounter")
     counter.timeOverFunction = function()
         counter:SetText("时间到")
     end
     counter:Tick("倒计时 {0} 秒", COUNTDOWN_SECONDS)
 
-    local _, fill = find(demo, "Panel/Fill", "UImageUDFill")
-    local amount, step = 0.6, 0.01
-    local ticker = TimeManager.AddRepeat(function()
-        amount = amount + step
-        if amount >= 0.9 or amount <= 0.1 then
-            step = -step
-        end
-        fill.FillAmount = amount
-    end, 0, true)
+    -- A tween of the image's own fill: nothing of the scripts runs per frame.
+    local _, fill = part(window, "Panel/Fill", "UImageUDFill")
+    fill.FillAmount = FILL_LOW
+    local filling = GameTween.DOImageFillAmount(fill, FILL_HIGH, FILL_SECONDS)
+    GameTween.SetTweenType(filling, GameTween.Linear)
+    GameTween.SetLoops(filling, -1)
+    GameTween.SetLoopType(filling, GameTween.Yoyo)
 
-    local spotlight, spotImage = find(demo, "Spotlight", "UImage")
-    local _, guide = find(demo, "Spotlight", "UGuidanceMask")
-    local spotButton = demo.Transform:Find("Panel/SpotButton")
+    local clicks = 0
+    local _, holeLabel = part(window, "Panel/HoleButton/Label", "Text")
+    local _, holePress = part(window, "Panel/HoleButton", "UISustainPressEvent")
+    holePress:Init(nil, 0, 0, function()
+        clicks = clicks + 1
+        holeLabel.text = "点我 " .. clicks
+        Debugger.Log("GuideMaskDemo click through the hole " .. clicks)
+    end)
+
+    local spotlight, spotImage = part(window, "Spotlight", "UImage")
+    local _, guide = part(window, "Spotlight", "UGuidanceMask")
+    local spotButton = window.Transform:Find("Panel/SpotButton")
+    local guided = false
+    local _, spotPress = part(window, "Panel/SpotButton", "UISustainPressEvent")
+    spotPress:Init(nil, 0, 0, function()
+        Debugger.Log("GuideMaskDemo guide button clicked")
+        if not guided then
+            guided = true
+            showHoleMask(window, spotlight)
+        end
+    end)
+    local _, hint = part(window, "Panel/Hint", "Text")
+    hint.text = "点亮起的按钮"
+
+    -- The spotlight lets every press through; only its circle guides the eye.
     spotImage.RaycastTarget = false
+    local closed = false
     LoadMgrLua.GetInstance():LoadMaterial("materials/guide.win", function(record)
+        -- A window closed while the material loaded is gone.
+        if closed or guided then
+            return
+        end
         spotImage.Material = record:GetObjectFromList("guideSpotlight")
         guide:SetMaskByType(1, nil, spotButton, 10, nil)
         Debugger.Log("GuideMaskDemo spotlight on " .. spotButton.SceneObject.Name)
@@ -79,34 +102,53 @@ local function build()
         Debugger.LogError("GuideMaskDemo: materials/guide.win did not load")
     end)
 
-    local holeTimer = TimeManager.AddTimeOut(function()
-        showHoleMask(demo, spotlight)
-    end, HOLE_AFTER_TICKS, true)
-
-    -- The timers give their functions back when the application quits, the widgets with the demo.
-    ReceiveMsgManager.OnQuit(function()
-        ticker:Clear()
-        holeTimer:Clear()
-        Tavn.Engine.SceneObject.DestroyImmediate(demo)
-    end)
-    Debugger.Log("GuideMaskDemo shown")
+    Debugger.Log("GuideMaskDemo opened")
+    return function()
+        closed = true
+        GameTween.KillTweener(filling)
+        Tavn.Engine.SceneObject.DestroyImmediate(window)
+        Debugger.Log("GuideMaskDemo closed")
+    end
 end
 
 local function show()
+    -- Without the UI root (a run that has no built-in resources) there is nowhere to put the button.
     if zq.MainPanel.uiTop == nil then
-        Debugger.LogError("GuideMaskDemo: the UI root is not laid out")
         return
     end
-    zq.UrlMgr.materialRootPath = "materials/"
-    -- The mask materials find their shaders when they load: the shader bundles come first.
-    MaterialsTexturePool.Init(build, nil)
+    local root = LuaHelper.ResourcesLoad("ui/GuideMaskDemo")
+    root.Transform:SetParent(zq.MainPanel.uiTop.Transform, false)
+    local close = nil
+    local shadersReady = false
+    local button = root.Transform:Find("OpenButton").SceneObject
+    LuaHelper.AddMissComponent(button, "UISustainPressEvent"):Init(nil, 0, 0, function()
+        if close ~= nil then
+            close()
+            close = nil
+        elseif shadersReady then
+            close = open(root)
+        else
+            -- The mask materials find their shaders when they load: the shader bundles come first.
+            zq.UrlMgr.materialRootPath = "materials/"
+            MaterialsTexturePool.Init(function()
+                shadersReady = true
+                close = open(root)
+            end, nil)
+        end
+    end)
+
+    -- The button and an open window hold script functions until they are destroyed.
+    ReceiveMsgManager.OnQuit(function()
+        if close ~= nil then
+            close()
+        end
+        Tavn.Engine.SceneObject.DestroyImmediate(root)
+    end)
+    Debugger.Log("GuideMaskDemo ready")
 end
 
 function GuideMaskDemo.Start()
-    local showTimer = TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
-    ReceiveMsgManager.OnQuit(function()
-        showTimer:Clear()
-    end)
+    TimeManager.AddTimeOut(show, SHOW_AFTER_TICKS, true)
 end
 
 return GuideMaskDemo
