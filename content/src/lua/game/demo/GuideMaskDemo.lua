@@ -119,19 +119,20 @@ local function show()
     local root = LuaHelper.ResourcesLoad("ui/GuideMaskDemo")
     root.Transform:SetParent(zq.MainPanel.uiTop.Transform, false)
     local close = nil
-    local shadersReady = false
+    local shaders = "none"
     local button = root.Transform:Find("OpenButton").SceneObject
     LuaHelper.AddMissComponent(button, "UISustainPressEvent"):Init(nil, 0, 0, function()
         if close ~= nil then
             close()
             close = nil
-        elseif shadersReady then
+        elseif shaders == "ready" then
             close = open(root)
-        else
+        elseif shaders == "none" then
             -- The mask materials find their shaders when they load: the shader bundles come first.
+            shaders = "loading"
             zq.UrlMgr.materialRootPath = "materials/"
             MaterialsTexturePool.Init(function()
-                shadersReady = true
+                shaders = "ready"
                 close = open(root)
             end, nil)
         end
