@@ -1,20 +1,23 @@
 using System.Globalization;
+using Tavn.Engine;
 
 namespace Tavn.App;
 
 /// <summary>The command line of the app.</summary>
-public sealed record AppOptions(bool Headless, int? Frames, string? ScreenshotPath, string DataDirectory, bool Debug)
+public sealed record AppOptions(bool Headless, int? Frames, string? ScreenshotPath, string DataDirectory, bool Debug, string ContentDirectory, bool Patcher)
 {
-    public const string Usage = "usage: Tavn.App [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--debug]";
+    public const string Usage = "usage: Tavn.App [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--content DIR] [--debug] [--patcher]";
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var headless = false;
         var debug = false;
+        var patcher = false;
         int? frames = null;
         string? screenshot = null;
         string? data = null;
+        string? content = null;
         error = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -26,6 +29,9 @@ public sealed record AppOptions(bool Headless, int? Frames, string? ScreenshotPa
                     break;
                 case "--debug":
                     debug = true;
+                    break;
+                case "--patcher":
+                    patcher = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var count, ref error))
@@ -55,13 +61,20 @@ public sealed record AppOptions(bool Headless, int? Frames, string? ScreenshotPa
                     }
 
                     break;
+                case "--content":
+                    if (!TryValue(args, ref i, out content, ref error))
+                    {
+                        return null;
+                    }
+
+                    break;
                 default:
                     error = $"unknown argument '{args[i]}'";
                     return null;
             }
         }
 
-        return new AppOptions(headless, frames, screenshot, data ?? DefaultDataDirectory(), debug);
+        return new AppOptions(headless, frames, screenshot, data ?? DefaultDataDirectory(), debug, content ?? AppInfo.DefaultPackagedFolder(), patcher);
     }
 
     /// <summary>The per-user data folder: $XDG_DATA_HOME/tavn, else ~/.local/share/tavn.</summary>

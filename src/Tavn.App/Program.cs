@@ -1,5 +1,6 @@
 using Tavn.App;
 using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 using Tavn.Engine.Raylib;
 using Tavn.Lua;
@@ -29,6 +30,14 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 1;
 }
 
+// Bundles, the packaged version file and the script package are all read from this folder.
+var contentFolder = Path.GetFullPath(options.ContentDirectory);
+if (!Directory.Exists(contentFolder))
+{
+    Console.Error.WriteLine($"Tavn.App: the content folder {contentFolder} does not exist");
+    return 1;
+}
+
 IWindowBackend window;
 try
 {
@@ -45,8 +54,10 @@ catch (InvalidOperationException e)
 using (window)
 {
     AppInfo.DataFolder = dataFolder;
-    // Debug mode comes from the command line only.
+    AppInfo.PackagedFolder = contentFolder;
+    // Debug mode and the desktop patch road come from the command line only.
     GameUtil.isDebug = options.Debug;
+    LzmaCommand.isWindowDebugPatcher = options.Patcher;
     var host = new WindowHost(window);
     GameScenes.Register();
     Scenes.Load(GameScenes.Main);

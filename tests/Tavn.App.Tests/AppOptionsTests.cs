@@ -5,10 +5,10 @@ public class AppOptionsTests
     [Fact]
     public void ReadsEveryFlag()
     {
-        var options = AppOptions.Parse(["--headless", "--frames", "30", "--screenshot", "a.png", "--data", "/tmp/d", "--debug"], out var error);
+        var options = AppOptions.Parse(["--headless", "--frames", "30", "--screenshot", "a.png", "--data", "/tmp/d", "--debug", "--content", "/tmp/c", "--patcher"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new AppOptions(true, 30, "a.png", "/tmp/d", true), options);
+        Assert.Equal(new AppOptions(true, 30, "a.png", "/tmp/d", true, "/tmp/c", true), options);
     }
 
     [Theory]
@@ -28,7 +28,7 @@ public class AppOptionsTests
             var options = AppOptions.Parse([], out var error);
 
             Assert.Null(error);
-            Assert.Equal(new AppOptions(false, null, null, expected.Replace("~", home), false), options);
+            Assert.Equal(new AppOptions(false, null, null, expected.Replace("~", home), false, Path.Combine(AppContext.BaseDirectory, "content"), false), options);
         }
         finally
         {
@@ -44,6 +44,8 @@ public class AppOptionsTests
     [InlineData("--frames", "99999999999")]
     [InlineData("--data", "")]
     [InlineData("--data")]
+    [InlineData("--content", "")]
+    [InlineData("--content")]
     [InlineData("-h")]
     public void RejectsMalformedArguments(params string[] arguments)
     {

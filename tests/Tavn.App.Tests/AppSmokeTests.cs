@@ -93,6 +93,52 @@ public sealed class AppSmokeTests : IDisposable
     }
 
     [Fact]
+    public void PatcherFlagSendsTheDesktopDownThePatchRoad()
+    {
+        var (exitCode, output, errors) = AppProcess.Run(null, "--headless", "--debug", "--patcher", "--frames", "30", "--data", Path.Combine(scratch, "data"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+        var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var (unpack, check) = (lines.IndexOf("Start Log=LZMA_INIT"), lines.IndexOf("Start Log=YANZHENG_INIT"));
+        Assert.True(unpack >= 0 && check > unpack, output);
+    }
+
+    [Fact]
+    public void ContentFlagNamesThePackagedFolder()
+    {
+        // A copy of the packaged folder elsewhere runs the scripts as the one beside the app does.
+        var content = Path.Combine(scratch, "packaged");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+
+        var (exitCode, output, errors) = AppProcess.Run(null, "--headless", "--debug", "--frames", "120", "--content", content, "--data", Path.Combine(scratch, "data"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+        Assert.Contains($"Start Log=file://{content}/local_version.xml", output);
+        Assert.Contains("MainGame start", output);
+    }
+
+    [Fact]
+    public void AMissingContentFolderExitsWithOneAndNamesIt()
+    {
+        var missing = Path.Combine(scratch, "no-such-content");
+
+        var (exitCode, _, errors) = AppProcess.Run(null, "--headless", "--frames", "2", "--content", missing, "--data", Path.Combine(scratch, "data"));
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"the content folder {missing} does not exist", errors);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    [Fact]
     public void WithoutDebugNoStartLogIsWritten()
     {
         var (exitCode, output, errors) = AppProcess.Run(null, "--headless", "--frames", "60", "--data", Path.Combine(scratch, "data"));

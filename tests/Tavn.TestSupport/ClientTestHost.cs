@@ -24,31 +24,17 @@ public sealed class ClientTestHost : IDisposable
         Root = Path.Combine(Path.GetTempPath(), "tavn-client-test", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Packaged);
         Directory.CreateDirectory(Data);
-        Host = new HeadlessHost(dataFolder: Data) { FrameDelta = Options.FrameDelta };
-        AppInfo.Platform = Options.Platform;
-        AppInfo.PackagedFolder = Packaged;
-        ClientReset.Run();
-        Main.startPauseMilliseconds = 0;
+        Host = Begin();
         EngineLog.MessageLogged += OnLog;
-
         if (Options.StartUpChain)
         {
             BuildDemoContent(Packaged);
-            GameUtil.isDebug = true;
-            Scenes.Register("main", () => new SceneObject("Main").AddComponent<Main>());
-            Scenes.Register("restart", () => new SceneObject("Restart").AddComponent<Restart>());
-        }
-        if (Options.DesktopLoading)
-        {
-            GameUtil.isMobilePlatform = false;
-            UrlMgr.currentAssetBundleType = UrlMgr.WINDOW_EXTENSION;
-            BackApplication.DontDestroyOnLoad(new SceneObject("_Services").AddComponent<ServicesDriver>().SceneObject);
         }
     }
 
     public ClientTestOptions Options { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     /// <summary>The run's real time; <see cref="Advance"/> and the frames move it.</summary>
     public ManualClock Clock => Host.Clock;
@@ -91,6 +77,22 @@ public sealed class ClientTestHost : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
 
+    /// <summary>
+    /// Ends the run and starts another on the same folders, as the app's next launch does: the client
+    /// and the engine start clean, while the storage folder and the stored settings stay. The log
+    /// starts empty.
+    /// </summary>
+    public void Restart()
+    {
+        ClientReset.Run();
+        Host.Dispose();
+        lock (logs)
+        {
+            logs.Clear();
+        }
+        Host = Begin();
+    }
+
     /// <summary>Resets the client, ends the run and deletes the folders.</summary>
     public void Dispose()
     {
@@ -106,6 +108,29 @@ public sealed class ClientTestHost : IDisposable
         {
             // A worker of the run may still hold a file; the system's temporary folder is cleaned later.
         }
+    }
+
+    /// <summary>A new host on the run's folders and the client set up for it as the options say.</summary>
+    private HeadlessHost Begin()
+    {
+        var host = new HeadlessHost(dataFolder: Data) { FrameDelta = Options.FrameDelta };
+        AppInfo.Platform = Options.Platform;
+        AppInfo.PackagedFolder = Packaged;
+        ClientReset.Run();
+        Main.startPauseMilliseconds = 0;
+        if (Options.StartUpChain)
+        {
+            GameUtil.isDebug = true;
+            Scenes.Register("main", () => new SceneObject("Main").AddComponent<Main>());
+            Scenes.Register("restart", () => new SceneObject("Restart").AddComponent<Restart>());
+        }
+        if (Options.DesktopLoading)
+        {
+            GameUtil.isMobilePlatform = false;
+            UrlMgr.currentAssetBundleType = UrlMgr.WINDOW_EXTENSION;
+            BackApplication.DontDestroyOnLoad(new SceneObject("_Services").AddComponent<ServicesDriver>().SceneObject);
+        }
+        return host;
     }
 
     private void OnLog(string text, string stack, LogLevel level)

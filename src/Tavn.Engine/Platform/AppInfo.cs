@@ -58,7 +58,8 @@ public static class AppInfo
     private static string Folder(string? value) =>
         string.IsNullOrWhiteSpace(value) ? throw new ArgumentException("A folder is needed, got an empty one.", nameof(value)) : value;
 
-    private static string DefaultPackagedFolder() => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The packaged folder of an app that names none: "content" beside the app.</summary>
+    public static string DefaultPackagedFolder() => Path.Combine(AppContext.BaseDirectory, "content");
 
     internal static void Reset()
     {

@@ -32,20 +32,26 @@ internal sealed class ChainFixture : IDisposable
     /// <summary>The folder a test's web server serves.</summary>
     public string WebRoot => Path.Combine(Root, "www");
 
+    /// <summary>The verification part of a version file: the desktop channel and <paramref name="baseUrl"/> + "config/".</summary>
+    public static string ChannelElement(string baseUrl) => $"""<yanzheng sign="tavn_desktop"><server address="{baseUrl}config" /></yanzheng>""";
+
     /// <summary>
     /// Gives the packaged version file <paramref name="baseUrl"/> + "config/" as its verification
-    /// address and writes there, under <see cref="WebRoot"/>, a "yanzheng.xml" for the desktop channel of this version.
+    /// address and writes there, under <see cref="WebRoot"/>, a "yanzheng.xml" for the desktop channel:
+    /// this version and any other ("common"), patch files under "patch/", packs under "zip/" (backup "bak/").
     /// </summary>
     public void ServeChannelConfiguration(string baseUrl)
     {
         var versionFile = Path.Combine(Packaged, "local_version.xml");
-        var yanzheng = $"""<yanzheng sign="tavn_desktop"><server address="{baseUrl}config" /></yanzheng>""";
-        File.WriteAllText(versionFile, File.ReadAllText(versionFile).Replace("</version>", yanzheng + "</version>", StringComparison.Ordinal));
+        File.WriteAllText(versionFile, File.ReadAllText(versionFile).Replace("</version>", ChannelElement(baseUrl) + "</version>", StringComparison.Ordinal));
         Directory.CreateDirectory(Path.Combine(WebRoot, "config"));
         File.WriteAllText(Path.Combine(WebRoot, "config", "yanzheng.xml"), $"""
             <yanzheng>
-              <server sign="common"><log ip="127.0.0.1" port="7000" /><patch address="{baseUrl}patch" /></server>
-              <server sign="tavn_desktop"><version value="1.0.0"><login ip="127.0.0.1" port="7071" /><log ip="127.0.0.1" port="7001" /></version></server>
+              <server sign="common"><log ip="127.0.0.1" port="7000" /><patch address="{baseUrl}patch" /><patchZip address="{baseUrl}zip" /><bakpatchZip address="{baseUrl}bak" /></server>
+              <server sign="tavn_desktop">
+                <version value="1.0.0"><login ip="127.0.0.1" port="7071" /><log ip="127.0.0.1" port="7001" /></version>
+                <version value="common"><login ip="127.0.0.1" port="7071" /><log ip="127.0.0.1" port="7001" /></version>
+              </server>
             </yanzheng>
             """);
     }
@@ -56,6 +62,9 @@ internal sealed class ChainFixture : IDisposable
         Scenes.Load("main");
         return Host.RunUntil(() => GameUtil.LuaScritptMgr is { isInit: true }, maxFrames);
     }
+
+    /// <summary>The app's next launch on the same folders (<see cref="ClientTestHost.Restart"/>).</summary>
+    public void Restart() => run.Restart();
 
     public void Dispose() => run.Dispose();
 }
