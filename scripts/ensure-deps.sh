@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Installs the Debian packages the game needs at run time (and, with --test, the ones the tests
-# need too). Nothing is installed when everything is present; apt-get update runs once, only
-# when something is missing. Without root it names what is missing and fails.
+# Installs the Debian packages the game needs at run time (with --test, the ones the tests need
+# too; with --patcher, the web server of ./run.sh --patcher). Nothing is installed when everything
+# is present; apt-get update runs once, only when something is missing. Without root it names what
+# is missing and fails.
 set -euo pipefail
 
 packages=(
@@ -14,6 +15,9 @@ packages=(
   libgl1 libglx-mesa0 libgl1-mesa-dri
   libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6
 )
+if [[ "${1:-}" == "--patcher" ]]; then
+  packages+=(nginx)             # the demo patch server of ./run.sh --patcher (run privately; its service is never started)
+fi
 if [[ "${1:-}" == "--test" ]]; then
   packages+=(xvfb xauth)        # a display for the tests that open a window
   packages+=(xdotool)           # moves the pointer and presses keys over the demo's window

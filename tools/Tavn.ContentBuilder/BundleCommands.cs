@@ -30,10 +30,15 @@ public static class BundleCommands
         return 0;
     }
 
-    /// <summary>Builds every description under <paramref name="sourceRoot"/>, copies the installed fonts it lists and the listed plain files.</summary>
+    /// <summary>
+    /// Builds every description under <paramref name="sourceRoot"/>, copies the installed fonts it lists and the listed plain files.
+    /// The patch demo's folder is left out: its bundles go into packs (<see cref="PatchDemoCommand"/>).
+    /// </summary>
     public static void BuildContent(string sourceRoot, string outputRoot, TextWriter log)
     {
-        foreach (var description in Directory.EnumerateFiles(sourceRoot, "*" + DescriptionSuffix, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        var patchDemo = Path.Combine(Path.GetFullPath(sourceRoot), PatchDemoSource.FolderName) + Path.DirectorySeparatorChar;
+        foreach (var description in Directory.EnumerateFiles(sourceRoot, "*" + DescriptionSuffix, SearchOption.AllDirectories)
+            .Where(d => !Path.GetFullPath(d).StartsWith(patchDemo, StringComparison.Ordinal)).Order(StringComparer.Ordinal))
         {
             Write(BundleDescription.Load(description), outputRoot, log);
         }

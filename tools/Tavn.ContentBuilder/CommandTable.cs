@@ -8,6 +8,7 @@ public static class CommandTable
         new("bundle", "bundle <description.bundle.json> <output-root>   build one bundle", BundleCommands.BuildOne),
         new("content", "content <source-root> <output-root>   build every description and copy the files listed in copy.txt", BundleCommands.BuildAll),
         new("scripts", "scripts <lua-source-folder> <output-root>   build the script package atlas/gemgem.os", ScriptPackageCommand.Build),
+        new("patch-demo", "patch-demo <source-root> <output> <base-url>   write a patch server (<output>/server) and the packaged folder that patches from it (<output>/packaged)", PatchDemoCommand.Build),
         new("inspect", "inspect <bundle-file> [byte-offset]   list the assets of a bundle", BundleCommands.Inspect),
     ];
 

@@ -9,6 +9,7 @@
 //   copy.txt                      plain files copied as they are, one relative path a line
 //                                 (the shader list "shaders/list.win" is such a plain text file)
 //   fonts.txt                     installed fonts copied into the built-in resources (see InstalledFonts)
+//   patch/                        the demo patch server's sources, built only by "patch-demo" (see PatchDemoSource)
 //
 // Output layout: the app's packaged folder (AppInfo.PackagedFolder, read by UrlMgr as the
 // packaged resource root): modules/, atlas/, materials/, shaders/, ... each holding bundles with

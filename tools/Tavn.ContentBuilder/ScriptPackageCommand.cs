@@ -14,16 +14,22 @@ public static class ScriptPackageCommand
         {
             throw new ArgumentException("scripts needs <lua-source-folder> <output-root>");
         }
-        var scripts = ScriptPackageWriter.ReadFolder(args[0]);
+        Write(args[0], args[1], output);
+        return 0;
+    }
+
+    /// <summary>Builds the package of the scripts under <paramref name="luaFolder"/> into <paramref name="outputRoot"/>.</summary>
+    public static void Write(string luaFolder, string outputRoot, TextWriter log)
+    {
+        var scripts = ScriptPackageWriter.ReadFolder(luaFolder);
         if (scripts.Count == 0)
         {
-            throw new BuildException("no .lua files under " + args[0]);
+            throw new BuildException("no .lua files under " + luaFolder);
         }
         var package = ScriptPackageWriter.Build(scripts, TavnLib.packageKey);
-        var target = Path.Combine(args[1], PackagePath);
+        var target = Path.Combine(outputRoot, PackagePath);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         File.WriteAllBytes(target, package);
-        output.WriteLine($"{PackagePath}: {scripts.Count} scripts, {package.Length} bytes");
-        return 0;
+        log.WriteLine($"{PackagePath}: {scripts.Count} scripts, {package.Length} bytes");
     }
 }

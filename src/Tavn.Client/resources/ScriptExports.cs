@@ -1,4 +1,8 @@
+using Tavn.Engine;
 using Tavn.Lua;
+
+// A text asset of a bundle (a loader's main asset) as scripts read it.
+[assembly: LuaExport(typeof(TextAsset), Module = "Tavn.Engine", Members = ["Text"])]
 
 // The file list (the storage folder's map from text to text) as scripts see it: lookups, changes
 // and iteration, e.g. local e = map:GetEnumerator() while e:MoveNext() do local k, v = e.Current.Key, e.Current.Value end.

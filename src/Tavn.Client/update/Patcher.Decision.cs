@@ -171,6 +171,4 @@ public partial class Patcher
 
     // Without a local version every package of the server is missing.
     private VersionConfig LocalVersion => _localVersionInfo ??= new VersionConfig(string.Empty);
-
-    private static string JoinUrl(string baseUrl, string fileName) => baseUrl.EndsWith('/') ? baseUrl + fileName : baseUrl + "/" + fileName;
 }

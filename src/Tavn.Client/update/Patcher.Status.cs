@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tavn.Client.Core;
 using Tavn.Engine;
 
@@ -6,12 +5,8 @@ namespace Tavn.Client.Update;
 
 public partial class Patcher
 {
-    public const int ALERT_PATCHER_SIZE = 3072;
-    public const string M = "M";
-    public const string KB = "KB";
-
     /// <summary>The state; writing it tells the start-up screen what it means.</summary>
-    public StatusType statusType
+    public override StatusType statusType
     {
         get => _statusType;
         set
@@ -50,37 +45,4 @@ public partial class Patcher
             }
         }
     }
-
-    /// <summary>The downloaded and total sizes as the status line shows them, e.g. "1.2/2.7M" (kilobytes below 1024).</summary>
-    private void ShowDownloadProgress()
-    {
-        if (_fileTotalSize <= 0)
-        {
-            return;
-        }
-        double done = Math.Max(_currentDownLoadSize + _currentFileDownloadSize, _lastTotalDownloadSize);
-        _lastTotalDownloadSize = (long)done;
-        var percent = (int)Math.Min(100, Math.Floor(done / _fileTotalSize * 100));
-        double total = _fileTotalSize;
-        if (_fileTotalSize < 1024)
-        {
-            _patchSign = KB;
-        }
-        else
-        {
-            _patchSign = M;
-            done = Math.Round(done / 1024, 1, MidpointRounding.ToEven);
-            total = Math.Round(total / 1024, 1, MidpointRounding.ToEven);
-        }
-        Tips(string.Create(CultureInfo.InvariantCulture, $"进度：{percent}% ({done}/{total}{_patchSign})"));
-        EventListener.getInstance().Broadcast(EventDefine.UPDATE_PROGRESS, percent);
-    }
-
-    private static void SetPatchStatus(int status, string reason)
-    {
-        GameUtil.patchStatus = status;
-        GameUtil.patchReason = reason;
-    }
-
-    private static void Tips(string text) => EventListener.getInstance().Broadcast(EventDefine.UPDATE_TIPS, text);
 }

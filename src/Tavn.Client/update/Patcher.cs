@@ -1,4 +1,5 @@
 using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Engine;
 
 namespace Tavn.Client.Update;
@@ -9,7 +10,7 @@ namespace Tavn.Client.Update;
 /// unpacks the missing patch packages, stores the new version file, reloads the channel configuration
 /// and sends "UPDATE_OVER". It talks to the start-up screen through the event bus.
 /// </summary>
-public partial class Patcher : Behaviour
+public partial class Patcher : PatchDownloadQueue<Patcher.StatusType>
 {
     private const string TimerName = "default";
     internal const string ServerVersionFileName = "android_server_version.xml";
@@ -18,7 +19,6 @@ public partial class Patcher : Behaviour
 
     private VersionConfig? _localVersionInfo;
     private VersionConfig? _serverVersionInfo;
-    private StatusType _statusType;
     private int _currentConnectCount;
     private bool _isForceUpdate;
     private DownLoadFileHttps? _loadServerVersionXmlFileHttps;
@@ -33,7 +33,11 @@ public partial class Patcher : Behaviour
     private readonly DelegateDefine.OnTick0 _delayLoadAgain;
     private readonly DelegateDefine.OnTick0 _loadAllServerXmlAgain;
 
-    public Patcher()
+    private static readonly PatchQueueSetup<StatusType> QueueSetup = new(
+        ".7z", "补丁下载异常，请重新下载！", "检测到{0}{1}的更新补丁需要下载，建议在wifi环境下进行", "下载补丁失败！", "进度：", true,
+        StatusType.LOADING, StatusType.ZIPPING, StatusType.ITEM_LOAD_OVER, StatusType.MD5_DISMATCH, StatusType.PATCH_SERVER_ERROR);
+
+    public Patcher() : base(QueueSetup)
     {
         _onContinueToUpdate = ContinueToUpdateHandler;
         _onLoadNext = LoadNext;
@@ -62,8 +66,6 @@ public partial class Patcher : Behaviour
         GetLocalVersionFile();
     }
 
-    protected override void OnUpdate() => StepQueue();
-
     protected override void OnDestroyed()
     {
         var events = EventListener.getInstance();
@@ -80,6 +82,16 @@ public partial class Patcher : Behaviour
         _loadServerVersionXmlFileHttps?.Clean();
         loadServerAllVersionXmlFileHttps?.Clean();
         DisposeQueue();
+    }
+
+    protected override void OnAllDownloaded() => AllCompleteHandler(true);
+
+    protected override ArchiveItem StartExtractor(string path)
+    {
+        // A patch pack registers its files in the file list and is checked against its digest list.
+        var item = new ZipItem(path);
+        item.UnZip(true);
+        return item;
     }
 
     /// <summary>Takes the newest local version, announces it and fetches the server version file.</summary>
@@ -177,7 +189,4 @@ public partial class Patcher : Behaviour
             timer.Add(TIMEOUT_LOAD_AGAIN, 1, retry, null, 0);
         }
     }
-
-    private static void ShowTip(string content, TipsType type) =>
-        EventListener.getInstance().Broadcast(EventDefine.SHOW_UPDATE_TIPS, new PatchVo { content = content, type = type, url = string.Empty });
 }

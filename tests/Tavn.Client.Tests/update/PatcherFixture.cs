@@ -67,6 +67,13 @@ internal sealed class PatcherFixture : IDisposable
         return Patcher;
     }
 
+    /// <summary>Starts the high-definition pack patcher as "UPDATE_TW" does.</summary>
+    public TWPatcher StartPack()
+    {
+        AppFacade.Instance.SendMsgCmd(NoticeConst.UPDATE_TW, null, true);
+        return UpdateCommand.patcherTWObj!.GetComponent<TWPatcher>()!;
+    }
+
     public bool RunUntil(Func<bool> condition, double seconds = 20) => F.RunUntil(condition, seconds);
 
     public void Dispose()

@@ -19,6 +19,7 @@ public partial class AppFacade
         RegisterCommand(NoticeConst.LZMA_ABORT, typeof(LzmaCommand));
         RegisterCommand(NoticeConst.YANZHENG_INIT, typeof(YanZhengServerCommand));
         RegisterCommand(NoticeConst.YANZHENG_OVER, typeof(YanZhengServerCommand));
+        RegisterCommand(NoticeConst.UPDATE_TW, typeof(UpdateCommand));
         RegisterCommand(NoticeConst.UPDATE_INIT, typeof(UpdateCommand));
         RegisterCommand(NoticeConst.UPDATE_OVER, typeof(UpdateCommand));
         RegisterCommand(NoticeConst.GAME_EXIT, typeof(GameExitCommand));

@@ -41,6 +41,7 @@ public static class ClientReset
         UrlMgr.Reset();
         LzmaCommand.Reset();
         UpdateCommand.patcherObj = null;
+        UpdateCommand.patcherTWObj = null;
         LzmaDecode.Reset();
         MemoryCollection.Reset();
         LoadRequest.ResetTimeOut();

@@ -75,12 +75,25 @@ public sealed class StartUpChainTests : IDisposable
         string[] registered =
         [
             "START_UP", "CHECK_PREMISSION", "START_OVER", "READ_FILE", "LOAD_LUA", "LZMA_INIT", "LZMA_NEXT", "LZMA_ABORT",
-            "YANZHENG_INIT", "YANZHENG_OVER", "UPDATE_INITINIT", "UPDATE_OVER", "GAME_EXIT", "LUA_GC", "ON_FOCUS", "INIT_SCENE", "DISPOSE_BEGIN_SCENE",
+            "YANZHENG_INIT", "YANZHENG_OVER", "UPDATE_TW", "UPDATE_INITINIT", "UPDATE_OVER", "GAME_EXIT", "LUA_GC", "ON_FOCUS",
+            "INIT_SCENE", "DISPOSE_BEGIN_SCENE",
         ];
+        Assert.Equal(registered, new RecordingFacade().Names);
         Assert.All(registered, name => Assert.True(facade.HasCommand(name), name));
-        // The high-definition pack patcher is not part of this build yet.
-        Assert.False(facade.HasCommand("UPDATE_TW"));
         Assert.False(facade.HasCommand(NoticeConst.SHOW_LUNCHER_WINDOW));
+    }
+
+    /// <summary>A facade that only records the names its registrations would enter.</summary>
+    private sealed class RecordingFacade : AppFacade
+    {
+        // Filled while the base constructor registers, so it exists before that runs.
+        public readonly List<string> Names = [];
+
+        public override void RegisterCommand(string commandName_, Type commandType_) => Names.Add(commandName_);
+
+        public override void RegisterViewCommand(IView view_, string[] commandNames_)
+        {
+        }
     }
 
     [Fact]
@@ -179,14 +192,15 @@ public sealed class StartUpChainTests : IDisposable
     public void DisposeBeginSceneRemovesTheScreenAndUnloadsItsBundle()
     {
         Assert.True(f.RunToScripts());
-        var bundles = AssetBundle.AllLoaded.Count;
+        // The scripts load bundles of their own meanwhile: the screen's is found by its template.
+        var screen = Assert.Single(AssetBundle.AllLoaded, b => b.GetAllAssetNames().Contains("Logo"));
 
         AppFacade.Instance.SendMsgCmd(NoticeConst.DISPOSE_BEGIN_SCENE);
         f.Host.RunFrame();
 
         Assert.Null(SceneObject.Find("Logo"));
         Assert.Null(GameUtil.logo);
-        Assert.Equal(bundles - 1, AssetBundle.AllLoaded.Count);
+        Assert.DoesNotContain(screen, AssetBundle.AllLoaded);
     }
 
     [Fact]

@@ -6,9 +6,26 @@ using Tavn.Engine;
 
 namespace Tavn.Client.Update;
 
-public partial class Patcher
+/// <summary>
+/// The download half both patchers share: checks storage and the network kind, downloads the listed
+/// packages one at a time (lowest patch number first), moves a failed package between the primary and
+/// the backup address, fetches it once more after a digest mismatch, unpacks each before the next
+/// starts and reports the progress to the start-up screen. What the patchers differ in (suffix, texts,
+/// their state numbers, the extractor, the end) comes from the derived patcher.
+/// </summary>
+public abstract partial class PatchDownloadQueue<TStatus> : Behaviour where TStatus : struct, Enum
 {
-    private const string PackSuffix = ".7z";
+    public const int ALERT_PATCHER_SIZE = 3072;
+    public const string M = "M";
+    public const string KB = "KB";
+
+    private readonly PatchQueueSetup<TStatus> _setup;
+
+    /// <summary>Written by the status setter and, from the download worker, directly.</summary>
+    protected TStatus _statusType;
+
+    // An entry that could not be made ends the run: nothing is downloaded and nothing is stored.
+    protected bool _isListBroken;
 
     private readonly MyDictionary<string, UpdateItemVo> _allLoadFileList = new();
     private readonly List<string> _loadPathList = [];
@@ -27,13 +44,15 @@ public partial class Patcher
     private bool _isPatcherException;
     private bool _isMd5DisMatch;
     private string _patchSign = string.Empty;
-    private ZipItem? _zipItem;
+    private ArchiveItem? _zipItem;
 
     // The entry being downloaded, with the road (primary or backup) chosen for it.
     private UpdateItemVo? _currentItem;
 
-    // An entry that could not be made ends the run: nothing is downloaded and nothing is stored.
-    private bool _isListBroken;
+    private protected PatchDownloadQueue(PatchQueueSetup<TStatus> setup) => _setup = setup;
+
+    /// <summary>The state; writing it tells the start-up screen what it means.</summary>
+    public abstract TStatus statusType { get; set; }
 
     /// <summary>The sum of the sizes of the entries added, in kilobytes.</summary>
     public long fileTotalSize => _fileTotalSize;
@@ -44,7 +63,10 @@ public partial class Patcher
     /// <summary>Asks for twice the download's size in free storage, then goes on to the mobile-data check.</summary>
     public void CheckCanDownload()
     {
-        GameUtil.patcherFilesSize = _fileTotalSize;
+        if (_setup.PublishesTotalSize)
+        {
+            GameUtil.patcherFilesSize = _fileTotalSize;
+        }
         Debugger.StartLog("文件总大小：" + _fileTotalSize.ToString(CultureInfo.InvariantCulture));
         var megabytes = 2 * (int)MathF.Ceiling(_fileTotalSize / 1024f);
         if (MobileApi.IsExternalMemorySizeEnough(megabytes))
@@ -53,7 +75,7 @@ public partial class Patcher
             return;
         }
         var (size, unit) = _fileTotalSize < 1024 ? ((double)_fileTotalSize, KB) : (Megabytes(_fileTotalSize), M);
-        ShowTip(string.Create(CultureInfo.InvariantCulture, $"本次更新大小为{size}{unit}，磁盘空间不足！"), TipsType.UN_ENOUGH_SIZE);
+        ShowTip(string.Create(CultureInfo.InvariantCulture, $"本次更新大小为{size}{unit}，磁盘空间不足！"), Patcher.TipsType.UN_ENOUGH_SIZE);
     }
 
     /// <summary>Asks first before a large download on mobile data; otherwise starts it.</summary>
@@ -61,7 +83,7 @@ public partial class Patcher
     {
         if (!IsWifi() && _fileTotalSize >= ALERT_PATCHER_SIZE)
         {
-            ShowTip(string.Create(CultureInfo.InvariantCulture, $"检测到{Megabytes(_fileTotalSize)}{M}的更新补丁需要下载，建议在wifi环境下进行"), TipsType.WIFI_TIPS);
+            ShowTip(string.Format(CultureInfo.InvariantCulture, _setup.WifiTipFormat, Megabytes(_fileTotalSize), M), Patcher.TipsType.WIFI_TIPS);
             return;
         }
         EventListener.getInstance().Broadcast(EventDefine.CONTINUE_TO_UPDATE);
@@ -115,7 +137,7 @@ public partial class Patcher
         catch (Exception e)
         {
             _isListBroken = true;
-            ShowTip("补丁下载异常，请重新下载！", TipsType.SERVER_ERROR);
+            ShowTip(_setup.EntryErrorText, Patcher.TipsType.SERVER_ERROR);
             Debugger.LogError(e.Message);
             return added;
         }
@@ -146,23 +168,23 @@ public partial class Patcher
         {
             GameUtil.downLoadPatcherTime = (float)EngineTime.RealtimeSinceStartup - _beginLoadTime;
             Debugger.StartLog("更新完成:" + GameUtil.downLoadPatcherTime.ToString(CultureInfo.InvariantCulture));
-            AllCompleteHandler(true);
+            OnAllDownloaded();
             return;
         }
         _currentLoadIndex++;
         _currentItem = next;
         var md5 = next.md5.ToUpperInvariant();
-        _download!.AddTask(md5, next.url, PackSuffix, next.patchZipAddress, next.fileName, next.fileSize);
+        _download!.AddTask(md5, next.url, _setup.PackSuffix, next.patchZipAddress, next.fileName, next.fileSize);
         var started = _download.StartTask(md5);
         if (announce)
         {
-            statusType = StatusType.LOADING;
+            statusType = _setup.Loading;
             Debugger.StartLog("beginLoad:" + next.url);
         }
         if (!started)
         {
             _download.RemoveTask(md5);
-            _download.AddTask(md5, next.url, PackSuffix, next.patchZipAddress, next.fileName, next.fileSize);
+            _download.AddTask(md5, next.url, _setup.PackSuffix, next.patchZipAddress, next.fileName, next.fileSize);
             _download.StartTask(md5);
         }
     }
@@ -199,7 +221,7 @@ public partial class Patcher
         lock (_queueLock)
         {
             _currentDownLoadTaskInfo = task;
-            _statusType = StatusType.ITEM_LOAD_OVER;
+            _statusType = _setup.ItemLoadOver;
             _isLoadItemOver = true;
             _currentFileDownloadSize = 0;
             _currentDownLoadSize += task.totalSize / 1024;
@@ -215,13 +237,20 @@ public partial class Patcher
         {
             return;
         }
-        statusType = StatusType.ZIPPING;
+        statusType = _setup.Zipping;
         _zipItem?.Dispose();
-        _zipItem = new ZipItem(path);
-        _zipItem.UnZip(true);
+        _zipItem = StartExtractor(path);
     }
 
-    private void StartQueue()
+    /// <summary>The run after the last package has been unpacked.</summary>
+    protected abstract void OnAllDownloaded();
+
+    /// <summary>Starts extracting the downloaded package at <paramref name="path"/> into the storage folder on a thread of its own.</summary>
+    protected abstract ArchiveItem StartExtractor(string path);
+
+    protected override void OnUpdate() => StepQueue();
+
+    protected void StartQueue()
     {
         // The download worker hands its failures to the main thread, whose dispatcher must exist first.
         CThread.Initialize();
@@ -233,87 +262,7 @@ public partial class Patcher
         };
     }
 
-    /// <summary>The per-frame step: shows the states the download worker recorded and unpacks finished packages.</summary>
-    private void StepQueue()
-    {
-        bool unpack;
-        lock (_queueLock)
-        {
-            unpack = _statusType == StatusType.ITEM_LOAD_OVER && _isLoadItemOver;
-            if (unpack)
-            {
-                _isLoadItemOver = false;
-            }
-        }
-        switch (_statusType)
-        {
-            case StatusType.MD5_DISMATCH:
-            case StatusType.LOADING:
-                lock (_queueLock)
-                {
-                    statusType = _statusType;
-                }
-                break;
-            case StatusType.PATCH_SERVER_ERROR when !_isPatcherException:
-                _isPatcherException = true;
-                statusType = StatusType.PATCH_SERVER_ERROR;
-                ShowTip("下载补丁失败！", TipsType.UN_ENOUGH_SIZE);
-                MobileApi.PatchOfResult(false, GameUtil.version, GameUtil.patcherFilesSize, 0);
-                break;
-            case StatusType.ZIPPING when _zipItem is not null:
-                var percent = _zipItem.precent;
-                Tips(string.Create(CultureInfo.InvariantCulture, $"正在解压资源({percent}%)"));
-                EventListener.getInstance().Broadcast(EventDefine.UPDATE_PROGRESS, percent);
-                break;
-            case StatusType.ITEM_LOAD_OVER when unpack:
-                ZipItemHandler();
-                break;
-        }
-    }
-
-    /// <summary>
-    /// A failed package: a network or disk failure moves it between the primary and the backup address (the
-    /// third failure on the backup ends the run); the first digest mismatch fetches it again, a second ends the run.
-    /// </summary>
-    private void OnDownloadFailed(DownloadTaskInfo task)
-    {
-        if (_download is null)
-        {
-            return;
-        }
-        _currentDownLoadTaskInfo = task;
-        var onBackup = _currentItem?.onBackup ?? false;
-        if (task.errorCode is DownloadTaskErrorCode.NetworkError or DownloadTaskErrorCode.IOError)
-        {
-            _download.RemoveTask(task.md5);
-            RemoveUpdateItemToList(task.totalSize, task.md5);
-            if (!onBackup)
-            {
-                LoadAgain(bakpatchZipAddress, task, true);
-                return;
-            }
-            _errorCount++;
-            if (_errorCount >= 3)
-            {
-                _statusType = StatusType.PATCH_SERVER_ERROR;
-                return;
-            }
-            LoadAgain(patchZipAddress, task, false);
-            return;
-        }
-        _statusType = StatusType.MD5_DISMATCH;
-        if (_isMd5DisMatch)
-        {
-            return;
-        }
-        _isMd5DisMatch = true;
-        MobileApi.PatchOfResult(false, GameUtil.version, GameUtil.patcherFilesSize, 0);
-        _download.RemoveTask(task.md5);
-        RemoveUpdateItemToList(task.totalSize, task.md5);
-        LoadAgain(task.patchZipAddress, task, onBackup);
-    }
-
-    private void DisposeQueue()
+    protected void DisposeQueue()
     {
         _allLoadFileList.Clear();
         _download?.Dispose();
@@ -342,7 +291,92 @@ public partial class Patcher
         }
     }
 
-    private static double Megabytes(long kilobytes) => Math.Round(kilobytes / 1024.0, 1, MidpointRounding.ToEven);
+    /// <summary>The per-frame step: shows the states the download worker recorded and unpacks finished packages.</summary>
+    private void StepQueue()
+    {
+        bool unpack;
+        TStatus state;
+        lock (_queueLock)
+        {
+            state = _statusType;
+            unpack = Is(state, _setup.ItemLoadOver) && _isLoadItemOver;
+            if (unpack)
+            {
+                _isLoadItemOver = false;
+            }
+        }
+        if (Is(state, _setup.Md5Dismatch) || Is(state, _setup.Loading))
+        {
+            lock (_queueLock)
+            {
+                statusType = _statusType;
+            }
+        }
+        else if (Is(state, _setup.PatchServerError))
+        {
+            if (!_isPatcherException)
+            {
+                _isPatcherException = true;
+                statusType = _setup.PatchServerError;
+                ShowTip(_setup.DownloadFailedText, Patcher.TipsType.UN_ENOUGH_SIZE);
+                MobileApi.PatchOfResult(false, GameUtil.version, GameUtil.patcherFilesSize, 0);
+            }
+        }
+        else if (Is(state, _setup.Zipping) && _zipItem is not null)
+        {
+            var percent = _zipItem.precent;
+            Tips(string.Create(CultureInfo.InvariantCulture, $"正在解压资源({percent}%)"));
+            EventListener.getInstance().Broadcast(EventDefine.UPDATE_PROGRESS, percent);
+        }
+        else if (unpack)
+        {
+            ZipItemHandler();
+        }
+    }
+
+    /// <summary>
+    /// A failed package: a network or disk failure moves it between the primary and the backup address (the
+    /// third failure on the backup ends the run); the first digest mismatch fetches it again, a second ends the run.
+    /// </summary>
+    private void OnDownloadFailed(DownloadTaskInfo task)
+    {
+        if (_download is null)
+        {
+            return;
+        }
+        _currentDownLoadTaskInfo = task;
+        var onBackup = _currentItem?.onBackup ?? false;
+        if (task.errorCode is DownloadTaskErrorCode.NetworkError or DownloadTaskErrorCode.IOError)
+        {
+            _download.RemoveTask(task.md5);
+            RemoveUpdateItemToList(task.totalSize, task.md5);
+            if (!onBackup)
+            {
+                LoadAgain(Patcher.bakpatchZipAddress, task, true);
+                return;
+            }
+            _errorCount++;
+            if (_errorCount >= 3)
+            {
+                _statusType = _setup.PatchServerError;
+                return;
+            }
+            LoadAgain(Patcher.patchZipAddress, task, false);
+            return;
+        }
+        _statusType = _setup.Md5Dismatch;
+        if (_isMd5DisMatch)
+        {
+            return;
+        }
+        _isMd5DisMatch = true;
+        MobileApi.PatchOfResult(false, GameUtil.version, GameUtil.patcherFilesSize, 0);
+        _download.RemoveTask(task.md5);
+        RemoveUpdateItemToList(task.totalSize, task.md5);
+        LoadAgain(task.patchZipAddress, task, onBackup);
+    }
+
+    private static bool Is(TStatus state, TStatus expected) => EqualityComparer<TStatus>.Default.Equals(state, expected);
 
     private static bool IsDigest(string? md5) => md5 is { Length: 32 } && md5.All(Uri.IsHexDigit);
 }
