@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Tavn.Client.Core;
+using Tavn.Client.Resources;
 using Tavn.Client.Tests.Core;
 using Tavn.Client.UI;
 using Tavn.Engine;
@@ -22,31 +24,39 @@ public sealed class GuideMaskDemoTests : IDisposable
     {
         Assert.True(f.RunToScripts());
         Assert.True(f.Host.RunUntil(() => f.Logged("GuideMaskDemo ready"), 300));
-        // Past the other demos' openings and tweens, so what the frames allocate below is this window's.
-        f.Host.RunFrames(1000);
         // Closed, the demo covers nothing: only its button is there.
         Assert.Null(SceneObject.Find("GuideMaskDemoWindow"));
 
+        // Opened before the widget demo has filled the shader pool, the window waits for it to start the guide.
         Click(Named("GuideMaskDemo/OpenButton"));
-        Assert.True(RealTimeFrames.RunUntil(f.Host, () => f.Logged("GuideMaskDemo spotlight on SpotButton"), LoadLimit));
         var window = SceneObject.Find("GuideMaskDemoWindow")!;
+        Assert.False(MaterialsTexturePool.isInitOver);
+        var countdown = window.Transform.FindComponent<ULabel>("Panel/Countdown/Text")!;
+        Assert.Matches("^倒计时 (30|29) 秒$", countdown.text);
+        Assert.True(RealTimeFrames.RunUntil(f.Host, () => f.Logged("GuideMaskDemo spotlight on SpotButton"), LoadLimit));
         var guide = window.Transform.FindComponent<UGuidanceMask>("Spotlight")!;
         var spotlight = window.Transform.FindComponent<UImage>("Spotlight")!.Material;
         var start = spotlight.GetFloat(UGuidanceMask.RADIUS);
         f.Host.RunFrames(5);
         Assert.InRange(spotlight.GetFloat(UGuidanceMask.RADIUS), guide.diameter + 1, start - 1);
 
-        // The countdown shows its seconds and counts down in real time.
-        var countdown = window.Transform.FindComponent<ULabel>("Panel/Countdown/Text")!;
-        Assert.Matches("^倒计时 (30|29) 秒$", countdown.text);
-        Assert.True(f.Host.RunUntil(() => countdown.text == "倒计时 28 秒", 200));
-        // Within a second the open window allocates nothing: the fill runs on a tween, the spotlight has settled.
+        // The countdown goes down a second at a time, in real time.
+        var seconds = Seconds(countdown.text);
+        Assert.InRange(seconds, 1, 29);
+        Assert.True(f.Host.RunUntil(() => Seconds(countdown.text) != seconds, 70));
+        Assert.Equal(seconds - 1, Seconds(countdown.text));
+
+        // Once the tween demo's count (the last of the other demos' work) is over, within a second the open
+        // window allocates nothing: the fill runs on a tween, the spotlight has settled.
+        Assert.True(f.Host.RunUntil(() => f.Logged("TweenDemo count reached 100"), 1500));
+        seconds = Seconds(countdown.text);
+        Assert.True(f.Host.RunUntil(() => Seconds(countdown.text) != seconds, 70));
         f.Host.RunFrames(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Host.RunFrames(40);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated in 40 frames");
-        Assert.Equal("倒计时 28 秒", countdown.text);
+        Assert.Equal(seconds - 1, Seconds(countdown.text));
 
         // The spotlight sits on the guide button's centre (in canvas units) and has shrunk onto it.
         var spotButton = Named("GuideMaskDemoWindow/Panel/SpotButton");
@@ -82,6 +92,8 @@ public sealed class GuideMaskDemoTests : IDisposable
         Assert.Null(SceneObject.Find("GuideMaskDemoWindow"));
         Assert.False(EngineObject.IsAlive(window));
     }
+
+    private static int Seconds(string countdown) => int.Parse(countdown.Replace("倒计时 ", "", StringComparison.Ordinal).Replace(" 秒", "", StringComparison.Ordinal), CultureInfo.InvariantCulture);
 
     private static SceneObject Named(string path)
     {

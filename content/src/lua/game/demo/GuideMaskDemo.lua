@@ -14,6 +14,8 @@ local SHOW_AFTER_TICKS = 93
 local COUNTDOWN_SECONDS = 30
 -- The fill bar runs between these amounts, one way in this many seconds.
 local FILL_LOW, FILL_HIGH, FILL_SECONDS = 0.1, 0.9, 1.5
+-- Ticks between looks at the shader pool while the guide waits for it.
+local SHADER_WAIT_TICKS = 10
 
 local function part(root, path, class)
     local go = root.Transform:Find(path).SceneObject
@@ -75,12 +77,13 @@ local function open(root)
     local spotlight, spotImage = part(window, "Spotlight", "UImage")
     local _, guide = part(window, "Spotlight", "UGuidanceMask")
     local spotButton = window.Transform:Find("Panel/SpotButton")
-    local guided = false
+    -- "waiting" for the shaders, "loading" the material, then "spotlight", then "hole".
+    local step = "waiting"
     local _, spotPress = part(window, "Panel/SpotButton", "UISustainPressEvent")
     spotPress:Init(nil, 0, 0, function()
         Debugger.Log("GuideMaskDemo guide button clicked")
-        if not guided then
-            guided = true
+        if step == "spotlight" then
+            step = "hole"
             showHoleMask(window, spotlight)
         end
     end)
@@ -90,21 +93,48 @@ local function open(root)
     -- The spotlight lets every press through; only its circle guides the eye.
     spotImage.RaycastTarget = false
     local closed = false
-    LoadMgrLua.GetInstance():LoadMaterial("materials/guide.win", function(record)
+    local function spotlightOn(record)
         -- A window closed while the material loaded is gone.
-        if closed or guided then
+        if closed then
             return
         end
         spotImage.Material = record:GetObjectFromList("guideSpotlight")
         guide:SetMaskByType(1, nil, spotButton, 10, nil)
+        step = "spotlight"
         Debugger.Log("GuideMaskDemo spotlight on " .. spotButton.SceneObject.Name)
-    end, nil, function()
-        Debugger.LogError("GuideMaskDemo: materials/guide.win did not load")
-    end)
+    end
+
+    -- The mask materials find their shaders when they load, so the guide waits for the shader pool,
+    -- which the widget demo fills (a second request while it loads would take the place of that one).
+    -- A repeat, as a one-shot timer re-armed from its own call is retired when the call returns.
+    local shaderWait = nil
+    local function startGuide()
+        step = "loading"
+        zq.UrlMgr.materialRootPath = "materials/"
+        LoadMgrLua.GetInstance():LoadMaterial("materials/guide.win", spotlightOn, nil, function()
+            Debugger.LogError("GuideMaskDemo: materials/guide.win did not load")
+        end)
+    end
+    if MaterialsTexturePool.isInitOver then
+        startGuide()
+    else
+        shaderWait = TimeManager.AddRepeat(function()
+            if MaterialsTexturePool.isInitOver then
+                TimeManager.RemoveByTimeVo(shaderWait)
+                shaderWait = nil
+                startGuide()
+            end
+        end, SHADER_WAIT_TICKS, true)
+    end
 
     Debugger.Log("GuideMaskDemo opened")
     return function()
         closed = true
+        -- Given back now: the application's end forgets the timers without releasing their functions.
+        if shaderWait ~= nil then
+            TimeManager.RemoveByTimeVo(shaderWait)
+            shaderWait:Clear()
+        end
         GameTween.KillTweener(filling)
         Tavn.Engine.SceneObject.DestroyImmediate(window)
         Debugger.Log("GuideMaskDemo closed")
@@ -119,22 +149,13 @@ local function show()
     local root = LuaHelper.ResourcesLoad("ui/GuideMaskDemo")
     root.Transform:SetParent(zq.MainPanel.uiTop.Transform, false)
     local close = nil
-    local shaders = "none"
     local button = root.Transform:Find("OpenButton").SceneObject
     LuaHelper.AddMissComponent(button, "UISustainPressEvent"):Init(nil, 0, 0, function()
         if close ~= nil then
             close()
             close = nil
-        elseif shaders == "ready" then
+        else
             close = open(root)
-        elseif shaders == "none" then
-            -- The mask materials find their shaders when they load: the shader bundles come first.
-            shaders = "loading"
-            zq.UrlMgr.materialRootPath = "materials/"
-            MaterialsTexturePool.Init(function()
-                shaders = "ready"
-                close = open(root)
-            end, nil)
         end
     end)
 
