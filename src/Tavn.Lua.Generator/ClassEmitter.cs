@@ -182,10 +182,11 @@ internal static class ClassEmitter
             var selfLine = p.IsStatic ? "" : SelfLine(type, typeName, label) + " ";
             var id = counter++;
             string getter = "null", setter = "null";
+            var self = p.IsStatic ? null : type;
             if (p.CanRead)
             {
                 getter = "&G_" + id;
-                EmitEntry(sb, "G_" + id, label);
+                EmitEntry(sb, "G_" + id, label, self, [], _ => $"{owner}.{Escape(p.Name)}", p.Type);
                 sb.AppendLine($"            {NoInlining}");
                 sb.AppendLine($"            private static int G_{id}Body(nint L) {{ {selfLine}{Symbols.Push(p.Type, $"{owner}.{Escape(p.Name)}")} return 1; }}");
                 sb.AppendLine();
@@ -193,7 +194,7 @@ internal static class ClassEmitter
             if (p.CanWrite)
             {
                 setter = "&S_" + id;
-                EmitEntry(sb, "S_" + id, label);
+                EmitEntry(sb, "S_" + id, label, self, [p.Type], a => $"{owner}.{Escape(p.Name)} = {a[0]}", null);
                 sb.AppendLine($"            {NoInlining}");
                 sb.AppendLine($"            private static int S_{id}Body(nint L) {{ {selfLine}{owner}.{Escape(p.Name)} = {Symbols.Read(p.Type, p.IsStatic ? "1" : "2")}; return 0; }}");
                 sb.AppendLine();
@@ -365,7 +366,18 @@ internal static class ClassEmitter
     /// <summary>Writes one C function for a method group (or the constructors); returns its trampoline arity.</summary>
     private static Arity EmitFunction(StringBuilder sb, string fn, string label, string typeName, List<IMethodSymbol> candidates, bool isCtor)
     {
-        EmitEntry(sb, fn, label);
+        if (candidates.Count == 1 && !isCtor && candidates[0] is var single &&
+            single.Parameters.All(p => p.RefKind == RefKind.None && !p.IsParams && !p.HasExplicitDefaultValue) &&
+            single.ReturnType is not INamedTypeSymbol { IsTupleType: true })
+        {
+            var call = single.IsStatic ? $"{typeName}.{Escape(single.Name)}" : $"self.{Escape(single.Name)}";
+            EmitEntry(sb, fn, label, single.IsStatic ? null : single.ContainingType, single.Parameters.Select(p => p.Type).ToList(),
+                a => $"{call}({string.Join(", ", a)})", single.ReturnsVoid ? null : single.ReturnType);
+        }
+        else
+        {
+            EmitEntry(sb, fn, label);
+        }
         sb.AppendLine($"            {NoInlining}");
         sb.AppendLine($"            private static int {fn}Body(nint L)");
         sb.AppendLine("            {");
@@ -405,19 +417,98 @@ internal static class ClassEmitter
     }
 
     /// <summary>
-    /// Writes the C function <paramref name="fn"/>: it calls <c>{fn}Body</c>, whose work is kept out
-    /// of the try region (the JIT inlines no native call made inside one, so every Lua API call
-    /// there would go through a stub), and reports what it throws.
+    /// Writes the C function <paramref name="fn"/> (or, when <paramref name="managed"/>, the managed
+    /// method <c>{fn}Slow</c>, a direct entry's full path): it calls <c>{fn}Body</c>, whose work is
+    /// kept out of the try region (the JIT inlines no native call made inside one, so every Lua API
+    /// call there would go through a stub), and reports what it throws.
     /// </summary>
-    private static void EmitEntry(StringBuilder sb, string fn, string label)
+    private static void EmitEntry(StringBuilder sb, string fn, string label, bool managed = false)
     {
-        sb.AppendLine($"            {Callers}");
-        sb.AppendLine($"            private static int {fn}(nint L)");
+        sb.AppendLine($"            {(managed ? NoInlining : Callers)}");
+        sb.AppendLine($"            private static int {fn}{(managed ? "Slow" : "")}(nint L)");
         sb.AppendLine("            {");
         sb.AppendLine($"                try {{ return {fn}Body(L); }}");
         sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
         sb.AppendLine("            }");
         sb.AppendLine();
+    }
+
+    /// <summary>
+    /// Writes the C function <paramref name="fn"/> for a call whose self and arguments all read
+    /// without throwing (see <see cref="TryRead"/>): it reads them and pushes a number or bool result
+    /// itself, outside the try region, so those Lua API calls are inlined, and only the member runs
+    /// inside it. A value it does not take as it comes (a wrong type, a nil object, a number for a
+    /// string) goes to <c>{fn}Body</c>, which converts it or reports the error. Any other call gets
+    /// the plain entry.
+    /// </summary>
+    private static void EmitEntry(StringBuilder sb, string fn, string label, INamedTypeSymbol? self, IReadOnlyList<ITypeSymbol> args,
+        System.Func<IReadOnlyList<string>, string> call, ITypeSymbol? result)
+    {
+        var offset = self is null ? 1 : 2;
+        var reads = args.Select((t, i) => TryRead(t, (i + offset).ToString(), "a" + i)).ToList();
+        if (self is not null)
+            reads.Insert(0, self.IsValueType ? null : TryRead(self, "1", "self"));
+        if (reads.Any(r => r is null))
+        {
+            EmitEntry(sb, fn, label);
+            return;
+        }
+        var expression = call(args.Select((_, i) => "a" + i).ToList());
+        var pushOutside = result is not null && IsPlainValue(result);
+        sb.AppendLine($"            {Callers}");
+        sb.AppendLine($"            private static int {fn}(nint L)");
+        sb.AppendLine("            {");
+        if (reads.Count > 0)
+        {
+            sb.AppendLine($"                if (!({string.Join(" && ", reads)}))");
+            sb.AppendLine($"                    return {fn}Slow(L);");
+        }
+        if (pushOutside)
+            sb.AppendLine($"                {Symbols.Name(result!)} r;");
+        var body = result is null ? expression + ";" : pushOutside ? $"r = {expression};" : Symbols.Push(result, expression);
+        sb.AppendLine($"                try {{ {body} }}");
+        sb.AppendLine($"                catch (global::System.Exception e) {{ return {Symbols.Marshal}.Fail(L, e, \"{label}\"); }}");
+        if (pushOutside)
+            sb.AppendLine($"                {Symbols.Marshal}.Push<{Symbols.Name(result!)}>(L, r);");
+        sb.AppendLine($"                return {(result is null ? 0 : 1)};");
+        sb.AppendLine("            }");
+        sb.AppendLine();
+        EmitEntry(sb, fn, label, managed: true);
+    }
+
+    /// <summary>Numbers, bools and enums: read with <c>LuaMarshal.TryGet</c>, pushed without a call into the state that could fail.</summary>
+    private static bool IsPlainValue(ITypeSymbol type) =>
+        type.SpecialType is >= SpecialType.System_Boolean and <= SpecialType.System_Double and not SpecialType.System_Decimal || type.TypeKind == TypeKind.Enum;
+
+    /// <summary>
+    /// The condition reading stack index <paramref name="index"/> into <paramref name="name"/> without
+    /// throwing, or null for a type read only by the full path: numbers, bools and enums; strings;
+    /// objects of a class or interface (a destroyed engine object is left to the full path).
+    /// </summary>
+    private static string? TryRead(ITypeSymbol type, string index, string name)
+    {
+        var typeName = Symbols.Name(type);
+        if (IsPlainValue(type))
+            return $"{Symbols.Marshal}.TryGet<{typeName}>(L, {index}, out {typeName} {name})";
+        if (type.SpecialType == SpecialType.System_String)
+            return $"{Symbols.Marshal}.TryGetString(L, {index}, out string {name})";
+        if (type.SpecialType != SpecialType.None || type.TypeKind is not (TypeKind.Class or TypeKind.Interface) ||
+            type is IArrayTypeSymbol || type.ContainingNamespace?.ToDisplayString() == "Tavn.Lua" ||
+            type is INamedTypeSymbol { IsGenericType: true } g && g.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>")
+            return null;
+        string live;
+        if (type.TypeKind == TypeKind.Interface)
+            live = $" && {Symbols.Marshal}.IsLive({name})";
+        else
+        {
+            live = "";
+            for (var b = type; b is not null; b = b.BaseType)
+            {
+                if (b.ToDisplayString() == "Tavn.Engine.EngineObject")
+                    live = $" && !{name}.IsDestroyed";
+            }
+        }
+        return $"{Symbols.Marshal}.ObjectAt(L, {index}) is {typeName} {name}{live}";
     }
 
     private static string Condition(IMethodSymbol m, string typeName, bool isCtor)

@@ -74,6 +74,69 @@ public static unsafe class LuaMarshal
         return GetSlow<T>(L, idx);
     }
 
+    /// <summary>
+    /// Reads a number, bool or enum argument without throwing, as <see cref="Get{T}"/> reads it;
+    /// false when that read would fail (a generated entry then takes its full path, which reports
+    /// the error). Only the value types <see cref="Get{T}"/> reads from numbers and booleans succeed.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryGet<T>(nint L, int idx, out T value) where T : struct
+    {
+        if (typeof(T) == typeof(bool))
+        {
+            value = (T)(object)(lua_toboolean(L, idx) != 0);
+            return true;
+        }
+        int ok;
+        var d = lua_tonumberx(L, idx, &ok);
+        if (typeof(T) == typeof(double)) value = (T)(object)d;
+        else if (typeof(T) == typeof(float)) value = (T)(object)(float)d;
+        else if (typeof(T) == typeof(int)) value = (T)(object)(int)d;
+        else if (typeof(T) == typeof(long)) value = (T)(object)(long)d;
+        else if (typeof(T) == typeof(uint)) value = (T)(object)(uint)d;
+        else if (typeof(T) == typeof(ulong)) value = (T)(object)(ulong)d;
+        else if (typeof(T) == typeof(short)) value = (T)(object)(short)d;
+        else if (typeof(T) == typeof(ushort)) value = (T)(object)(ushort)d;
+        else if (typeof(T) == typeof(byte)) value = (T)(object)(byte)d;
+        else if (typeof(T) == typeof(sbyte)) value = (T)(object)(sbyte)d;
+        else if (typeof(T) == typeof(char)) value = (T)(object)(char)d;
+        else if (typeof(T).IsEnum) value = EnumFromInt64<T>((long)d);
+        else
+        {
+            value = default;
+            return false;
+        }
+        return ok != 0;
+    }
+
+    /// <summary>
+    /// Reads a string argument (nil and none read as null) without throwing; false for any other
+    /// value, whose conversion or error the full path makes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryGetString(nint L, int idx, out string? value)
+    {
+        var type = lua_type(L, idx);
+        if (type == LUA_TSTRING)
+        {
+            value = StringAt(L, idx);
+            return true;
+        }
+        value = null;
+        return type is LUA_TNIL or LUA_TNONE;
+    }
+
+    /// <summary>
+    /// The object held by the binding's userdata at idx, destroyed or not; null for any other value.
+    /// Never throws: generated entries test its type themselves, where the type is known.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static object? ObjectAt(nint L, int idx) => LuaState.Find(L)?.ReadObjectRaw(L, idx);
+
+    /// <summary>False for a destroyed engine object (which reads as absent), true for anything else.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsLive(object value) => value is not EngineObject e || !e.IsDestroyed;
+
     /// <summary>Whether the value at idx can be read as T; used to choose between overloads.</summary>
     public static bool Is<T>(nint L, int idx)
     {

@@ -82,6 +82,12 @@ public class ErrorTests : LuaFixture
     [InlineData("Test.Zoo.Dog.Bark(newproxy(true))", "'Test.Zoo.Dog.Bark' needs a Dog object as self (use ':'), got userdata")]
     [InlineData("Test.Zoo.Dog.Bark(io.stdout)", "'Test.Zoo.Dog.Bark' needs a Dog object as self (use ':'), got userdata")]
     [InlineData("Test.Point.Sum(newproxy())", "'Test.Point.Sum' needs a Point value as self (use ':' for methods), got userdata")]
+    [InlineData("Test.Math.Calc.Half({})", "bad argument #1 to 'Test.Math.Calc.Half' (number expected, got table)")]
+    [InlineData("Test.Math.Calc.Half()", "bad argument #1 to 'Test.Math.Calc.Half' (number expected, got nil)")]
+    [InlineData("Test.Math.Calc.Echo({})", "bad argument #1 to 'Test.Math.Calc.Echo' (string expected, got table)")]
+    [InlineData("Test.Math.Calc.Same(Test.Zoo.Animal('a'))", "bad argument #1 to 'Test.Math.Calc.Same' (Probe expected, got Animal)")]
+    [InlineData("Test.Zoo.Animal('a'):Mul(2, false)", "bad argument #3 to 'Test.Zoo.Animal.Mul' (number expected, got boolean)")]
+    [InlineData("Test.Zoo.Animal.Mul(1, 2, 3)", "'Test.Zoo.Animal.Mul' needs a Animal object as self (use ':'), got number")]
     [InlineData("Test.Math.Calc.Answer", null)]
     public void BadCallsGiveClearMessages(string code, string? message)
     {
@@ -118,6 +124,48 @@ public class ErrorTests : LuaFixture
         Assert.Equal(3.0, r[4]);
         var e = Assert.Throws<LuaScriptException>(() => Lua.DoString("Test.Math.Calc.Divide(1, 0)"));
         Assert.IsType<DivideByZeroException>(e.InnerException);
+    }
+
+    [Fact]
+    public void OrdinaryNumberMembersReportFailuresFromHotLoops()
+    {
+        var r = Lua.DoString("""
+            local C = Test.Math.Calc
+            local failures, sum, last = 0, 0, nil
+            for i = 1, 300 do
+              local ok, v = pcall(C.Root, i % 3 == 0 and -i or 4)
+              if ok then sum = sum + v else failures, last = failures + 1, v end
+            end
+            return failures, sum, last
+            """, "@loop");
+
+        Assert.Equal(100.0, r[0]);
+        Assert.Equal(400.0, r[1]);
+        Assert.StartsWith("no real root", (string)r[2]!);
+        var e = Assert.Throws<LuaScriptException>(() => Lua.DoString("Test.Math.Calc.Root(-1)"));
+        Assert.IsType<ArgumentOutOfRangeException>(e.InnerException);
+        Assert.Equal(0, LuaNative.lua_gettop(Lua.Handle));
+    }
+
+    [Fact]
+    public void CollectionsDuringCallsLeaveArgumentsAndResultsIntact()
+    {
+        // Fresh strings and objects each round: reading and pushing them allocates, so collections
+        // (and the finalizers of the dropped objects) run inside the calls.
+        var r = Lua.DoString("""
+            local C, Animal = Test.Math.Calc, Test.Zoo.Animal
+            local good = 0
+            for i = 1, 5000 do
+              local a = Animal("a" .. i)
+              local s = "s" .. i
+              if C.Echo(s) == s and a:Mul(i, 2) == 2 * i and a.Name == "a" .. i then good = good + 1 end
+              if i % 500 == 0 then collectgarbage() end
+            end
+            return good
+            """);
+
+        Assert.Equal(5000.0, r[0]);
+        Assert.Equal(0, LuaNative.lua_gettop(Lua.Handle));
     }
 
     [Fact]

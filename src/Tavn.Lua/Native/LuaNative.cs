@@ -86,6 +86,14 @@ public static unsafe partial class LuaNative
     [SuppressGCTransition]
     public static partial double lua_tonumber(nint L, int idx);
 
+    /// <summary>
+    /// A number, or a string that reads as one (parsed in place, nothing allocated); *isnum says
+    /// whether the value was either.
+    /// </summary>
+    [LibraryImport(Library)]
+    [SuppressGCTransition]
+    public static partial double lua_tonumberx(nint L, int idx, int* isnum);
+
     [LibraryImport(Library)]
     [SuppressGCTransition]
     public static partial int lua_toboolean(nint L, int idx);

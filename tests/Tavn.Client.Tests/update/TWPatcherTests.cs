@@ -44,6 +44,9 @@ public sealed class TWPatcherTests : IDisposable
 
     private IEnumerable<LoggedRequest> PackRequests => _p.Server.Requests.Where(r => r.Path.EndsWith(".zip", StringComparison.Ordinal));
 
+    /// <summary>The pack addresses asked for, one per download attempt (each attempt has its own random parameter).</summary>
+    private IEnumerable<string> Attempts => PackRequests.Select(r => (r.Path, r.Query)).Distinct().Select(r => r.Path);
+
     [Theory]
     [InlineData(true, 9000, null)]
     [InlineData(false, 2048, null)]
@@ -153,7 +156,7 @@ public sealed class TWPatcherTests : IDisposable
         _p.F.Host.RunFrame();
 
         Assert.Equal(art, File.ReadAllBytes(_p.Storage + "hd/art.txt"));
-        Assert.Equal(["/zip/hd.zip"], PackRequests.Select(r => (r.Path, r.Query)).Distinct().Select(r => r.Path));
+        Assert.Equal(["/zip/hd.zip"], Attempts);
         Assert.Equal(1, GameSettings.GetInt(GameUtil.clientBigPatchVersionCache));
         Assert.Equal(["UPDATE_TW", "UPDATE_INITINIT"], _p.F.StartLogs.Where(l => l.StartsWith("UPDATE_", StringComparison.Ordinal)));
         Assert.Contains(_p.StatusLines, l => l.StartsWith("正在下载高清资源（ 请勿关闭游戏）：", StringComparison.Ordinal));
@@ -170,19 +173,42 @@ public sealed class TWPatcherTests : IDisposable
     }
 
     [Fact]
-    public void APackThatCannotBeFetchedEndsOnTheResourcePanel()
+    public void APackAbove2GiBIsSizedWithoutOverflow()
     {
-        _p.Server.Route("zip/hd.zip", LoopbackReply.Text("gone", 404));
-        _p.Server.Route("bak/hd.zip", LoopbackReply.Text("gone", 404));
+        _p.Mobile.FreeMegabytes = 0;
+        GameUtil.inlayVersionConfig = Packaged(PatcherFixture.Digest("hd"), 3_000_000);
+
+        var patcher = _p.StartPack();
+        _p.F.Host.RunFrame();
+
+        Assert.Equal(3_000_000, patcher.fileTotalSize);
+        Assert.Equal([5860], _p.Mobile.RoomAsked);
+        Assert.Equal("本次更新大小为2929.7M，磁盘空间不足！", _p.Tips.Single().content);
+        Assert.Equal(Patcher.patchZipAddress + "hd.zip", patcher.waitingItems.Single().url.Split('?')[0]);
+    }
+
+    /// <summary>A pack that is gone moves between the addresses until the third backup failure; a wrong one is fetched once more.</summary>
+    [Theory]
+    [InlineData(true, new[] { "zip", "bak", "zip", "bak", "zip", "bak" }, TWPatcher.StatusType.PATCH_SERVER_ERROR, "补丁服务器异常！", "下载资源失败！")]
+    [InlineData(false, new[] { "zip", "zip" }, TWPatcher.StatusType.MD5_DISMATCH, "文件损坏或者不匹配", null)]
+    public void APackThatFailsEndsTheRun(bool gone, string[] roads, TWPatcher.StatusType state, string line, string? panel)
+    {
+        var reply = gone ? LoopbackReply.Text("gone", 404) : LoopbackReply.Text("not the pack");
+        _p.Server.Route("zip/hd.zip", reply);
+        _p.Server.Route("bak/hd.zip", reply);
         GameUtil.inlayVersionConfig = Packaged(PatcherFixture.Digest("hd"), 10);
 
         var patcher = _p.StartPack();
-        Assert.True(_p.RunUntil(() => _p.Tips.Count > 0, 60));
-        _p.F.Run(0.3);
+        Assert.True(_p.RunUntil(() => patcher.statusType == state && Attempts.Count() >= roads.Length, 60));
+        _p.F.Run(0.5);
 
-        Assert.Equal(["zip", "bak", "zip", "bak", "zip", "bak"], PackRequests.Select(r => (r.Path, r.Query)).Distinct().Select(r => r.Path.Split('/')[1]));
-        Assert.Equal(("下载资源失败！", Patcher.TipsType.UN_ENOUGH_SIZE), (_p.Tips.Single().content, _p.Tips[0].type));
-        Assert.Equal(TWPatcher.StatusType.PATCH_SERVER_ERROR, patcher.statusType);
+        Assert.Equal(roads, Attempts.Select(path => path.Split('/')[1]));
+        Assert.Equal(line, _p.StatusLines[^1]);
+        Assert.Equal(panel, _p.Tips.SingleOrDefault()?.content);
+        if (panel is not null)
+        {
+            Assert.Equal(Patcher.TipsType.UN_ENOUGH_SIZE, _p.Tips[0].type);
+        }
         Assert.False(GameSettings.HasKey(GameUtil.clientBigPatchVersionCache));
         Assert.Null(UpdateCommand.patcherObj);
     }

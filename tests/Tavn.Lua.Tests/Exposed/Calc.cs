@@ -77,6 +77,9 @@ public static class Calc
     public static void Fail(string message) => throw new InvalidOperationException(message);
 
     [LuaMember]
+    public static double Root(double x) => x >= 0 ? Math.Sqrt(x) : throw new ArgumentOutOfRangeException(nameof(x), "no real root");
+
+    [LuaMember]
     public static int Scaled(int value, int factor = 10) => value * factor;
 
     [LuaMember]
