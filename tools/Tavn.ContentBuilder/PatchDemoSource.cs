@@ -69,8 +69,9 @@ public sealed class PatchDemoSource
             }
             return new PatchDemoSource(folder, sign, packaged, versions);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or OverflowException)
         {
+            // Not JSON, a value of the wrong JSON type, a missing property, or a number out of range (a negative size among them).
             throw new BuildException($"{path}: {e.Message}");
         }
     }
