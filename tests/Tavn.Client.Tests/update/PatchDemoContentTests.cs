@@ -49,7 +49,7 @@ public sealed class PatchDemoContentTests : IDisposable
 
         var list = new StringTable();
         Assert.True(list.LoadText(File.ReadAllText(Server("android_all_version.xml"))));
-        Assert.Equal([(2, "patch_1.0.2.7z"), (3, "patch_1.0.3.7z")], list.list!.Select(r => (r.version, r.fileName)));
+        Assert.Equal([(1, "patch_1.0.1.7z"), (2, "patch_1.0.2.7z"), (3, "patch_1.0.3.7z")], list.list!.Select(r => (r.version, r.fileName)));
         Assert.All(list.list!, r =>
         {
             Assert.Matches("^[0-9A-F]{32}$", r.md5);
@@ -108,6 +108,7 @@ public sealed class PatchDemoContentTests : IDisposable
     [Theory]
     [InlineData("patches.json", "\"value\": \"1.0.2\"", "\"value\": \"1.0.1\"", "version 1.0.1 is not newer than the one before it")]
     [InlineData("patches.json", "\"value\": \"1.0.3\"", "\"value\": \"1.3\"", "'1.3' is not a version of three whole numbers")]
+    [InlineData("patches.json", "\"packaged\": \"1.0.1\"", "\"packaged\": \"1.0.3\"", "the server's version 1.0.3 is not newer than the packaged 1.0.3")]
     [InlineData("patches.json", "\"bytes\": 3145728", "\"bytes\": -1", "patches.json")]
     [InlineData("yanzheng.xml", "</yanzheng>", "", "yanzheng.xml")]
     public void AFaultInThePatchSourcesNamesItsFile(string file, string text, string replacement, string message)

@@ -1,7 +1,7 @@
 -- The list demo: the button "列表组件" at the top, left of "文字组件", opens (and closes) a window with
 -- three tabs ("星星", "爱心", "宝石") over a focus list of eight cells: a tab fills the cells with its
 -- icon and names, and the list glides until the cell nearest the frame rests in it, growing the cells
--- near the middle. A label under the list names the focused cell after every drag. A slider (0 to 10)
+-- near the middle. A label beside the list names the focused cell after every drag. A slider (0 to 10)
 -- and a scroll bar write their values into one label, and a picture larger than its scroll view is cut
 -- to the view by the view's clip adapter. Closing destroys the window, which gives its functions back.
 local ReceiveMsgManager = require("game/manager/ReceiveMsgManager")
