@@ -5,23 +5,17 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Tavn.Engine.Raylib;
 
 /// <summary>
-/// Rasterises glyphs with Raylib's TrueType rasteriser, one glyph per call. It reads single-face
-/// files only, so each font is handed over as its first face on its own. Raylib scales a font size
+/// Rasterises glyphs with Raylib's TrueType rasteriser, one glyph per call (a call costs about what
+/// its glyph does, so asking for many at once would save little). It reads single-face files only,
+/// so each font is handed over as <see cref="FontFace.SingleFaceFile"/>. Raylib scales a font size
 /// as the descender-to-ascender height, as <see cref="FontFace.PixelScale"/> does, so its bitmaps
 /// match the engine's boxes; each is copied into its box by its own offsets.
 /// </summary>
 internal sealed unsafe class RaylibGlyphRasterizer : IGlyphRasterizer
 {
-    private readonly Dictionary<FontFace, byte[]> files = [];
-
     public void Rasterize(FontFace font, int codepoint, int pixelSize, GlyphBox box, Span<byte> coverage)
     {
-        if (!files.TryGetValue(font, out var file))
-        {
-            file = font.ToSingleFaceFile();
-            files.Add(font, file);
-        }
-
+        var file = font.SingleFaceFile();
         GlyphInfo* glyph;
         fixed (byte* data = file)
         {

@@ -17,14 +17,25 @@ public sealed class FontFace : IDisposable
 
     private static FontFace? defaultFace;
 
+    // A collection's header starts with "ttcf".
+    private const uint CollectionTag = 0x74746366;
+
     private readonly Blob blob;
     private readonly Face face;
     private readonly HbFont font;
 
-    private FontFace(Blob blob, Face face)
+    // The opened file (null for the empty face), for the single-face view made from it.
+    private readonly MemoryMappedFile? mapped;
+    private MemoryMappedViewAccessor? singleFaceView;
+    private unsafe byte* singleFaceStart;
+    private byte[]? singleFaceCopy;
+    private bool disposed;
+
+    private FontFace(Blob blob, Face face, MemoryMappedFile? mapped = null)
     {
         this.blob = blob;
         this.face = face;
+        this.mapped = mapped;
         font = new HbFont(face);
         var extents = font.GetFontExtentsForDirection(Direction.LeftToRight);
         Ascender = extents.Ascender;
@@ -72,7 +83,7 @@ public sealed class FontFace : IDisposable
             throw new FileNotFoundException($"The font file {path} does not exist.", path);
         }
 
-        var blob = MapFile(path);
+        var (blob, mapped) = MapFile(path);
         if (blob.FaceCount == 0)
         {
             blob.Dispose();
@@ -88,7 +99,7 @@ public sealed class FontFace : IDisposable
         }
 
         face.MakeImmutable();
-        return new FontFace(blob, face);
+        return new FontFace(blob, face, mapped);
     }
 
     /// <summary>The glyph of <paramref name="codepoint"/> with its advance and box in font units; false when the face has none.</summary>
@@ -106,10 +117,133 @@ public sealed class FontFace : IDisposable
     }
 
     /// <summary>
-    /// This face as a font file of its own (the offset table, the table directory and the tables,
-    /// copied), for rasterisers that read only the first face of a single-face file.
+    /// This face as a font file of its own, for rasterisers that read only single-face files; valid
+    /// until the face is disposed. A single-face file is that itself. A collection's tables are
+    /// already placed by offsets from the file's start, so a private copy-on-write view of the file
+    /// gets this face's offset table and table directory written over its start: only that page is
+    /// copied, not the 4 to 17 MB of the file. Where that would cover a table, or a table lies
+    /// outside the file, the tables are copied into a new file instead.
     /// </summary>
-    public byte[] ToSingleFaceFile()
+    internal unsafe ReadOnlySpan<byte> SingleFaceFile()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (singleFaceCopy is not null)
+        {
+            return singleFaceCopy;
+        }
+
+        var file = blob.AsSpan();
+        if (singleFaceView is not null)
+        {
+            return new ReadOnlySpan<byte>(singleFaceStart, file.Length);
+        }
+
+        if (mapped is not null && file.Length >= 4 && BinaryPrimitives.ReadUInt32BigEndian(file) != CollectionTag)
+        {
+            return file;
+        }
+
+        if (mapped is null || FirstFaceDirectory(file) is not var (offset, length))
+        {
+            return singleFaceCopy = CopySingleFace();
+        }
+
+        var view = mapped.CreateViewAccessor(0, file.Length, MemoryMappedFileAccess.CopyOnWrite);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        start += view.PointerOffset;
+        file.Slice(offset, length).CopyTo(new Span<byte>(start, length));
+        singleFaceView = view;
+        singleFaceStart = start;
+        return new ReadOnlySpan<byte>(start, file.Length);
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(this, Empty) || ReferenceEquals(this, defaultFace) || disposed)
+        {
+            return; // shared for the whole process, or gone already
+        }
+
+        disposed = true;
+        if (singleFaceView is not null)
+        {
+            singleFaceView.SafeMemoryMappedViewHandle.ReleasePointer();
+            singleFaceView.Dispose();
+        }
+
+        font.Dispose();
+        face.Dispose();
+        blob.Dispose();
+    }
+
+    private static FontFace OpenOrEmpty(string path)
+    {
+        try
+        {
+            return Open(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            EngineLog.LogWarning($"Font {path} could not be loaded ({e.Message}); text is drawn without glyphs. Install fonts-wqy-microhei.");
+            return Empty;
+        }
+    }
+
+    /// <summary>
+    /// The file mapped into memory as a blob: only the parts of a font that are read come off the disk
+    /// (the fonts here are up to 17 MB, of which a text needs a few tables). The mapping goes when
+    /// HarfBuzz lets go of the blob's last reference. The file is mapped copy-on-write, so that a
+    /// view of it may be changed privately (<see cref="SingleFaceFile"/>); the blob's view only reads.
+    /// </summary>
+    private static (Blob Blob, MemoryMappedFile File) MapFile(string path)
+    {
+        // Opened as a stream: a link is followed, and letting others read and write takes no lock
+        // that would keep the file from being replaced.
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var length = stream.Length;
+        if (length is 0 or > int.MaxValue)
+        {
+            stream.Dispose();
+            throw new InvalidDataException($"{path} is not a font file.");
+        }
+
+        var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.CopyOnWrite, HandleInheritability.None, leaveOpen: false);
+        MemoryMappedViewAccessor? view = null;
+        var acquired = false;
+        try
+        {
+            view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            var mapped = view;
+            var handle = view.SafeMemoryMappedViewHandle;
+            unsafe
+            {
+                byte* start = null;
+                handle.AcquirePointer(ref start);
+                acquired = true;
+                var blob = new Blob((nint)(start + view.PointerOffset), (int)length, MemoryMode.ReadOnly, () =>
+                {
+                    handle.ReleasePointer();
+                    mapped.Dispose();
+                    file.Dispose();
+                });
+                return (blob, file);
+            }
+        }
+        catch
+        {
+            if (acquired)
+            {
+                view!.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+            view?.Dispose();
+            file.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>This face's offset table, table directory and tables, copied into a file of their own.</summary>
+    private byte[] CopySingleFace()
     {
         const int HeaderSize = 12;
         const int RecordSize = 16;
@@ -158,79 +292,44 @@ public sealed class FontFace : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (ReferenceEquals(this, Empty) || ReferenceEquals(this, defaultFace))
-        {
-            return; // shared for the whole process
-        }
-
-        font.Dispose();
-        face.Dispose();
-        blob.Dispose();
-    }
-
-    private static FontFace OpenOrEmpty(string path)
-    {
-        try
-        {
-            return Open(path);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            EngineLog.LogWarning($"Font {path} could not be loaded ({e.Message}); text is drawn without glyphs. Install fonts-wqy-microhei.");
-            return Empty;
-        }
-    }
-
     /// <summary>
-    /// The file mapped into memory as a blob: only the parts of a font that are read come off the disk
-    /// (the fonts here are up to 17 MB, of which a text needs a few tables). The mapping goes when
-    /// HarfBuzz lets go of the blob's last reference.
+    /// Where a collection's first face keeps its offset table and table directory, when they can be
+    /// written over the file's start: no table of the face starts before their end, and every table
+    /// lies inside the file. Null otherwise (or when the file is no collection).
     /// </summary>
-    private static Blob MapFile(string path)
+    private static (int Offset, int Length)? FirstFaceDirectory(ReadOnlySpan<byte> file)
     {
-        // Opened as a stream: a link is followed, and letting others read and write takes no lock
-        // that would keep the file from being replaced.
-        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var length = stream.Length;
-        if (length is 0 or > int.MaxValue)
+        const int HeaderSize = 12;
+        const int RecordSize = 16;
+        if (file.Length < 16 || BinaryPrimitives.ReadUInt32BigEndian(file) != CollectionTag || BinaryPrimitives.ReadUInt32BigEndian(file[8..]) == 0)
         {
-            stream.Dispose();
-            throw new InvalidDataException($"{path} is not a font file.");
+            return null;
         }
 
-        var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
-        MemoryMappedViewAccessor? view = null;
-        var acquired = false;
-        try
+        var offset = BinaryPrimitives.ReadUInt32BigEndian(file[12..]);
+        if (offset > (uint)(file.Length - HeaderSize))
         {
-            view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
-            var mapped = view;
-            var handle = view.SafeMemoryMappedViewHandle;
-            unsafe
+            return null;
+        }
+
+        var directory = file[(int)offset..];
+        var length = HeaderSize + BinaryPrimitives.ReadUInt16BigEndian(directory[4..]) * RecordSize;
+        if (length > directory.Length)
+        {
+            return null;
+        }
+
+        for (var record = HeaderSize; record < length; record += RecordSize)
+        {
+            var start = (long)BinaryPrimitives.ReadUInt32BigEndian(directory[(record + 8)..]);
+            var size = (long)BinaryPrimitives.ReadUInt32BigEndian(directory[(record + 12)..]);
+            if (start < length || start + size > file.Length)
             {
-                byte* start = null;
-                handle.AcquirePointer(ref start);
-                acquired = true;
-                return new Blob((nint)(start + view.PointerOffset), (int)length, MemoryMode.ReadOnly, () =>
-                {
-                    handle.ReleasePointer();
-                    mapped.Dispose();
-                    file.Dispose();
-                });
+                return null;
             }
         }
-        catch
-        {
-            if (acquired)
-            {
-                view!.SafeMemoryMappedViewHandle.ReleasePointer();
-            }
-            view?.Dispose();
-            file.Dispose();
-            throw;
-        }
+
+        return ((int)offset, length);
     }
 
     private static int Align4(int length) => (length + 3) & ~3;

@@ -123,7 +123,7 @@ public class TextLayoutTests
             Assert.True(face.TryGetGlyph('状', out var glyph));
             Assert.True(FontFace.Default.TryGetGlyph('状', out var expected));
             Assert.Equal(expected, glyph);
-            Assert.Equal(FontFace.Default.ToSingleFaceFile(), face.ToSingleFaceFile());
+            Assert.True(FontFace.Default.SingleFaceFile().SequenceEqual(face.SingleFaceFile()));
             face.Dispose();
         }
         finally
