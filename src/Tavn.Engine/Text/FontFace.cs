@@ -118,7 +118,7 @@ public sealed class FontFace : IDisposable
 
     /// <summary>
     /// This face as a font file of its own, for rasterisers that read only single-face files; valid
-    /// until the face is disposed. A single-face file is that itself. A collection's tables are
+    /// until the face is disposed. A single-face font file is that itself. A collection's tables are
     /// already placed by offsets from the file's start, so a private copy-on-write view of the file
     /// gets this face's offset table and table directory written over its start: only that page is
     /// copied, not the 4 to 17 MB of the file. Where that would cover a table, or a table lies
@@ -138,9 +138,9 @@ public sealed class FontFace : IDisposable
             return new ReadOnlySpan<byte>(singleFaceStart, file.Length);
         }
 
-        if (mapped is not null && file.Length >= 4 && BinaryPrimitives.ReadUInt32BigEndian(file) != CollectionTag)
+        if (mapped is not null && file.Length >= 12 && BinaryPrimitives.ReadUInt32BigEndian(file) is 0x00010000 or 0x4F54544F or 0x74727565)
         {
-            return file;
+            return file; // TrueType, "OTTO" or "true": a single face already
         }
 
         if (mapped is null || FirstFaceDirectory(file) is not var (offset, length))
