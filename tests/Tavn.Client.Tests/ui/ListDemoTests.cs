@@ -24,10 +24,7 @@ public sealed class ListDemoTests : IDisposable
         var open = SceneObject.Find("ListDemo")!.Transform.Find("OpenButton")!;
 
         Click(open.Position);
-        var dbg = new Tavn.Engine.UI.Events.PointerEventData(Tavn.Engine.UI.Events.EventSystem.Current) { Position = OnScreen(open.Position) };
-        var hits = new List<Tavn.Engine.UI.Events.RaycastResult>();
-        Tavn.Engine.UI.Events.EventSystem.Current!.RaycastAll(dbg, hits);
-        Assert.True(f.Host.RunUntil(() => f.Logged("ListDemo opened"), 10), $"{dbg.Position} {open.Position} " + string.Join(",", hits.Select(h => h.SceneObject?.Name)));
+        Assert.True(f.Host.RunUntil(() => f.Logged("ListDemo opened"), 10));
         var window = SceneObject.Find("ListDemoWindow")!.Transform;
         var list = window.Find("List")!.SceneObject.GetComponent<UFocusList>()!;
         var label = Label(window, "FocusLabel");
@@ -74,6 +71,25 @@ public sealed class ListDemoTests : IDisposable
         Assert.True(f.Logged("ListDemo closed"));
         Click(open.Position);
         Assert.NotNull(SceneObject.Find("ListDemoWindow"));
+        AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
+        Assert.DoesNotContain(f.Log, l => l.Contains("not released at close", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AWindowOpenedBeforeTheShaderPoolIsReadyClipsItsPictureOnceItIs()
+    {
+        Assert.True(f.RunToScripts());
+        Assert.True(f.Host.RunUntil(() => f.Logged("ListDemo ready"), 600));
+        Assert.False(MaterialsTexturePool.isInitOver);
+
+        Click(SceneObject.Find("ListDemo")!.Transform.Find("OpenButton")!.Position);
+        Assert.True(f.Host.RunUntil(() => f.Logged("ListDemo opened"), 10));
+        var picture = SceneObject.Find("ListDemoWindow")!.Transform.Find("ImageView/Picture")!.SceneObject.GetComponent<RawImage>()!;
+        Assert.NotEqual("UI/Default/UI02", picture.Material.Shader!.Name);
+
+        // The pool is started by the widget demo some seconds in; the waiting window then asks for its clip.
+        Assert.True(f.Host.RunUntil(() => MaterialsTexturePool.isInitOver, 600));
+        Assert.True(f.Host.RunUntil(() => picture.Material.Shader!.Name == "UI/Default/UI02", 60));
         AppFacade.Instance.SendMsgCmd(NoticeConst.GAME_EXIT, null, true);
         Assert.DoesNotContain(f.Log, l => l.Contains("not released at close", StringComparison.Ordinal));
     }

@@ -48,6 +48,7 @@ local function show()
 
     local function close()
         if shaderWait ~= nil then
+            TimeManager.RemoveByTimeVo(shaderWait)
             shaderWait:Clear()
             shaderWait = nil
         end
@@ -119,15 +120,20 @@ local function show()
 
         -- The picture switches to the clipping shader, so the clipping shaders must be in the pool.
         local adapt = part("ImageView", "UScrollAdapt")
-        local function requestClip()
-            if MaterialsTexturePool.isInitOver then
-                shaderWait = nil
-                adapt.updateMatrArea = true
-            else
-                shaderWait = TimeManager.AddTimeOut(requestClip, SHADER_WAIT_TICKS, true)
-            end
+        if MaterialsTexturePool.isInitOver then
+            adapt.updateMatrArea = true
+        else
+            -- A repeat that ends itself: a time-out armed again from inside its own call would be
+            -- retired with the call that armed it.
+            shaderWait = TimeManager.AddRepeat(function()
+                if MaterialsTexturePool.isInitOver then
+                    TimeManager.RemoveByTimeVo(shaderWait)
+                    shaderWait:Clear()
+                    shaderWait = nil
+                    adapt.updateMatrArea = true
+                end
+            end, SHADER_WAIT_TICKS, true)
         end
-        requestClip()
 
         part("CloseButton", "UISustainPressEvent"):Init(nil, 0, 0, close)
         Debugger.Log("ListDemo opened")
