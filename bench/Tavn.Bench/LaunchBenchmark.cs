@@ -15,6 +15,9 @@ public static class LaunchBenchmark
 {
     private const int Runs = 10;
     private const double PauseMilliseconds = 2000;
+
+    /// <summary>The most the launch may take beyond the pause, the start-up screen's 0.1 s included.</summary>
+    private const double TargetMilliseconds = 200;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private static readonly Regex FrameOfLine = new(@"-(\d+): MainGame start");
 
@@ -53,7 +56,8 @@ public static class LaunchBenchmark
             var sorted = times.Order().ToList();
             var median = (sorted[(Runs - 1) / 2] + sorted[Runs / 2]) / 2;
             Console.WriteLine($"Launch to \"MainGame start\" beyond the {PauseMilliseconds / 1000:0} s pause, {(preload ? "preloaded as ./run.sh starts it" : "restarting itself for the preload")}: " +
-                $"median {median:0} ms; runs {string.Join(", ", times.Select(t => t.ToString("0")))} ms; written in frames {string.Join(", ", frames.Distinct())}");
+                $"median {median:0} ms (target at most {TargetMilliseconds:0} ms: {(median <= TargetMilliseconds ? "met" : "NOT met")}); " +
+                $"runs {string.Join(", ", times.Select(t => t.ToString("0")))} ms; written in frames {string.Join(", ", frames.Distinct())}");
         }
         return 0;
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tavn.Engine;
 using Tavn.Engine.Text;
 
@@ -21,8 +22,77 @@ public class HostTests
         Assert.Contains("X.Focus False", Recorder.Journal);
         Assert.Equal("X.Quit", Recorder.Journal[^3]);
         Assert.True(host.IsShutDown);
-        Assert.Equal([60, 60, 60], window.Waits);
+        Assert.Equal([60, 60, 60], window.Waits.Select(w => w.Fps));
         Assert.Equal("poll 3", Input.Current.TypedText);
+    }
+
+    [Fact]
+    public void HurriedFramesBeginWhenWorkWaitsForThemAndOtherwiseKeepTheFrameTime()
+    {
+        var window = new ScriptedWindow { CloseAtPoll = 5 };
+        var host = new WindowHost(window);
+        new SceneObject("H").AddComponent<Hurrier>();
+
+        host.Run();
+
+        // Frame 1 leaves a routine waiting for the next frame: no wait. Frame 2 leaves nothing: it
+        // looks for work in short waits until its frame time is up. Frame 3 ends the hurry.
+        Assert.DoesNotContain(window.Waits, w => w.Frame == 1);
+        var second = window.Waits.Where(w => w.Frame == 2).ToList();
+        Assert.NotEmpty(second);
+        Assert.All(second, w => Assert.True(w.Fps > 60, $"a wait of 1/{w.Fps} s"));
+        Assert.True(window.Waited[2] >= 1 / 60.0 - 1e-9, $"frame 2 waited {window.Waited[2]} s");
+        Assert.Equal([(3, 60), (4, 60)], window.Waits.Where(w => w.Frame > 2));
+    }
+
+    [Fact]
+    public void WorkWaitingForNoTimeIsAStartARoutineGoingOnOrAFinishedRequest()
+    {
+        using var host = new HeadlessHost();
+        host.RunFrame();
+        Assert.False(GameLoop.HasWorkWaitingForNoTime);
+
+        var owner = new SceneObject("W").AddComponent<Idle>();
+        Assert.True(GameLoop.HasWorkWaitingForNoTime);
+        host.RunFrame();
+        Assert.False(GameLoop.HasWorkWaitingForNoTime);
+
+        owner.StartRoutine(Yields(new WaitSeconds(1)));
+        host.RunFrame();
+        Assert.False(GameLoop.HasWorkWaitingForNoTime);
+        owner.StartRoutine(Yields(null));
+        Assert.True(GameLoop.HasWorkWaitingForNoTime);
+        host.RunFrame();
+        Assert.False(GameLoop.HasWorkWaitingForNoTime);
+
+        var file = Path.GetTempFileName();
+        try
+        {
+            using var request = WebRequest.Get(new Uri(file).AbsoluteUri);
+            Assert.True(SpinWait.SpinUntil(() => GameLoop.HasWorkWaitingForNoTime, TimeSpan.FromSeconds(30)));
+            host.RunFrame();
+            Assert.True(request.IsDone);
+            Assert.False(GameLoop.HasWorkWaitingForNoTime);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void HurryLastsNoLongerThanAsked()
+    {
+        using var host = new HeadlessHost();
+        EngineTime.Hurry(0.5);
+        host.Advance(0.4);
+        Assert.True(EngineTime.IsHurrying);
+        host.Advance(0.2);
+        Assert.False(EngineTime.IsHurrying);
+
+        EngineTime.Hurry(10);
+        EngineTime.EndHurry();
+        Assert.False(EngineTime.IsHurrying);
     }
 
     [Fact]
@@ -61,6 +131,32 @@ public class HostTests
         Assert.Equal((800, 600, 0x010203FFu), (image.Width, image.Height, image.Pixel(10, 10)));
     }
 
+    private static IEnumerator Yields(object? wait)
+    {
+        yield return wait;
+    }
+
+    private sealed class Idle : Behaviour
+    {
+    }
+
+    private sealed class Hurrier : Behaviour
+    {
+        protected internal override void OnUpdate()
+        {
+            // Long enough that only the end below stops it, however slow the machine.
+            if (EngineTime.FrameCount == 1)
+            {
+                EngineTime.Hurry(3600);
+                StartRoutine(Yields(null));
+            }
+            else if (EngineTime.FrameCount == 3)
+            {
+                EngineTime.EndHurry();
+            }
+        }
+    }
+
     private sealed class Quitter : Behaviour
     {
         protected internal override void OnUpdate() => Host.Current!.Quit();
@@ -72,7 +168,11 @@ public class HostTests
         private int polls;
         public int CloseAtPoll { get; init; }
         public (int Poll, bool Focus)? FocusAtPoll { get; set; }
-        public List<int> Waits { get; } = [];
+        /// <summary>Each wait asked for, with the frame that had just run and the rate it waited for.</summary>
+        public List<(int Frame, int Fps)> Waits { get; } = [];
+        /// <summary>Seconds waited after each frame.</summary>
+        public Dictionary<int, double> Waited { get; } = [];
+        private double waited;
         public int Width => 800;
         public int Height => 600;
         public bool CloseRequested => polls >= CloseAtPoll;
@@ -80,7 +180,8 @@ public class HostTests
         public IRenderBackend Renderer { get; } = new NullRenderBackend(800, 600);
         public IGlyphRasterizer GlyphRasterizer => NullGlyphRasterizer.Instance;
         public Tavn.Engine.Audio.IAudioOutput? Audio => null;
-        public double Clock => polls / 60.0;
+        // Frames take no time of their own: only the waits move the clock.
+        public double Clock => waited;
 
         public void PollEvents()
         {
@@ -93,7 +194,13 @@ public class HostTests
 
         public void Read(InputReading reading) => reading.TypedText = $"poll {polls}";
 
-        public void WaitForNextFrame(int targetFps, double frameStartClock) => Waits.Add(targetFps);
+        public void WaitForNextFrame(int targetFps, double frameStartClock)
+        {
+            Waits.Add((EngineTime.FrameCount, targetFps));
+            var wait = Math.Max(0, frameStartClock + 1.0 / targetFps - Clock);
+            waited += wait;
+            Waited[EngineTime.FrameCount] = Waited.GetValueOrDefault(EngineTime.FrameCount) + wait;
+        }
 
         public void Dispose()
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security;
 using System.Security.Cryptography;
+using System.Xml;
 using System.Xml.Linq;
 using Tavn.Client.Resources;
 
@@ -42,9 +43,16 @@ public static class PatchDemoCommand
 
     private static void WriteServer(PatchDemoSource source, string server, string baseUrl, TextWriter log)
     {
-        var template = File.ReadAllText(Path.Combine(source.Folder, PatchDemoSource.ChannelTemplateName));
-        var channels = template.Replace(BaseUrlPlaceholder, SecurityElement.Escape(baseUrl), StringComparison.Ordinal);
-        XDocument.Parse(channels);
+        var templatePath = Path.Combine(source.Folder, PatchDemoSource.ChannelTemplateName);
+        var channels = File.ReadAllText(templatePath).Replace(BaseUrlPlaceholder, SecurityElement.Escape(baseUrl), StringComparison.Ordinal);
+        try
+        {
+            XDocument.Parse(channels);
+        }
+        catch (XmlException e)
+        {
+            throw new BuildException($"{templatePath}: {e.Message}");
+        }
         File.WriteAllText(Path.Combine(server, PatchDemoSource.ChannelTemplateName), channels);
 
         var list = new XElement("versions");

@@ -7,12 +7,13 @@ namespace Tavn.ContentBuilder;
 /// <code>
 /// { "sign": "tavn_demo",             // the channel sign of the packaged and the server version files
 ///   "packaged": "1.0.1",             // the packaged version
-///   "versions": [                    // oldest first; the last is the server's version
+///   "versions": [                    // oldest first, as the all-versions list names them; the last is the server's version
+///     { "value": "1.0.1" },          // a version the packaged one already has: listed, never fetched
 ///     { "value": "1.0.3",
 ///       "bundles": [ "1.0.3/PatchNote.bundle.json" ],                        // built into the pack under their "output"
 ///       "data": [ { "path": "configs/x.bytes", "bytes": 1024, "seed": 1 } ] } ] }   // seeded bytes that do not compress
 /// </code>
-/// Versions are three dot-separated whole numbers, each newer than the one before and than the packaged one.
+/// Versions are three dot-separated whole numbers, each newer than the one before; the server's is newer than the packaged one.
 /// </summary>
 public sealed class PatchDemoSource
 {
@@ -50,7 +51,8 @@ public sealed class PatchDemoSource
             var root = doc.RootElement;
             var sign = Text(root, "sign", path);
             var packaged = Text(root, "packaged", path);
-            var previous = PatchNumber(packaged, path);
+            var packagedNumber = PatchNumber(packaged, path);
+            var previous = int.MinValue;
             var versions = new List<PatchDemoVersion>();
             foreach (var version in root.GetProperty("versions").EnumerateArray())
             {
@@ -67,10 +69,15 @@ public sealed class PatchDemoSource
             {
                 throw new BuildException($"{path}: no versions");
             }
+            if (previous <= packagedNumber)
+            {
+                throw new BuildException($"{path}: the server's version {versions[^1].Value} is not newer than the packaged {packaged}");
+            }
             return new PatchDemoSource(folder, sign, packaged, versions);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or OverflowException)
         {
+            // Not JSON, a value of the wrong JSON type, a missing property, or a number out of range (a negative size among them).
             throw new BuildException($"{path}: {e.Message}");
         }
     }

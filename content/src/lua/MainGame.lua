@@ -31,6 +31,8 @@ require("game/demo/InputDemo").Start()
 require("game/demo/TweenDemo").Start()
 require("game/demo/WidgetDemo").Start()
 require("game/demo/TextWidgetsDemo").Start()
+require("game/demo/ListDemo").Start()
+require("game/demo/GuideMaskDemo").Start()
 require("game/demo/PatchNoteDemo").Start()
 
 LuaHelper.SetString("lastStart", "MainGame")

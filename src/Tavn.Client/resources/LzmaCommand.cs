@@ -52,6 +52,8 @@ public class LzmaCommand : ControllerCommand
         {
             case NoticeConst.LZMA_INIT:
                 Debugger.StartLog(NoticeConst.LZMA_INIT);
+                // What follows waits on fixed steps, unpacking, downloads or the player: frames keep the frame rate.
+                EngineTime.EndHurry();
                 Init();
                 break;
             case NoticeConst.LZMA_NEXT:

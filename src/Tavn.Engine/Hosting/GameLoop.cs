@@ -80,6 +80,13 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
         Scenes.RunPendingLoad();
     }
 
+    /// <summary>
+    /// Whether the next frame has work that waits for no time: a behaviour to start, a routine to go on
+    /// whatever the time, or a finished web request to make visible.
+    /// </summary>
+    public static bool HasWorkWaitingForNoTime =>
+        Lifecycle.HasPendingStarts || Routines.AnyReadyWhateverTheTime || WebRequest.AnyFinished;
+
     private static readonly Action UpdateTweens = Tweens.Update;
 
     private static readonly Action RebuildLayouts = UI.LayoutRebuilder.RebuildMarked;

@@ -1,7 +1,8 @@
 namespace Tavn.Engine;
 
 /// <summary>
-/// Runs frames in a native window at <see cref="EngineTime.TargetFrameRate"/>, on the window's clock.
+/// Runs frames in a native window at <see cref="EngineTime.TargetFrameRate"/> (sooner while
+/// <see cref="EngineTime.IsHurrying"/>), on the window's clock.
 /// Each frame it pumps the window's events, takes its size into <see cref="Screen"/>, forwards focus
 /// changes to the behaviours; the frame then reads its input from the window. It stops when
 /// the window asks to close or <see cref="Host.Quit"/> is called, then shuts down.
@@ -49,7 +50,7 @@ public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, wi
                 Loop.RunFrame(delta);
                 frames++;
 
-                Window.WaitForNextFrame(EngineTime.TargetFrameRate, start);
+                WaitForNextFrame(start);
             }
 
             if (captureLastFrame && frames != maxFrames)
@@ -61,6 +62,25 @@ public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, wi
         finally
         {
             Shutdown();
+        }
+    }
+
+    /// <summary>How often a hurried wait looks for work that has come for the next frame.</summary>
+    private const int HurriedChecksPerSecond = 500;
+
+    private void WaitForNextFrame(double frameStart)
+    {
+        var rate = EngineTime.TargetFrameRate;
+        if (!EngineTime.IsHurrying)
+        {
+            Window.WaitForNextFrame(rate, frameStart);
+            return;
+        }
+
+        var end = rate > 0 ? frameStart + 1.0 / rate : frameStart;
+        while (!GameLoop.HasWorkWaitingForNoTime && Window.Clock < end)
+        {
+            Window.WaitForNextFrame(HurriedChecksPerSecond, Window.Clock);
         }
     }
 }

@@ -123,6 +123,10 @@ public sealed class Routine : IAsyncOperation
         }
     }
 
+    /// <summary>Whether the next frame resumes it without waiting for any time to pass.</summary>
+    internal bool IsReadyWhateverTheTime =>
+        IsRunning && !WaitsForEndOfFrame && waitingOn is not (WaitSeconds or WaitRealSeconds) && IsWaitOver();
+
     /// <summary>Whether the wait of the last yield is over (the frame rules aside).</summary>
     private bool IsWaitOver() => waitingOn switch
     {

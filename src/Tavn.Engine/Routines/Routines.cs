@@ -26,6 +26,22 @@ internal static class Routines
     /// <summary>Resumes the routines whose waits are over; called once per frame after the updates.</summary>
     public static void ResumeFrame() => Resume(atEndOfFrame: false);
 
+    /// <summary>Whether a routine will go on in the next frame whatever the time: it waits for the next frame, a done operation or an ended routine.</summary>
+    public static bool AnyReadyWhateverTheTime
+    {
+        get
+        {
+            foreach (var routine in Running)
+            {
+                if (routine.IsReadyWhateverTheTime)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Resumes the routines waiting for the end of the frame; called after drawing.</summary>
     public static void ResumeEndOfFrame() => Resume(atEndOfFrame: true);
 

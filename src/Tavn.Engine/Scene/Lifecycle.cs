@@ -149,6 +149,9 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>Whether a behaviour waits for its start in the next frame.</summary>
+    public static bool HasPendingStarts => StartPending.Count > 0;
+
     /// <summary>Calls OnStarted on every behaviour that became live before this point and has not started.</summary>
     public static void StartPendingBehaviours()
     {

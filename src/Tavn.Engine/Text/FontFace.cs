@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using HarfBuzzSharp;
 using HbFont = HarfBuzzSharp.Font;
 
@@ -71,7 +72,7 @@ public sealed class FontFace : IDisposable
             throw new FileNotFoundException($"The font file {path} does not exist.", path);
         }
 
-        var blob = Blob.FromFile(path);
+        var blob = MapFile(path);
         if (blob.FaceCount == 0)
         {
             blob.Dispose();
@@ -179,6 +180,56 @@ public sealed class FontFace : IDisposable
         {
             EngineLog.LogWarning($"Font {path} could not be loaded ({e.Message}); text is drawn without glyphs. Install fonts-wqy-microhei.");
             return Empty;
+        }
+    }
+
+    /// <summary>
+    /// The file mapped into memory as a blob: only the parts of a font that are read come off the disk
+    /// (the fonts here are up to 17 MB, of which a text needs a few tables). The mapping goes when
+    /// HarfBuzz lets go of the blob's last reference.
+    /// </summary>
+    private static Blob MapFile(string path)
+    {
+        // Opened as a stream: a link is followed, and letting others read and write takes no lock
+        // that would keep the file from being replaced.
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var length = stream.Length;
+        if (length is 0 or > int.MaxValue)
+        {
+            stream.Dispose();
+            throw new InvalidDataException($"{path} is not a font file.");
+        }
+
+        var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+        MemoryMappedViewAccessor? view = null;
+        var acquired = false;
+        try
+        {
+            view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            var mapped = view;
+            var handle = view.SafeMemoryMappedViewHandle;
+            unsafe
+            {
+                byte* start = null;
+                handle.AcquirePointer(ref start);
+                acquired = true;
+                return new Blob((nint)(start + view.PointerOffset), (int)length, MemoryMode.ReadOnly, () =>
+                {
+                    handle.ReleasePointer();
+                    mapped.Dispose();
+                    file.Dispose();
+                });
+            }
+        }
+        catch
+        {
+            if (acquired)
+            {
+                view!.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+            view?.Dispose();
+            file.Dispose();
+            throw;
         }
     }
 

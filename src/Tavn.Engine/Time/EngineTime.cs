@@ -52,6 +52,23 @@ public static class EngineTime
     /// <summary>Frames per second the window host aims at; 0 means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    private static double hurryUntil;
+
+    /// <summary>Whether the window host starts frames early for now (see <see cref="Hurry"/>).</summary>
+    public static bool IsHurrying => RealtimeSinceStartup < hurryUntil;
+
+    /// <summary>
+    /// Until <see cref="EndHurry"/>, or for <paramref name="seconds"/> of real time at most, the window
+    /// host begins the next frame as soon as there is work for it that waits for no time (a behaviour
+    /// to start, a routine to go on, a finished web request); with none it waits for the frame time as
+    /// usual. For a run of steps that hand over a frame at a time: they take as many frames as ever,
+    /// with less waiting between them, and time-based waits keep their length and their frames.
+    /// </summary>
+    public static void Hurry(double seconds) => hurryUntil = RealtimeSinceStartup + seconds;
+
+    /// <summary>Frames go back to waiting for the frame time alone.</summary>
+    public static void EndHurry() => hurryUntil = 0;
+
     internal static bool InFixedStep
     {
         get => inFixedStep;
@@ -81,6 +98,7 @@ public static class EngineTime
         timeScale = 1f;
         fixedDeltaTime = 0.02f;
         TargetFrameRate = 60;
+        hurryUntil = 0;
         InFixedStep = false;
         FixedAccumulator = 0;
     }

@@ -165,6 +165,18 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         ListPool<Task>.Return(reads);
     }
 
+    /// <summary>Whether a request has finished and waits for the next frame to show it done.</summary>
+    internal static bool AnyFinished
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Pending.Exists(static r => r.work!.IsCompleted);
+            }
+        }
+    }
+
     /// <summary>Makes finished requests visible as done; called by the frame loop at the start of each frame.</summary>
     internal static void PublishFinished()
     {

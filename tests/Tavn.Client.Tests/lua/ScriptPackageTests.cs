@@ -51,17 +51,19 @@ public sealed class ScriptPackageTests : IDisposable
         // The unused third module stays in the store until something requires it.
         Assert.Equal(3.0, _host.Lua.Require("game.extra"));
 
-        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept, as is the text widgets demo's
-        // short delay (the last one); the input demo's runs on and the widget demo's still waits.
+        // The timer of MainGame ticks 3 times, 30 ticks apart, then is swept, as are the demos' one-shot
+        // delays shorter than 95 ticks (those of their buttons); the input demo's repeat runs on and the
+        // widget demo's opening still waits.
         var started = TimeManager.funcList.ToList();
-        var (demoTimer, widgetDemoTimer) = (started[^3], started[^2]);
+        TimeVo[] waiting = [.. started.Where(t => t._isOnce ? t._gapTime > 95 : t._loopCount < 0)];
+        Assert.Equal(2, waiting.Length);
         for (var i = 0; i < 95; i++)
         {
             TimeManager.Update();
         }
         Assert.True(_host.Logged("MainGame timer tick 3"));
         Assert.False(_host.Logged("MainGame timer tick 4"));
-        Assert.Equal([demoTimer, widgetDemoTimer], TimeManager.funcList);
+        Assert.Equal(waiting, TimeManager.funcList);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class PatchDemoContentTests : IDisposable
 
         var list = new StringTable();
         Assert.True(list.LoadText(File.ReadAllText(Server("android_all_version.xml"))));
-        Assert.Equal([(2, "patch_1.0.2.7z"), (3, "patch_1.0.3.7z")], list.list!.Select(r => (r.version, r.fileName)));
+        Assert.Equal([(1, "patch_1.0.1.7z"), (2, "patch_1.0.2.7z"), (3, "patch_1.0.3.7z")], list.list!.Select(r => (r.version, r.fileName)));
         Assert.All(list.list!, r =>
         {
             Assert.Matches("^[0-9A-F]{32}$", r.md5);
@@ -103,5 +103,33 @@ public sealed class PatchDemoContentTests : IDisposable
 
         Assert.Contains(message, error.ToString());
         Assert.Empty(Directory.EnumerateFileSystemEntries(_out));
+    }
+
+    [Theory]
+    [InlineData("patches.json", "\"value\": \"1.0.2\"", "\"value\": \"1.0.1\"", "version 1.0.1 is not newer than the one before it")]
+    [InlineData("patches.json", "\"value\": \"1.0.3\"", "\"value\": \"1.3\"", "'1.3' is not a version of three whole numbers")]
+    [InlineData("patches.json", "\"packaged\": \"1.0.1\"", "\"packaged\": \"1.0.3\"", "the server's version 1.0.3 is not newer than the packaged 1.0.3")]
+    [InlineData("patches.json", "\"bytes\": 3145728", "\"bytes\": -1", "patches.json")]
+    [InlineData("yanzheng.xml", "</yanzheng>", "", "yanzheng.xml")]
+    public void AFaultInThePatchSourcesNamesItsFile(string file, string text, string replacement, string message)
+    {
+        var source = Path.Combine(_out, "src");
+        var patch = Path.Combine(source, "patch");
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(Source, "patch"), "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(patch, Path.GetRelativePath(Path.Combine(Source, "patch"), path));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(path, copy);
+        }
+        var target = Path.Combine(patch, file);
+        Assert.Contains(text, File.ReadAllText(target));
+        File.WriteAllText(target, File.ReadAllText(target).Replace(text, replacement, StringComparison.Ordinal));
+        var error = new StringWriter();
+
+        Assert.Equal(1, CommandTable.Run(["patch-demo", source, Path.Combine(_out, "demo"), BaseUrl], TextWriter.Null, error));
+
+        Assert.Contains(message, error.ToString());
+        Assert.Contains(file, error.ToString());
+        Assert.False(File.Exists(Path.Combine(_out, "demo", PatchDemoCommand.PackagedFolder, "local_version.xml")));
     }
 }

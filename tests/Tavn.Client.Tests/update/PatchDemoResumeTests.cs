@@ -24,7 +24,7 @@ public sealed class PatchDemoResumeTests : IDisposable
         var demo = Path.Combine(f.Root, "demo");
         var serverFolder = Path.Combine(demo, PatchDemoCommand.ServerFolder);
         // Slow enough that the launch can be ended mid-pack.
-        using var nginx = new NginxServer(serverFolder, Path.Combine(f.Root, "nginx"), limitRate: "1m");
+        using var nginx = new NginxServer(serverFolder, Path.Combine(f.Root, "nginx"), limitRate: "512k");
         Assert.Equal(0, CommandTable.Run(["patch-demo", PatchDemoContentTests.Source, demo, nginx.Url("")], TextWriter.Null, TextWriter.Null));
         File.Copy(Path.Combine(demo, PatchDemoCommand.PackagedFolder, "local_version.xml"), Path.Combine(f.Packaged, "local_version.xml"), overwrite: true);
         var serverText = File.ReadAllText(Path.Combine(serverFolder, "android_server_version.xml"));

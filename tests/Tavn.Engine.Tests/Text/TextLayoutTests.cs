@@ -85,15 +85,46 @@ public class TextLayoutTests
         Assert.Equal(2 * 20, layout.PreferredHeight);
     }
 
-    [Fact]
-    public void AFileThatIsNoFontIsRefused()
+    [Theory]
+    [InlineData("not a font")]
+    [InlineData("")]
+    public void AFileThatIsNoFontIsRefused(string content)
     {
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, "not a font");
+            File.WriteAllText(path, content);
             Assert.Throws<InvalidDataException>(() => FontFace.Open(path));
             Assert.Throws<FileNotFoundException>(() => FontFace.Open(path + ".missing"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFaceOpenedFromAFileOrALinkReadsItsGlyphsUntilDisposed(bool link)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tavn-font-" + Guid.NewGuid().ToString("N") + ".ttc");
+        try
+        {
+            if (link)
+            {
+                File.CreateSymbolicLink(path, FontFace.DefaultPath);
+            }
+            else
+            {
+                File.Copy(FontFace.DefaultPath, path);
+            }
+            var face = FontFace.Open(path);
+            Assert.True(face.TryGetGlyph('状', out var glyph));
+            Assert.True(FontFace.Default.TryGetGlyph('状', out var expected));
+            Assert.Equal(expected, glyph);
+            Assert.Equal(FontFace.Default.ToSingleFaceFile(), face.ToSingleFaceFile());
+            face.Dispose();
         }
         finally
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
 using Tavn.Engine;
@@ -19,6 +21,9 @@ public class Main : Behaviour
 
     private const int DefaultStartPauseMilliseconds = 2000;
 
+    /// <summary>Longest the start-up chain's frames are hurried, should it stop before "LZMA_INIT".</summary>
+    private const double StartUpHurrySeconds = 1;
+
     internal static void Reset() => startPauseMilliseconds = DefaultStartPauseMilliseconds;
 
     protected override void OnCreated()
@@ -27,13 +32,42 @@ public class Main : Behaviour
         BackApplication.DontDestroyOnLoad(SceneObject);
         if (startPauseMilliseconds > 0)
         {
-            Thread.Sleep(startPauseMilliseconds);
+            Pause(startPauseMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// Holds the main thread for the pause. Its first moments run the engine's and the script
+    /// binding's heavier first-use code on throwaway inputs (no game code, nothing kept), so the
+    /// start-up screen and the scripts' start do not pay for it; the rest of the pause is slept.
+    /// </summary>
+    private static void Pause(int milliseconds)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            WarmUp.Run();
+            using var lua = new LuaState();
+            LuaBinder.Bind(lua);
+        }
+        catch (Exception e)
+        {
+            // Only time is lost: the real first use does the same work and reports what fails.
+            Debugger.LogWarning("The start-up warm-up stopped early: " + e.Message);
+        }
+        var rest = milliseconds - clock.Elapsed.TotalMilliseconds;
+        if (rest > 0)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(rest));
         }
     }
 
     protected override void OnStarted()
     {
         Screen.SleepTimeout = Screen.NeverSleep;
+        // Up to the start-up screen's "LZMA_INIT" the chain hands over from step to step a frame at a
+        // time: a frame with such a hand-over waiting begins without waiting for the frame time.
+        EngineTime.Hurry(StartUpHurrySeconds);
         // The funnel's first steps go out before "START_UP" and already need the platform flags.
         StartUpCommand.InitPlatform();
         Debugger.FtpGameHotPMessage("01step_main_start", "游戏的入口脚本=游戏开始启动");

@@ -54,6 +54,31 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void WithAPauseTheWarmUpRunsAndTheChainStillReachesTheScripts()
+    {
+        Main.startPauseMilliseconds = 1;
+
+        Assert.True(f.RunToScripts());
+
+        Assert.True(f.Logged("MainGame start"));
+        Assert.DoesNotContain(f.Log, l => l.Contains("warm-up", StringComparison.Ordinal));
+        Assert.Single(Scenes.RootObjects, o => o.Name == "Logo");
+    }
+
+    [Fact]
+    public void TheChainsFramesAreHurriedFromTheEntryComponentsStartUntilTheUnpackStep()
+    {
+        Scenes.Load("main");
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains(NoticeConst.START_UP), 10));
+        Assert.True(EngineTime.IsHurrying);
+        Assert.True(f.Host.RunUntil(() => GameUtil.logo is not null, 100));
+        Assert.True(EngineTime.IsHurrying);
+
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains(NoticeConst.LZMA_INIT), 100));
+        Assert.False(EngineTime.IsHurrying);
+    }
+
+    [Fact]
     public void OnceTheScriptsRunAnIdleFrameAllocatesNoManagedMemory()
     {
         Assert.True(f.RunToScripts());

@@ -1,0 +1,51 @@
+using Tavn.Engine.Imaging;
+using Tavn.Engine.Text;
+
+namespace Tavn.Engine;
+
+/// <summary>
+/// Runs the engine's heavier first-use paths once on throwaway inputs, so the first frames that need
+/// them find their code loaded and compiled: an image decode, a text laid out in the default font,
+/// a settings file written, read back and read as a local file. Nothing stays behind but what those
+/// paths keep for the whole process anyway (the default font face); the settings go to a temporary
+/// folder that is deleted. Main thread, at a moment when the host has to wait anyway.
+/// </summary>
+public static class WarmUp
+{
+    // The smallest PNG there is: one white RGBA pixel.
+    private static readonly byte[] OnePixelPng =
+    [
+        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0x00, 0x00, 0x0D, 0x49, 0x48, 0x44, 0x52,
+        0x00, 0x00, 0x00, 0x01, 0x00, 0x00, 0x00, 0x01, 0x08, 0x06, 0x00, 0x00, 0x00, 0x1F, 0x15, 0xC4,
+        0x89, 0x00, 0x00, 0x00, 0x0B, 0x49, 0x44, 0x41, 0x54, 0x78, 0x9C, 0x63, 0xF8, 0x0F, 0x04, 0x00,
+        0x09, 0xFB, 0x03, 0xFD, 0xFB, 0x5E, 0x6B, 0x2B, 0x00, 0x00, 0x00, 0x00, 0x49, 0x45, 0x4E, 0x44,
+        0xAE, 0x42, 0x60, 0x82,
+    ];
+
+    public static void Run()
+    {
+        Images.Codec.Decode(OnePixelPng);
+        new TextGenerator().Populate("资源校验中.. 1.0", new TextGenerationSettings { Font = new Font("warm-up", FontFace.Default), FontSize = 20 });
+        WarmSettingsAndLocalReads();
+    }
+
+    private static void WarmSettingsAndLocalReads()
+    {
+        var folder = Directory.CreateTempSubdirectory("tavn-warm-up-");
+        try
+        {
+            var store = new SettingsStore(folder.FullName);
+            store.SetInt("int", 1);
+            store.SetFloat("float", 0.5f);
+            store.SetString("string", "text");
+            store.Save();
+            new SettingsStore(folder.FullName).GetInt("int");
+            // As a web request reads a local file.
+            Task.Run(() => File.ReadAllBytesAsync(store.FilePath)).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
