@@ -483,7 +483,7 @@ internal static class ClassEmitter
     /// <summary>
     /// The condition reading stack index <paramref name="index"/> into <paramref name="name"/> without
     /// throwing, or null for a type read only by the full path: numbers, bools and enums; strings;
-    /// objects of a class or interface (a destroyed engine object is left to the full path).
+    /// objects of a class (a destroyed engine object is left to the full path).
     /// </summary>
     private static string? TryRead(ITypeSymbol type, string index, string name)
     {
@@ -492,21 +492,15 @@ internal static class ClassEmitter
             return $"{Symbols.Marshal}.TryGet<{typeName}>(L, {index}, out {typeName} {name})";
         if (type.SpecialType == SpecialType.System_String)
             return $"{Symbols.Marshal}.TryGetString(L, {index}, out string {name})";
-        if (type.SpecialType != SpecialType.None || type.TypeKind is not (TypeKind.Class or TypeKind.Interface) ||
+        if (type.SpecialType != SpecialType.None || type.TypeKind != TypeKind.Class ||
             type is IArrayTypeSymbol || type.ContainingNamespace?.ToDisplayString() == "Tavn.Lua" ||
             type is INamedTypeSymbol { IsGenericType: true } g && g.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>")
             return null;
-        string live;
-        if (type.TypeKind == TypeKind.Interface)
-            live = $" && {Symbols.Marshal}.IsLive({name})";
-        else
+        var live = "";
+        for (var b = type; b is not null; b = b.BaseType)
         {
-            live = "";
-            for (var b = type; b is not null; b = b.BaseType)
-            {
-                if (b.ToDisplayString() == "Tavn.Engine.EngineObject")
-                    live = $" && !{name}.IsDestroyed";
-            }
+            if (b.ToDisplayString() == "Tavn.Engine.EngineObject")
+                live = $" && !{name}.IsDestroyed";
         }
         return $"{Symbols.Marshal}.ObjectAt(L, {index}) is {typeName} {name}{live}";
     }

@@ -133,10 +133,6 @@ public static unsafe class LuaMarshal
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static object? ObjectAt(nint L, int idx) => LuaState.Find(L)?.ReadObjectRaw(L, idx);
 
-    /// <summary>False for a destroyed engine object (which reads as absent), true for anything else.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool IsLive(object value) => value is not EngineObject e || !e.IsDestroyed;
-
     /// <summary>Whether the value at idx can be read as T; used to choose between overloads.</summary>
     public static bool Is<T>(nint L, int idx)
     {
