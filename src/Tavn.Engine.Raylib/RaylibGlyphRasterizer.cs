@@ -5,14 +5,32 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Tavn.Engine.Raylib;
 
 /// <summary>
-/// Rasterises glyphs with Raylib's TrueType rasteriser, one glyph per call (a call costs about what
-/// its glyph does, so asking for many at once would save little). It reads single-face files only,
-/// so each font is handed over as <see cref="FontFace.SingleFaceFile"/>. Raylib scales a font size
+/// Rasterises glyphs with Raylib's TrueType rasteriser, one glyph per call; many glyphs are filled
+/// side by side, as each call only reads the font. It reads single-face files only, so each font is
+/// handed over as <see cref="FontFace.SingleFaceFile"/>. Raylib scales a font size
 /// as the descender-to-ascender height, as <see cref="FontFace.PixelScale"/> does, so its bitmaps
 /// match the engine's boxes; each is copied into its box by its own offsets.
 /// </summary>
 internal sealed unsafe class RaylibGlyphRasterizer : IGlyphRasterizer
 {
+    public void RasterizeAll(FontFace font, int pixelSize, IReadOnlyList<(int Codepoint, GlyphBox Box)> glyphs, Memory<byte> coverage)
+    {
+        // The face's file is made here, once, before the calls that read it run at the same time.
+        _ = font.SingleFaceFile();
+        var offsets = new int[glyphs.Count];
+        for (int i = 0, next = 0; i < glyphs.Count; i++)
+        {
+            offsets[i] = next;
+            next += glyphs[i].Box.Width * glyphs[i].Box.Height;
+        }
+
+        Parallel.For(0, glyphs.Count, i =>
+        {
+            var (codepoint, box) = glyphs[i];
+            Rasterize(font, codepoint, pixelSize, box, coverage.Span.Slice(offsets[i], box.Width * box.Height));
+        });
+    }
+
     public void Rasterize(FontFace font, int codepoint, int pixelSize, GlyphBox box, Span<byte> coverage)
     {
         var file = font.SingleFaceFile();

@@ -54,4 +54,12 @@ public sealed class TextWindowTests : IDisposable
             }
         }
     }
+
+    [DisplayFact]
+    public void TheWindowFillsGlyphsTheSameManyAtOnceAsOneByOne()
+    {
+        using var display = new DisplayServer();
+        var (exitCode, _, errors) = AppProcess.RunTests(display.Display, "glyphs-window");
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errors}");
+    }
 }

@@ -15,7 +15,8 @@ namespace Tavn.App.Tests;
 /// "shader-window FILE" draws <see cref="AddShaderSamples"/> and <see cref="AddSamplerAndChannelSamples"/> and saves the frame to FILE;
 /// "ui-text-window FILE" draws <see cref="LabelSamples"/> on a canvas and saves the frame to FILE;
 /// "mesh-window FILE" draws <see cref="AddMeshSamples"/> and saves the frame to FILE;
-/// "logo-window FILE KIND WIDTH HEIGHT" shows the start-up screen with a tip panel and saves the frame to FILE.
+/// "logo-window FILE KIND WIDTH HEIGHT" shows the start-up screen with a tip panel and saves the frame to FILE;
+/// "glyphs-window" checks that the window's rasteriser fills glyphs the same many at once as one by one (exit code 1 if not).
 /// </summary>
 public static class WindowProgram
 {
@@ -279,6 +280,11 @@ public static class WindowProgram
             ShowStartUpScreen(shot, Enum.Parse<Patcher.TipsType>(kind), int.Parse(width, CultureInfo.InvariantCulture), int.Parse(height, CultureInfo.InvariantCulture));
             return 0;
         }
+        if (args is ["glyphs-window"])
+        {
+            using var glyphWindow = new RaylibWindow(Width, Height, "glyphs");
+            return FillsGlyphsAlikeAtOnceAndOneByOne(glyphWindow.GlyphRasterizer) ? 0 : 1;
+        }
         if (args is not [("text-window" or "shader-window" or "ui-text-window" or "mesh-window") and var mode, var output])
         {
             return 2;
@@ -307,6 +313,45 @@ public static class WindowProgram
         host.Run(3, captureLastFrame: true);
         File.WriteAllBytes(output, host.Loop.Pipeline.CapturedPng!.GetAwaiter().GetResult());
         return 0;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="rasterizer"/> gives the sample texts' glyphs, at a small, a middle and
+    /// a large size, the same coverage many at once as one by one, with ink in each; the first
+    /// glyph that differs is written to the error output.
+    /// </summary>
+    private static bool FillsGlyphsAlikeAtOnceAndOneByOne(IGlyphRasterizer rasterizer)
+    {
+        var face = FontFace.Default;
+        foreach (var size in new[] { 12, 26, 40 })
+        {
+            var glyphs = new List<(int Codepoint, GlyphBox Box)>();
+            foreach (var rune in string.Concat(TextSamples.Select(s => s.Text)).EnumerateRunes().Distinct())
+            {
+                if (face.TryGetGlyph(rune.Value, out var metrics) && metrics.PixelBox(face.PixelScale(size)) is { IsEmpty: false } box)
+                {
+                    glyphs.Add((rune.Value, box));
+                }
+            }
+
+            var atOnce = new byte[glyphs.Sum(g => g.Box.Width * g.Box.Height)];
+            rasterizer.RasterizeAll(face, size, glyphs, atOnce);
+            var next = 0;
+            foreach (var (codepoint, box) in glyphs)
+            {
+                var single = new byte[box.Width * box.Height];
+                rasterizer.Rasterize(face, codepoint, size, box, single);
+                if (!single.AsSpan().SequenceEqual(atOnce.AsSpan(next, single.Length)) || Array.TrueForAll(single, b => b == 0))
+                {
+                    Console.Error.WriteLine($"glyph U+{codepoint:X4} at {size}: filled differently at once, or blank");
+                    return false;
+                }
+
+                next += single.Length;
+            }
+        }
+
+        return true;
     }
 
     private sealed class MagentaSecondUv : Behaviour, IMeshModifier

@@ -6,7 +6,7 @@ namespace Tavn.Engine;
 /// <summary>
 /// Runs the engine's heavier first-use paths once on throwaway inputs, so the first frames that need
 /// them find their code loaded and compiled: an image decode, a text laid out in the default font,
-/// a settings file written, read back and read as a local file. Nothing stays behind but what those
+/// many of its glyphs asked for at once, a settings file written, read back and read as a local file. Nothing stays behind but what those
 /// paths keep for the whole process anyway (the default font face); the settings go to a temporary
 /// folder that is deleted. Main thread, at a moment when the host has to wait anyway.
 /// </summary>
@@ -25,7 +25,9 @@ public static class WarmUp
     public static void Run()
     {
         Images.Codec.Decode(OnePixelPng);
-        new TextGenerator().Populate("资源校验中.. 1.0", new TextGenerationSettings { Font = new Font("warm-up", FontFace.Default), FontSize = 20 });
+        var font = new Font("warm-up", FontFace.Default);
+        new TextGenerator().Populate("资源校验中.. 1.0", new TextGenerationSettings { Font = font, FontSize = 20 });
+        font.RequestCharactersInTexture("0123456789abcdefghijklmnopqrstuvwxyz", 20); // many glyphs at once, filled side by side in a window
         WarmSettingsAndLocalReads();
     }
 

@@ -62,9 +62,51 @@ public sealed class Font : Asset
     {
         ArgumentNullException.ThrowIfNull(characters);
         CheckSize(pixelSize);
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        // The glyphs the texture lacks are rasterised in one go, then placed in the order they come,
+        // as asking for them one by one would place them.
+        var fill = new List<(int Codepoint, GlyphBox Box)>();
+        var drawnBoxes = new List<(GlyphBox Drawn, int Advance)>();
+        var asked = new HashSet<int>();
+        var size = 0;
         foreach (var rune in characters.EnumerateRunes())
         {
-            TryGetGlyph(rune.Value, pixelSize, style, out _);
+            var codepoint = rune.Value;
+            if (glyphs.ContainsKey((codepoint, pixelSize, style)) || !asked.Add(codepoint) || !Face.TryGetGlyph(codepoint, out var metrics))
+            {
+                continue;
+            }
+
+            if (!Measure(metrics, pixelSize, style, out var box, out var advance, out var drawn))
+            {
+                glyphs[(codepoint, pixelSize, style)] = new FontGlyph(advance, drawn, -1, -1);
+                continue;
+            }
+
+            fill.Add((codepoint, box));
+            drawnBoxes.Add((drawn, advance));
+            size += box.Width * box.Height;
+        }
+
+        if (fill.Count == 0)
+        {
+            return;
+        }
+
+        var coverage = Cleared(ref plain, size);
+        Rasterizer.RasterizeAll(Face, pixelSize, fill, plain.AsMemory(0, size));
+        var next = 0;
+        for (var i = 0; i < fill.Count; i++)
+        {
+            var (codepoint, box) = fill[i];
+            var (drawn, advance) = drawnBoxes[i];
+            var source = coverage.Slice(next, box.Width * box.Height);
+            next += source.Length;
+            glyphs[(codepoint, pixelSize, style)] = Place(source, box, drawn, pixelSize, style, advance);
         }
     }
 
@@ -142,34 +184,42 @@ public sealed class Font : Asset
 
     private FontGlyph Rasterise(int codepoint, int pixelSize, FontStyle style, GlyphMetrics metrics)
     {
+        if (!Measure(metrics, pixelSize, style, out var box, out var advance, out var drawn))
+        {
+            return new FontGlyph(advance, drawn, -1, -1);
+        }
+
+        var source = Cleared(ref plain, box.Width * box.Height);
+        Rasterizer.Rasterize(Face, codepoint, pixelSize, box, source);
+        return Place(source, box, drawn, pixelSize, style, advance);
+    }
+
+    /// <summary>
+    /// The glyph's plain box, its advance and the box it is drawn in with the style; false when it
+    /// shows nothing (no outline, or larger than any texture: it takes its room all the same).
+    /// </summary>
+    private bool Measure(GlyphMetrics metrics, int pixelSize, FontStyle style, out GlyphBox box, out int advance, out GlyphBox drawn)
+    {
         var scale = Face.PixelScale(pixelSize);
-        var box = metrics.PixelBox(scale);
-        var advance = metrics.PixelAdvance(scale);
-        var bold = style is FontStyle.Bold or FontStyle.BoldAndItalic ? BoldWidening(pixelSize) : 0;
-        var italic = style is FontStyle.Italic or FontStyle.BoldAndItalic;
-        advance += bold;
+        box = metrics.PixelBox(scale);
+        var (bold, italic) = Styling(pixelSize, style);
+        advance = metrics.PixelAdvance(scale) + bold;
         if (box.IsEmpty)
         {
-            return new FontGlyph(advance, box, -1, -1);
+            drawn = box;
+            return false;
         }
 
         var bottom = box.Top - box.Height;
         var lean = italic ? (int)MathF.Ceiling(box.Top * Slant) - (int)MathF.Floor(bottom * Slant) : 0;
-        var drawn = new GlyphBox(box.Left + (italic ? (int)MathF.Floor(bottom * Slant) : 0), box.Top, box.Width + bold + lean, box.Height);
-        if (drawn.Width + 2 > MaxTextureSize || drawn.Height + 2 > MaxTextureSize)
-        {
-            return new FontGlyph(advance, drawn, -1, -1); // larger than any texture: it takes its room but shows nothing
-        }
+        drawn = new GlyphBox(box.Left + (italic ? (int)MathF.Floor(bottom * Slant) : 0), box.Top, box.Width + bold + lean, box.Height);
+        return drawn.Width + 2 <= MaxTextureSize && drawn.Height + 2 <= MaxTextureSize;
+    }
 
-        var size = box.Width * box.Height;
-        if (plain.Length < size)
-        {
-            plain = new byte[Math.Max(size, plain.Length * 2)];
-        }
-
-        var source = plain.AsSpan(0, size);
-        source.Clear();
-        Rasterizer.Rasterize(Face, codepoint, pixelSize, box, source);
+    /// <summary>Styles a glyph's plain coverage and writes it into the texture, making room when it is full.</summary>
+    private FontGlyph Place(Span<byte> source, GlyphBox box, GlyphBox drawn, int pixelSize, FontStyle style, int advance)
+    {
+        var (bold, italic) = Styling(pixelSize, style);
         var pixels = drawn == box ? source : Styled(source, box, drawn, bold, italic);
 
         int x, y;
@@ -180,6 +230,23 @@ public sealed class Font : Asset
 
         page.Write(x, y, drawn.Width, drawn.Height, pixels);
         return new FontGlyph(advance, drawn, x, y);
+    }
+
+    /// <summary>The pixels bold widens a glyph by, and whether it leans.</summary>
+    private static (int Bold, bool Italic) Styling(int pixelSize, FontStyle style) =>
+        (style is FontStyle.Bold or FontStyle.BoldAndItalic ? BoldWidening(pixelSize) : 0, style is FontStyle.Italic or FontStyle.BoldAndItalic);
+
+    /// <summary>The first <paramref name="size"/> bytes of <paramref name="buffer"/>, zeroed; the buffer grows when short.</summary>
+    private static Span<byte> Cleared(ref byte[] buffer, int size)
+    {
+        if (buffer.Length < size)
+        {
+            buffer = new byte[Math.Max(size, buffer.Length * 2)];
+        }
+
+        var span = buffer.AsSpan(0, size);
+        span.Clear();
+        return span;
     }
 
     /// <summary>The plain coverage widened by <paramref name="bold"/> pixels (each pixel spread right) and leant right when italic.</summary>

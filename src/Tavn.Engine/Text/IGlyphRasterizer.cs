@@ -12,4 +12,21 @@ public interface IGlyphRasterizer
     /// <paramref name="box"/>'s pixels, top row first, one byte each, all zero on entry.
     /// </summary>
     void Rasterize(FontFace font, int codepoint, int pixelSize, GlyphBox box, Span<byte> coverage);
+
+    /// <summary>
+    /// Fills many glyphs of <paramref name="font"/> at <paramref name="pixelSize"/> at once, with the
+    /// pixels <see cref="Rasterize"/> gives each: their coverages lie one after another in
+    /// <paramref name="coverage"/>, in the order of <paramref name="glyphs"/>, all zero on entry.
+    /// A rasteriser may fill them side by side.
+    /// </summary>
+    void RasterizeAll(FontFace font, int pixelSize, IReadOnlyList<(int Codepoint, GlyphBox Box)> glyphs, Memory<byte> coverage)
+    {
+        var next = 0;
+        foreach (var (codepoint, box) in glyphs)
+        {
+            var size = box.Width * box.Height;
+            Rasterize(font, codepoint, pixelSize, box, coverage.Span.Slice(next, size));
+            next += size;
+        }
+    }
 }
