@@ -6,9 +6,10 @@ namespace Tavn.Engine;
 /// <summary>
 /// Runs the engine's heavier first-use paths once on throwaway inputs, so the first frames that need
 /// them find their code loaded and compiled: an image decode, a text laid out in the default font,
-/// many of its glyphs asked for at once, a settings file written, read back and read as a local file. Nothing stays behind but what those
-/// paths keep for the whole process anyway (the default font face); the settings go to a temporary
-/// folder that is deleted. Main thread, at a moment when the host has to wait anyway.
+/// many of its glyphs asked for at once, a settings file written, read back and read as a local
+/// file. Nothing stays behind but what those paths keep for the whole process anyway (the default
+/// font face); the settings go to a temporary folder that is deleted. Main thread, at a moment when
+/// the host has to wait anyway.
 /// </summary>
 public static class WarmUp
 {
