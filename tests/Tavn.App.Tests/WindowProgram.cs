@@ -141,14 +141,7 @@ public static class WindowProgram
         }
         for (var i = 0; i < samples.Length; i++)
         {
-            var node = new SceneObject($"sample {i}", rect: true);
-            node.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
-            var rect = node.RectTransform!;
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.Pivot = Vector2.Zero;
-            rect.SizeDelta = new Vector2(60, 60);
-            rect.AnchoredPosition = new Vector2(20 + i * 80, 150);
-            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            var image = AddSampleImage(canvas, $"sample {i}", new Vector2(20 + i * 80, 150));
             image.Color = samples[i].Color;
             if (samples[i].Material is { } material)
             {
@@ -180,14 +173,7 @@ public static class WindowProgram
         var canvas = new SceneObject("canvas", rect: true).AddComponent<Tavn.Engine.UI.Canvas>();
         for (var i = 0; i < MeshSampleColors.Length; i++)
         {
-            var node = new SceneObject($"mesh {i}", rect: true);
-            node.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
-            var rect = node.RectTransform!;
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.Pivot = Vector2.Zero;
-            rect.SizeDelta = new Vector2(60, 60);
-            rect.AnchoredPosition = new Vector2(20 + i * 100, 150);
-            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            var image = AddSampleImage(canvas, $"mesh {i}", new Vector2(20 + i * 100, 150));
             image.Sprite = sprites[i % 2];
             image.Color = MeshSampleColors[i];
             image.Type = i is 0 or 1 or 3 ? ImageType.Filled : ImageType.Simple;
@@ -256,21 +242,27 @@ public static class WindowProgram
         (Tavn.Engine.UI.Canvas Canvas, Material Material, bool Stamped)[] samples = [(plain, masked, false), (channels, second, true), (plain, second, true)];
         for (var i = 0; i < samples.Length; i++)
         {
-            var node = new SceneObject($"sampler sample {i}", rect: true);
-            node.Transform.SetParent(samples[i].Canvas.Transform, keepWorldPlacement: false);
-            var rect = node.RectTransform!;
-            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-            rect.Pivot = Vector2.Zero;
-            rect.SizeDelta = new Vector2(60, 60);
-            rect.AnchoredPosition = new Vector2(20 + i * 80, 40);
-            var image = node.AddComponent<Tavn.Engine.UI.Image>();
+            var image = AddSampleImage(samples[i].Canvas, $"sampler sample {i}", new Vector2(20 + i * 80, 40));
             image.Sprite = new Sprite("red", red, new ScreenRect(0, 0, 2, 2));
             image.Material = samples[i].Material;
             if (samples[i].Stamped)
             {
-                node.AddComponent<MagentaSecondUv>();
+                image.SceneObject.AddComponent<MagentaSecondUv>();
             }
         }
+    }
+
+    /// <summary>An image under <paramref name="canvas"/>, 60 x 60, its lower left corner at <paramref name="at"/> from the canvas's lower left.</summary>
+    private static Tavn.Engine.UI.Image AddSampleImage(Tavn.Engine.UI.Canvas canvas, string name, Vector2 at)
+    {
+        var node = new SceneObject(name, rect: true);
+        node.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        var rect = node.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(60, 60);
+        rect.AnchoredPosition = at;
+        return node.AddComponent<Tavn.Engine.UI.Image>();
     }
 
     public static int Main(string[] args)
