@@ -21,8 +21,8 @@ public class Main : Behaviour
 
     private const int DefaultStartPauseMilliseconds = 2000;
 
-    /// <summary>Longest the start-up chain's frames are hurried, should it stop before "LZMA_INIT" or before the scripts start.</summary>
-    internal const double StartUpHurrySeconds = 1;
+    /// <summary>Longest the start-up chain's frames are hurried, should it stop before "LZMA_INIT".</summary>
+    private const double StartUpHurrySeconds = 1;
 
     internal static void Reset() => startPauseMilliseconds = DefaultStartPauseMilliseconds;
 
