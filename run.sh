@@ -27,9 +27,10 @@ done
 if /sbin/ldconfig -p 2>/dev/null | grep 'libluajit-5\.1\.so\.2 ' >/dev/null; then
   export LD_PRELOAD="libluajit-5.1.so.2${LD_PRELOAD:+:$LD_PRELOAD}"
 fi
-app="$root/src/Tavn.App/bin/Release/net10.0/Tavn.App.dll"
+# The Release build is self-contained: its own executable starts it, on the runtime beside it.
+app="$root/src/Tavn.App/bin/Release/net10.0/Tavn.App"
 if [[ -z "$patcher" ]]; then
-  exec dotnet "$app" "$@"
+  exec "$app" "$@"
 fi
 
 demo="$(mktemp -d "${TMPDIR:-/tmp}/tavn-patch-demo.XXXXXX")"
@@ -102,4 +103,4 @@ if [[ -z "$nginx_pid" ]]; then
   exit 1
 fi
 echo "run.sh: demo patch server at http://127.0.0.1:$port/ (nginx pid $nginx_pid)" >&2
-dotnet "$app" --content "$demo/packaged" "$@"
+"$app" --content "$demo/packaged" "$@"

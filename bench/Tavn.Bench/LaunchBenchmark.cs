@@ -6,9 +6,9 @@ namespace Tavn.Bench;
 
 /// <summary>
 /// A measured run of its own, not a BenchmarkDotNet job: the time from starting the Release app
-/// the way ./run.sh does ("dotnet Tavn.App.dll", headless, a fresh data folder) to its "MainGame
-/// start" line, beyond the start-up pause, and the frame that line was written in (most of what
-/// remains is frames paced at the target frame rate). Started with and without the preload run.sh
+/// the way ./run.sh does (the self-contained build's own executable, headless, a fresh data
+/// folder) to its "MainGame start" line, beyond the start-up pause, and the frame that line was
+/// written in (most of what remains is frames paced at the target frame rate). Started with and without the preload run.sh
 /// sets (the app restarts itself when it is missing); prints every run and the median of each way.
 /// </summary>
 public static class LaunchBenchmark
@@ -24,7 +24,7 @@ public static class LaunchBenchmark
     public static int Run()
     {
         var root = RepoRoot();
-        var app = Path.Combine(root, "src", "Tavn.App", "bin", "Release", "net10.0", "Tavn.App.dll");
+        var app = Path.Combine(root, "src", "Tavn.App", "bin", "Release", "net10.0", "Tavn.App");
         var buildStart = new ProcessStartInfo("dotnet", ["build", Path.Combine(root, "src", "Tavn.App", "Tavn.App.csproj"), "-c", "Release", "-nologo", "-v", "quiet"])
         {
             RedirectStandardOutput = true,
@@ -68,8 +68,7 @@ public static class LaunchBenchmark
         var data = Directory.CreateTempSubdirectory("tavn-launch-").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(app);
+            var start = new ProcessStartInfo(app) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { "--headless", "--data", data })
                 start.ArgumentList.Add(a);
             // This process runs preloaded itself; the app gets the environment run.sh would give it.

@@ -31,6 +31,8 @@ public class HostTests
     {
         var window = new ScriptedWindow { CloseAtPoll = 5 };
         var host = new WindowHost(window);
+        // No fixed step falls due within these frames.
+        EngineTime.FixedDeltaTime = 10;
         new SceneObject("H").AddComponent<Hurrier>();
 
         host.Run();
@@ -43,6 +45,34 @@ public class HostTests
         Assert.All(second, w => Assert.True(w.Fps > 60, $"a wait of 1/{w.Fps} s"));
         Assert.True(window.Waited[2] >= 1 / 60.0 - 1e-9, $"frame 2 waited {window.Waited[2]} s");
         Assert.Equal([(3, 60), (4, 60)], window.Waits.Where(w => w.Frame > 2));
+    }
+
+    [Theory]
+    [InlineData("seconds", 1f, true)]
+    [InlineData("real seconds", 1f, true)]
+    [InlineData("delayed call", 1f, true)]
+    [InlineData("fixed step", 1f, true)]
+    [InlineData("seconds", 2f, true)] // 0.1 game seconds at twice the speed
+    [InlineData("seconds", 1f, false)]
+    public void HurriedFramesBeginWhenWorkWaitingOnTimeFallsDue(string kind, float timeScale, bool hurry)
+    {
+        var window = new ScriptedWindow { CloseAtPoll = 3 };
+        var host = new WindowHost(window);
+        // Frame times of 0.1 s; the work of each case falls due 0.05 s after the first frame began.
+        EngineTime.TargetFrameRate = 10;
+        EngineTime.TimeScale = timeScale;
+        // The first frame counts as one frame time (0.1 s): a 0.15 s step falls due 0.05 s later.
+        EngineTime.FixedDeltaTime = kind == "fixed step" ? 0.15f : 10;
+        var work = new SceneObject("T").AddComponent<TimedWork>();
+        work.Kind = kind;
+        work.Hurry = hurry;
+
+        host.Run();
+
+        // Half a millisecond late, so that the frame's single-precision delta cannot fall short.
+        var secondFrame = hurry ? 0.0505 : 0.1;
+        Assert.Equal(secondFrame, window.PollClocks[1], 6);
+        Assert.Equal(2, work.DoneFrame);
     }
 
     [Fact]
@@ -157,6 +187,54 @@ public class HostTests
         }
     }
 
+    private sealed class TimedWork : Behaviour
+    {
+        public string Kind { get; set; } = "";
+        public bool Hurry { get; set; }
+        public int DoneFrame { get; private set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (EngineTime.FrameCount != 1)
+            {
+                return;
+            }
+            if (Hurry)
+            {
+                EngineTime.Hurry(3600);
+            }
+            var seconds = 0.05f * EngineTime.TimeScale;
+            switch (Kind)
+            {
+                case "seconds":
+                    StartRoutine(Mark(new WaitSeconds(seconds)));
+                    break;
+                case "real seconds":
+                    StartRoutine(Mark(new WaitRealSeconds(0.05f)));
+                    break;
+                case "delayed call":
+                    Invoke(nameof(Done), seconds);
+                    break;
+            }
+        }
+
+        protected internal override void OnFixedUpdate() => Done();
+
+        private IEnumerator Mark(object wait)
+        {
+            yield return wait;
+            Done();
+        }
+
+        private void Done()
+        {
+            if (DoneFrame == 0)
+            {
+                DoneFrame = EngineTime.FrameCount;
+            }
+        }
+    }
+
     private sealed class Quitter : Behaviour
     {
         protected internal override void OnUpdate() => Host.Current!.Quit();
@@ -172,6 +250,8 @@ public class HostTests
         public List<(int Frame, int Fps)> Waits { get; } = [];
         /// <summary>Seconds waited after each frame.</summary>
         public Dictionary<int, double> Waited { get; } = [];
+        /// <summary>The clock at each poll, which begins a frame.</summary>
+        public List<double> PollClocks { get; } = [];
         private double waited;
         public int Width => 800;
         public int Height => 600;
@@ -185,6 +265,7 @@ public class HostTests
 
         public void PollEvents()
         {
+            PollClocks.Add(Clock);
             polls++;
             if (FocusAtPoll is { } f && f.Poll == polls)
             {

@@ -1,6 +1,7 @@
 using Tavn.Client.Core;
 using Tavn.Client.Resources;
 using Tavn.Client.Update;
+using Tavn.Engine;
 
 namespace Tavn.Client.Lua;
 
@@ -11,6 +12,9 @@ namespace Tavn.Client.Lua;
 /// </summary>
 public class LuaMgrCommand : ControllerCommand
 {
+    /// <summary>Longest the script package's frames are hurried, should the scripts not start.</summary>
+    private const double LoadHurrySeconds = 1;
+
     public override void Execute(IMessage message_)
     {
         switch (message_.Name)
@@ -47,6 +51,8 @@ public class LuaMgrCommand : ControllerCommand
     {
         Debugger.FtpGameHotPMessage("20step_LOAD_LUA", "初始化Lua状态机=开始加载脚本");
         Debugger.StartLog(NoticeConst.LOAD_LUA);
+        // Until the scripts start, the package's one-step wait and the steps after it begin as soon as they may.
+        EngineTime.Hurry(LoadHurrySeconds);
         try
         {
             GameUtil.LuaScritptMgr ??= new LuaScriptMgr();

@@ -131,6 +131,10 @@ public partial class LuaScriptMgr
         {
             LogInitFailure(e);
         }
+        finally
+        {
+            EngineTime.EndHurry();
+        }
     }
 
     /// <summary>The runtime's decode callback: forwards to the manager of the process.</summary>

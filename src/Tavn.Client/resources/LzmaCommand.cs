@@ -52,7 +52,8 @@ public class LzmaCommand : ControllerCommand
         {
             case NoticeConst.LZMA_INIT:
                 Debugger.StartLog(NoticeConst.LZMA_INIT);
-                // What follows waits on fixed steps, unpacking, downloads or the player: frames keep the frame rate.
+                // What follows waits on unpacking, downloads or the player: frames keep the frame rate
+                // (the script package's step hurries again).
                 EngineTime.EndHurry();
                 Init();
                 break;

@@ -87,6 +87,33 @@ public sealed class GameLoop(IRenderBackend renderer, IGlyphRasterizer glyphs)
     public static bool HasWorkWaitingForNoTime =>
         Lifecycle.HasPendingStarts || Routines.AnyReadyWhateverTheTime || WebRequest.AnyFinished;
 
+    /// <summary>
+    /// Real seconds from the start of the last frame until a frame would bring work that waits on time:
+    /// the next fixed step, a routine's wait in seconds, a delayed call. Null when nothing waits on time.
+    /// </summary>
+    public static double? RealSecondsUntilTimedWork
+    {
+        get
+        {
+            double? soonest = EngineTime.TimeScale > 0 ? (EngineTime.FixedDeltaTime - EngineTime.FixedAccumulator) / EngineTime.TimeScale : null;
+            foreach (var due in (ReadOnlySpan<double?>)[Routines.RealSecondsUntilDue, DelayedCalls.RealSecondsUntilDue])
+            {
+                if (due is double d && !(soonest <= d))
+                {
+                    soonest = d;
+                }
+            }
+            return soonest;
+        }
+    }
+
+    /// <summary>
+    /// Real seconds from the start of the last frame until a frame's game time reaches <paramref name="gameTime"/>
+    /// (a frame's scaled delta is its real one times the time scale); null while the time scale is 0.
+    /// </summary>
+    internal static double? RealSecondsUntil(double gameTime) =>
+        EngineTime.TimeScale > 0 ? (gameTime - EngineTime.Time) / EngineTime.TimeScale : null;
+
     private static readonly Action UpdateTweens = Tweens.Update;
 
     private static readonly Action RebuildLayouts = UI.LayoutRebuilder.RebuildMarked;

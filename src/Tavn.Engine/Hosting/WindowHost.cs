@@ -68,6 +68,12 @@ public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, wi
     /// <summary>How often a hurried wait looks for work that has come for the next frame.</summary>
     private const int HurriedChecksPerSecond = 500;
 
+    /// <summary>
+    /// How late after a timed wait falls due a hurried frame begins: a frame's delta is rounded to single
+    /// precision, and one begun exactly on time could fall just short of the wait.
+    /// </summary>
+    private const double TimedWorkMargin = 0.0005;
+
     private void WaitForNextFrame(double frameStart)
     {
         var rate = EngineTime.TargetFrameRate;
@@ -78,9 +84,15 @@ public sealed class WindowHost(IWindowBackend window) : Host(window.Renderer, wi
         }
 
         var end = rate > 0 ? frameStart + 1.0 / rate : frameStart;
+        if (GameLoop.RealSecondsUntilTimedWork is double due)
+        {
+            end = Math.Min(end, frameStart + due + TimedWorkMargin);
+        }
+        const double check = 1.0 / HurriedChecksPerSecond;
         while (!GameLoop.HasWorkWaitingForNoTime && Window.Clock < end)
         {
-            Window.WaitForNextFrame(HurriedChecksPerSecond, Window.Clock);
+            // One check's length, or what is left of the wait when that is less.
+            Window.WaitForNextFrame(HurriedChecksPerSecond, Math.Min(Window.Clock, end - check));
         }
     }
 }

@@ -54,6 +54,9 @@ internal static class DelayedCalls
         Pending.RemoveAll(match);
     }
 
+    /// <summary>Real seconds from the start of the last frame until the first waiting call falls due; null when none waits.</summary>
+    public static double? RealSecondsUntilDue => Pending.Count == 0 ? null : GameLoop.RealSecondsUntil(Pending[0].Due);
+
     /// <summary>Runs every call whose time has come; calls asked for meanwhile wait for the next frame at the earliest.</summary>
     public static void RunDue()
     {

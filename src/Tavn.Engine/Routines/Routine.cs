@@ -127,6 +127,17 @@ public sealed class Routine : IAsyncOperation
     internal bool IsReadyWhateverTheTime =>
         IsRunning && !WaitsForEndOfFrame && waitingOn is not (WaitSeconds or WaitRealSeconds) && IsWaitOver();
 
+    /// <summary>
+    /// Real seconds from the start of the last frame until a frame would end this routine's wait on time,
+    /// or null when it waits on no time (or on scaled time while the time scale is 0).
+    /// </summary>
+    internal double? RealSecondsUntilDue => !IsRunning || WaitsForEndOfFrame ? null : waitingOn switch
+    {
+        WaitSeconds => GameLoop.RealSecondsUntil(due),
+        WaitRealSeconds => due - EngineTime.UnscaledTime,
+        _ => null,
+    };
+
     /// <summary>Whether the wait of the last yield is over (the frame rules aside).</summary>
     private bool IsWaitOver() => waitingOn switch
     {

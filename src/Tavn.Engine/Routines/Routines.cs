@@ -42,6 +42,23 @@ internal static class Routines
         }
     }
 
+    /// <summary>Real seconds from the start of the last frame until the first routine waiting on time may go on; null when none waits on time.</summary>
+    public static double? RealSecondsUntilDue
+    {
+        get
+        {
+            double? soonest = null;
+            foreach (var routine in Running)
+            {
+                if (routine.RealSecondsUntilDue is double due && !(soonest <= due))
+                {
+                    soonest = due;
+                }
+            }
+            return soonest;
+        }
+    }
+
     /// <summary>Resumes the routines waiting for the end of the frame; called after drawing.</summary>
     public static void ResumeEndOfFrame() => Resume(atEndOfFrame: true);
 

@@ -60,9 +60,10 @@ public static class EngineTime
     /// <summary>
     /// Until <see cref="EndHurry"/>, or for <paramref name="seconds"/> of real time at most, the window
     /// host begins the next frame as soon as there is work for it that waits for no time (a behaviour
-    /// to start, a routine to go on, a finished web request); with none it waits for the frame time as
-    /// usual. For a run of steps that hand over a frame at a time: they take as many frames as ever,
-    /// with less waiting between them, and time-based waits keep their length and their frames.
+    /// to start, a routine to go on, a finished web request), or when work that waits on time falls due
+    /// (the next fixed step, a routine's wait in seconds, a delayed call); with none it waits for the
+    /// frame time as usual. For a run of steps that hand over a frame at a time or wait on time: each
+    /// step begins when it may, not at the next frame time; time-based waits keep their length.
     /// </summary>
     public static void Hurry(double seconds) => hurryUntil = RealtimeSinceStartup + seconds;
 

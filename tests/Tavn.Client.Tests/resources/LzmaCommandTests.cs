@@ -105,8 +105,11 @@ public sealed class LzmaCommandTests : IDisposable
     {
         PackageArchives(5);
         var progress = new List<string>();
+        EngineTime.Hurry(10);
 
         Start();
+        // The unpack runs at the frame rate, not in hurried frames.
+        Assert.False(EngineTime.IsHurrying);
         Assert.Equal(2, LzmaCommand.Decoders!.Count);
         Assert.True(TickUntil(() =>
         {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tavn.Lua.Tests;
 
 /// <summary>
-/// The test assembly run as a program of its own, started the way ./run.sh starts the app:
+/// The test assembly run as a program of its own (its executable), started the way ./run.sh starts the app:
 /// "hotloop" restarts itself with the runtime preloaded as the app does, runs the hot loop and
 /// prints "preloaded traces warned", the last telling whether the state found
 /// no memory for compiled code.

@@ -65,16 +65,19 @@ public class JitTests
 
     private static string RunProbe()
     {
-        // As ./run.sh does: "dotnet <assembly>" with the caller's environment, which has no preload.
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // As ./run.sh starts the app: the build's own executable (so the restart re-executes it, not
+        // "dotnet") with the caller's environment, which has no preload.
+        var start = new ProcessStartInfo(Path.ChangeExtension(typeof(JitProbe).Assembly.Location, null))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(JitProbe).Assembly.Location);
         start.ArgumentList.Add("hotloop");
         start.Environment.Remove(LuaPreload.Variable);
+        // The executable looks for the runtime where dotnet is installed; name the one running the tests.
+        if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { } host && Environment.GetEnvironmentVariable("DOTNET_ROOT") is null)
+            start.Environment["DOTNET_ROOT"] = Path.GetDirectoryName(host);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -66,7 +66,7 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
-    public void TheChainsFramesAreHurriedFromTheEntryComponentsStartUntilTheUnpackStep()
+    public void TheChainsFramesAreHurriedUpToTheUnpackStepAndFromTheScriptPackageUntilTheScriptsStart()
     {
         Scenes.Load("main");
         Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains(NoticeConst.START_UP), 10));
@@ -74,7 +74,11 @@ public sealed class StartUpChainTests : IDisposable
         Assert.True(f.Host.RunUntil(() => GameUtil.logo is not null, 100));
         Assert.True(EngineTime.IsHurrying);
 
-        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains(NoticeConst.LZMA_INIT), 100));
+        // With nothing to unpack or patch, "LOAD_LUA" follows "LZMA_INIT" in its frame.
+        Assert.True(f.Host.RunUntil(() => f.StartLogs.Contains(NoticeConst.LOAD_LUA), 100));
+        Assert.True(EngineTime.IsHurrying);
+        Assert.False(f.Logged("MainGame start"));
+        Assert.True(f.Host.RunUntil(() => f.Logged("MainGame start"), 100));
         Assert.False(EngineTime.IsHurrying);
     }
 
