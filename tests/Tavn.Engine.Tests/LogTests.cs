@@ -50,6 +50,18 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void HandlerStacksBeginAtTheCaller()
+    {
+        EngineLog.MessageLogged += listener;
+        EngineLog.Log("m");
+        EngineLog.LogWarning("w");
+        EngineLog.LogError("e");
+        var own = EngineLog.CurrentStackTrace();
+
+        Assert.All(heard.Select(h => h.Stack).Append(own), stack => Assert.Contains(nameof(HandlerStacksBeginAtTheCaller), stack.Split('\n')[0]));
+    }
+
+    [Fact]
     public void AThrowingHandlerDoesNotBreakLogging()
     {
         EngineLog.MessageLogged += thrower;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tavn.Engine.Imaging;
 using Tavn.Engine.Text;
 
@@ -6,10 +7,12 @@ namespace Tavn.Engine;
 /// <summary>
 /// Runs the engine's heavier first-use paths once on throwaway inputs, so the first frames that need
 /// them find their code loaded and compiled: an image decode, a text laid out in the default font,
-/// many of its glyphs asked for at once, a settings file written, read back and read as a local
-/// file. Nothing stays behind but what those paths keep for the whole process anyway (the default
-/// font face); the settings go to a temporary folder that is deleted. Main thread, at a moment when
-/// the host has to wait anyway.
+/// many of its glyphs asked for at once, a bundle opened and its inactive UI template copied (the
+/// copy destroyed, the bundle unloaded), a settings file written, read back and read as a local
+/// file, a web address parsed, a stack trace put into words (as the first log entry a handler hears
+/// needs). Nothing stays behind but what those paths keep for the whole process anyway (the default
+/// font face, the device facts, the key names); the settings go to a temporary folder that is
+/// deleted. Main thread, at a moment when the host has to wait anyway.
 /// </summary>
 public static class WarmUp
 {
@@ -23,13 +26,58 @@ public static class WarmUp
         0xAE, 0x42, 0x60, 0x82,
     ];
 
-    public static void Run()
+    // The UI kinds a start-up screen is made of; callers add their own.
+    private static readonly string[] TemplateKinds = ["Canvas", "CanvasScaler", "GraphicRaycaster", "Image", "Text"];
+
+    /// <param name="templateKinds">Registered template component kinds to copy besides the engine's own UI kinds.</param>
+    public static void Run(params string[] templateKinds)
     {
         Images.Codec.Decode(OnePixelPng);
+        WarmBundleAndTemplate([.. TemplateKinds, .. templateKinds]);
         var font = new Font("warm-up", FontFace.Default);
         new TextGenerator().Populate("资源校验中.. 1.0", new TextGenerationSettings { Font = font, FontSize = 20 });
         font.RequestCharactersInTexture("0123456789abcdefghijklmnopqrstuvwxyz", 20); // many glyphs at once, filled side by side in a window
         WarmSettingsAndLocalReads();
+        _ = new Uri("file:///warm-up/a%20b.txt").LocalPath;
+        _ = new StackTrace(0, fNeedFileInfo: false).ToString();
+        _ = DeviceInfo.OperatingSystem;
+        KeyCodes.TryFromName("space", out _);
+    }
+
+    /// <summary>
+    /// A bundle with a texture, a sprite and a template of one object per kind under an inactive
+    /// root: copying it makes and fills every component, while none of them starts (nothing runs
+    /// on an object that was never active) and the copy leaves the scene at once.
+    /// </summary>
+    private static void WarmBundleAndTemplate(string[] kinds)
+    {
+        var root = new TemplateNode("warm-up") { Active = false };
+        foreach (var kind in kinds)
+        {
+            if (!TemplateComponents.IsRegistered(kind))
+            {
+                throw new InvalidOperationException($"no template component kind '{kind}' to warm up");
+            }
+            var node = new TemplateNode(kind);
+            node.Components.Add(new TemplateComponent("RectTransform", new BundlePropertyBag().Set("sizeDelta", BundleValue.Of([10f, 10f]))));
+            node.Components.Add(new TemplateComponent(kind, new BundlePropertyBag().Set("sprite", BundleValue.AssetRef("warm-up-sprite")).Set("text", BundleValue.Of("1"))));
+            root.Children.Add(node);
+        }
+        var bytes = new BundleWriter()
+            .AddTextureFile("warm-up-texture", OnePixelPng)
+            .AddSprite("warm-up-sprite", "warm-up-texture", 0, 0, 1, 1)
+            .AddTemplate(root)
+            .ToArray();
+        var bundle = AssetBundle.LoadFromMemory(bytes, name: "warm-up") ?? throw new InvalidOperationException("the warm-up bundle did not open");
+        try
+        {
+            var copy = bundle.LoadAsset<ObjectTemplate>(root.Name)?.Instantiate() ?? throw new InvalidOperationException("the warm-up bundle holds no template");
+            SceneObject.DestroyImmediate(copy);
+        }
+        finally
+        {
+            bundle.Unload(true);
+        }
     }
 
     private static void WarmSettingsAndLocalReads()

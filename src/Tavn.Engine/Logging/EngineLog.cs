@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Tavn.Engine;
 
@@ -22,11 +23,14 @@ public static class EngineLog
     // Messages and warnings carry their frames without file positions: reading those loads the
     // symbol files (tens of milliseconds the first time, which the launch would wait for) and only
     // the error reports made from errors show them.
-    public static void Log(string message) => Write(message, CurrentStackTrace(1, filePositions: false), LogLevel.Message);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Log(string message) => Write(message, LogLevel.Message, filePositions: false);
 
-    public static void LogWarning(string message) => Write(message, CurrentStackTrace(1, filePositions: false), LogLevel.Warning);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogWarning(string message) => Write(message, LogLevel.Warning, filePositions: false);
 
-    public static void LogError(string message) => Write(message, CurrentStackTrace(1, filePositions: true), LogLevel.Error);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void LogError(string message) => Write(message, LogLevel.Error, filePositions: true);
 
     public static void LogException(Exception exception) => LogException(exception, null);
 
@@ -38,15 +42,20 @@ public static class EngineLog
         {
             text += $" (in {context})";
         }
-        Write(text, exception.ToString(), LogLevel.Exception);
+        Write(text, LogLevel.Exception, filePositions: true, exception);
     }
 
     /// <summary>The calling code's stack trace as text, one frame a line.</summary>
-    public static string CurrentStackTrace() => CurrentStackTrace(1, filePositions: true);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static string CurrentStackTrace() => new StackTrace(1, fNeedFileInfo: true).ToString();
 
-    private static string CurrentStackTrace(int skipFrames, bool filePositions) => new StackTrace(skipFrames + 1, filePositions).ToString();
-
-    private static void Write(string text, string stackTrace, LogLevel level)
+    /// <summary>
+    /// Writes the entry, then hands it to the handlers with a stack trace: the exception's own, or
+    /// the frames from the caller of the public entry point on. Only handlers read the trace, so an
+    /// entry nobody listens to walks no stack (the first walk alone costs milliseconds).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Write(string text, LogLevel level, bool filePositions, Exception? exception = null)
     {
         // A handler that logs would otherwise recurse without end; its own entries go to the sink only.
         var reentered = dispatching;
@@ -60,6 +69,8 @@ public static class EngineLog
         {
             return;
         }
+        // Skips this method and the entry point that called it.
+        var stackTrace = exception?.ToString() ?? new StackTrace(2, filePositions).ToString();
         dispatching = true;
         try
         {

@@ -8,16 +8,17 @@ public sealed partial class SceneObject
     public Component AddComponent(Type type)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
-        foreach (RequiresComponentAttribute required in type.GetCustomAttributes(typeof(RequiresComponentAttribute), inherit: true))
+        var needs = ComponentNeeds.Of(type);
+        foreach (var required in needs.Components)
         {
-            if (GetComponent(required.Type) is null)
+            if (GetComponent(required) is null)
             {
-                AddComponent(required.Type);
+                AddComponent(required);
             }
         }
 
         var component = CreateComponent(type);
-        if (type.IsDefined(typeof(RequiresRectTransformAttribute), inherit: true))
+        if (needs.RectTransform)
         {
             MakeRectTransform();
         }

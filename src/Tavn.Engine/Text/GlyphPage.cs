@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavn.Engine.Text;
 
 /// <summary>
@@ -16,15 +18,21 @@ public sealed class GlyphPage : ITextureSource
     private byte[] upload = [];
 
     public GlyphPage(int width, int height)
+        : this(width, height, blank: true)
+    {
+    }
+
+    // A page that is about to be written over whole (a grown copy) skips the blanking it would undo.
+    private GlyphPage(int width, int height, bool blank)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        Pixels = new byte[checked(width * height * 4)];
-        for (var i = 0; i < Pixels.Length; i += 4)
+        Pixels = GC.AllocateUninitializedArray<byte>(checked(width * height * 4));
+        if (blank)
         {
-            Pixels[i] = Pixels[i + 1] = Pixels[i + 2] = 255;
+            Blank(Pixels);
         }
 
         Changed = new PixelRegion(0, 0, width, height);
@@ -75,11 +83,17 @@ public sealed class GlyphPage : ITextureSource
     /// </summary>
     internal GlyphPage Grown(int width, int height)
     {
-        var grown = new GlyphPage(width, height);
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, Width);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, Height);
+        var grown = new GlyphPage(width, height, blank: false);
         for (var row = 0; row < Height; row++)
         {
-            Pixels.AsSpan(row * Width * 4, Width * 4).CopyTo(grown.Pixels.AsSpan(row * width * 4));
+            var to = grown.Pixels.AsSpan(row * width * 4, width * 4);
+            Pixels.AsSpan(row * Width * 4, Width * 4).CopyTo(to);
+            Blank(to[(Width * 4)..]);
         }
+
+        Blank(grown.Pixels.AsSpan(Height * width * 4));
 
         grown.shelves.AddRange(shelves);
         grown.nextShelfY = nextShelfY;
@@ -143,6 +157,10 @@ public sealed class GlyphPage : ITextureSource
 
         Changed = Changed.Union(new PixelRegion(x, y, width, height));
     }
+
+    /// <summary>Makes every texel white without coverage (bytes 255, 255, 255, 0).</summary>
+    private static void Blank(Span<byte> texels) =>
+        MemoryMarshal.Cast<byte, uint>(texels).Fill(BitConverter.IsLittleEndian ? 0x00FF_FFFFu : 0xFFFF_FF00u);
 
     private readonly record struct Shelf(int Y, int Height, int NextX);
 }

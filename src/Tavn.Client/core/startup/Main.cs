@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Tavn.Client.Lua;
 using Tavn.Client.Platform;
 using Tavn.Client.Resources;
+using Tavn.Client.UI;
+using Tavn.Client.Update;
 using Tavn.Engine;
 using Tavn.Engine.Tweening;
 using Tavn.Lua;
@@ -24,6 +26,9 @@ public class Main : Behaviour
     /// <summary>Longest the start-up chain's frames are hurried, should it stop before "LZMA_INIT".</summary>
     private const double StartUpHurrySeconds = 1;
 
+    // The client's widget kinds on the start-up screen, for the warm-up's throwaway template.
+    private static readonly string[] StartUpScreenKinds = [nameof(UImage), nameof(ULabel), nameof(UButton), nameof(UProgressBar)];
+
     internal static void Reset() => startPauseMilliseconds = DefaultStartPauseMilliseconds;
 
     protected override void OnCreated()
@@ -37,16 +42,19 @@ public class Main : Behaviour
     }
 
     /// <summary>
-    /// Holds the main thread for the pause. Its first moments run the engine's and the script
-    /// binding's heavier first-use code on throwaway inputs (no game code, nothing kept), so the
-    /// start-up screen and the scripts' start do not pay for it; the rest of the pause is slept.
+    /// Holds the main thread for the pause. Its first moments run the engine's, the version files'
+    /// reader's, the script package's unpacker's and the script binding's heavier first-use code on
+    /// throwaway inputs (no game code, nothing kept), so the start-up chain, its screen and the
+    /// scripts' start do not pay for it; the rest of the pause is slept.
     /// </summary>
     private static void Pause(int milliseconds)
     {
         var clock = Stopwatch.StartNew();
         try
         {
-            WarmUp.Run();
+            WarmUp.Run(StartUpScreenKinds);
+            ServerXml.Parse("<?xml version=\"1.0\" encoding=\"utf-8\"?><warm-up a=\"1\"><b>c</b></warm-up>");
+            GZip.Decompress(GZip.Compress([]));
             using var lua = new LuaState();
             LuaBinder.Bind(lua);
         }
