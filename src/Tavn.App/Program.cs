@@ -10,6 +10,8 @@ const int ScreenHeight = 750;
 
 // Before anything else: LuaJIT's compiled code needs the library mapped ahead of the runtime's memory.
 LuaPreload.EnsurePreloaded();
+// The console and the local time zone are made beside the main thread, which meets them in its first steps.
+WarmUp.StartRuntimeWarmUp();
 
 var options = AppOptions.Parse(args, out var error);
 if (options is null)

@@ -97,6 +97,23 @@ public partial class UIUtil
         _font3.RequestCharactersInTexture(common2.Text, FONT_SIZE);
     }
 
+    /// <summary>
+    /// <see cref="Init"/> ahead of the first label, while the main thread waits anyway. Should it fail,
+    /// the fonts are forgotten again, so that the first label's call loads them and reports the failure
+    /// as it would have without the preload.
+    /// </summary>
+    internal static void PreloadFonts()
+    {
+        try
+        {
+            Init();
+        }
+        catch (Exception)
+        {
+            _font = _font2 = _font3 = null;
+        }
+    }
+
     private static void ResetFonts()
     {
         _font = _font2 = _font3 = null;

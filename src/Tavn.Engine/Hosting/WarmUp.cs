@@ -80,6 +80,28 @@ public static class WarmUp
         }
     }
 
+    /// <summary>
+    /// Starts the runtime's own first-use work that a program's first steps would wait for, on a
+    /// background thread: the console's encoding and streams (the first log entry) and the local time
+    /// zone (the first local time). Each is made once per process and safe from any thread; a caller
+    /// that needs one before it is ready waits for it. For a program's first lines, before its window.
+    /// </summary>
+    public static void StartRuntimeWarmUp() =>
+        new Thread(static () =>
+        {
+            try
+            {
+                _ = Console.Out;
+                _ = Console.Error;
+                _ = TimeZoneInfo.Local;
+            }
+            catch (Exception)
+            {
+                // Only time is lost: the first real use does the same work and reports what fails.
+            }
+        })
+        { IsBackground = true, Name = "runtime warm-up" }.Start();
+
     private static void WarmSettingsAndLocalReads()
     {
         var folder = Directory.CreateTempSubdirectory("tavn-warm-up-");
