@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tavn.Engine;
 
 namespace Tavn.Engine.Tests;
@@ -36,5 +38,62 @@ public class WarmUpTests
         Assert.Contains("NoSuchKind", error.Message);
         Assert.Empty(Scenes.RootObjects);
         Assert.Empty(AssetBundle.AllLoaded);
+    }
+
+    [Fact]
+    public void PreparingCodeRunsNoneOfItAndSkipsWhatCannotBePreparedAhead()
+    {
+        Type[] types = [typeof(Prepared), typeof(Prepared.Nested), typeof(Generic<>), typeof(Abstract), typeof(NativeOnly)];
+
+        WarmUp.PrepareCode(types);
+
+        Assert.Equal(0, Calls.Count);
+        Assert.Equal(3, Prepared.Twice(1) + new Prepared().Once());
+        // Only now: the class constructor, then the constructor.
+        Assert.Equal(2, Calls.Count);
+    }
+
+    private static class Calls
+    {
+        public static int Count;
+    }
+
+    private sealed class Prepared
+    {
+        static Prepared() => Calls.Count++;
+
+        public Prepared() => Calls.Count++;
+
+        public static int Twice(int value) => value * 2;
+
+        public int Once() => 1;
+
+        public static T Echo<T>(T value) => value;
+
+        public sealed class Nested
+        {
+            static Nested() => Calls.Count += 100;
+        }
+    }
+
+    private sealed class Generic<T>
+    {
+        static Generic() => Calls.Count += 100;
+
+        public T? Value { get; set; }
+    }
+
+    private abstract class Abstract
+    {
+        public abstract void Run();
+    }
+
+    private static partial class NativeOnly
+    {
+        [UnmanagedCallersOnly]
+        public static int Callback(int value) => value;
+
+        [DllImport("tavn-no-such-library")]
+        public static extern int Missing();
     }
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Tavn.Engine.Imaging;
 using Tavn.Engine.Text;
 
@@ -101,6 +103,48 @@ public static class WarmUp
             }
         })
         { IsBackground = true, Name = "runtime warm-up" }.Start();
+
+    /// <summary>
+    /// Loads each of <paramref name="types"/> that needs no type arguments and readies the code of its
+    /// methods and constructors (compiled ahead of time, or by the JIT for those that are not), so their
+    /// first calls find it ready. Nothing runs: no method body, no class constructor that the type
+    /// declares; methods bound to native code are left for their first call.
+    /// </summary>
+    public static void PrepareCode(IEnumerable<Type> types)
+    {
+        const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters)
+            {
+                continue;
+            }
+            foreach (var method in type.GetMethods(declared))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0 &&
+                    (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0)
+                {
+                    Prepare(method.MethodHandle);
+                }
+            }
+            foreach (var constructor in type.GetConstructors(declared & ~BindingFlags.Static))
+            {
+                Prepare(constructor.MethodHandle);
+            }
+        }
+
+        static void Prepare(RuntimeMethodHandle method)
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method);
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidProgramException or InvalidOperationException)
+            {
+                // Not preparable ahead (an entry point only native code may call, say): its first call does it.
+            }
+        }
+    }
 
     private static void WarmSettingsAndLocalReads()
     {

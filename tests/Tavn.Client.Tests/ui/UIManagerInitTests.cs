@@ -51,6 +51,33 @@ public sealed class UIManagerInitTests
         Assert.Equal(font3Found, UIUtil.font3 is not null);
     }
 
+    [Fact]
+    public void A_preload_loads_the_fonts_and_pre_renders_the_lists_as_init_does()
+    {
+        using var ui = new UIRootFixture();
+        ui.UseBuiltin(ManyCharacters);
+        UIUtil.PreloadFonts();
+
+        Assert.Equal(["fzy3jw", "fzzhengheis", "handgotl"], new[] { UIUtil.font, UIUtil.font2, UIUtil.font3 }.Select(f => f!.Name));
+        // The long first list grew the first two fonts' textures.
+        Assert.Equal((1, 1, 0), (Math.Sign(UIUtil.font!.TextureVersion), Math.Sign(UIUtil.font2!.TextureVersion), Math.Sign(UIUtil.font3!.TextureVersion)));
+    }
+
+    [Theory]
+    [InlineData("font/fontTxt2", true)]
+    [InlineData("font/handgotl", false)]
+    public void A_failed_preload_forgets_the_fonts_so_the_first_use_fails_as_it_would_have(string missing, bool font3Found)
+    {
+        using var ui = new UIRootFixture();
+        ui.UseBuiltin("确定", "确定", missing);
+        UIUtil.PreloadFonts();
+
+        var error = Assert.Throws<InvalidOperationException>(() => UIUtil.font);
+        Assert.Contains("\"" + missing + "\"", error.Message);
+        Assert.NotNull(UIUtil.font);
+        Assert.Equal(font3Found, UIUtil.font3 is not null);
+    }
+
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(true, true, false)]

@@ -58,6 +58,7 @@ public class Main : Behaviour
             GZip.Decompress(GZip.Compress([]));
             using var lua = new LuaState();
             LuaBinder.Bind(lua);
+            WarmUp.PrepareCode([.. typeof(Main).Assembly.GetTypes(), .. typeof(Behaviour).Assembly.GetTypes(), .. typeof(LuaState).Assembly.GetTypes()]);
         }
         catch (Exception e)
         {
