@@ -98,9 +98,10 @@ public partial class UIUtil
     }
 
     /// <summary>
-    /// <see cref="Init"/> ahead of the first label, while the main thread waits anyway. Should it fail,
-    /// the fonts are forgotten again, so that the first label's call loads them and reports the failure
-    /// as it would have without the preload.
+    /// <see cref="Init"/> ahead of the first label, while the main thread waits anyway, and the fonts'
+    /// textures made on the host's renderer as the first draw would make them. Should it fail, the fonts
+    /// are forgotten again, so that the first label's call loads them and reports the failure as it would
+    /// have without the preload.
     /// </summary>
     internal static void PreloadFonts()
     {
@@ -111,6 +112,14 @@ public partial class UIUtil
         catch (Exception)
         {
             _font = _font2 = _font3 = null;
+            return;
+        }
+        if (Host.Current is { } host)
+        {
+            foreach (var loaded in (ReadOnlySpan<Font?>)[_font, _font2, _font3])
+            {
+                loaded?.Texture.GetBackendTexture(host.Renderer);
+            }
         }
     }
 

@@ -59,8 +59,9 @@ public sealed class UIManagerInitTests
         UIUtil.PreloadFonts();
 
         Assert.Equal(["fzy3jw", "fzzhengheis", "handgotl"], new[] { UIUtil.font, UIUtil.font2, UIUtil.font3 }.Select(f => f!.Name));
-        // The long first list grew the first two fonts' textures.
+        // The long first list grew the first two fonts' textures; all three are on the renderer, up to date.
         Assert.Equal((1, 1, 0), (Math.Sign(UIUtil.font!.TextureVersion), Math.Sign(UIUtil.font2!.TextureVersion), Math.Sign(UIUtil.font3!.TextureVersion)));
+        Assert.All([UIUtil.font, UIUtil.font2, UIUtil.font3], f => Assert.True(f!.Texture.Changed.IsEmpty));
     }
 
     [Theory]
