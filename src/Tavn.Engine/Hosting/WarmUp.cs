@@ -14,7 +14,9 @@ namespace Tavn.Engine;
 /// file, a web address parsed, a stack trace put into words (as the first log entry a handler hears
 /// needs). Nothing stays behind but what those paths keep for the whole process anyway (the default
 /// font face, the device facts, the key names); the settings go to a temporary folder that is
-/// deleted. Main thread, at a moment when the host has to wait anyway.
+/// deleted. Main thread, at a moment when the host has to wait anyway; so is readying the code of
+/// whole assemblies (<see cref="PrepareCode"/>). The runtime's own first-use work a program meets in
+/// its first lines starts on a thread of its own (<see cref="StartRuntimeWarmUp"/>).
 /// </summary>
 public static class WarmUp
 {

@@ -44,9 +44,9 @@ public class Main : Behaviour
     /// <summary>
     /// Holds the main thread for the pause. Its first moments run the engine's, the version files'
     /// reader's, the script package's unpacker's and the script binding's heavier first-use code on
-    /// throwaway inputs (no game code, nothing kept), and load and pre-render the UI fonts the start-up
-    /// screen's first label would load, so the start-up chain, its screen and the scripts' start do not
-    /// pay for it; the rest of the pause is slept.
+    /// throwaway inputs (no game code, nothing kept), ready the code of the engine, the client and the
+    /// binding, and load and pre-render the UI fonts the start-up screen's first label would load, so
+    /// the start-up chain, its screen and the scripts' start do not pay for it; the rest is slept.
     /// </summary>
     private static void Pause(int milliseconds)
     {
