@@ -12,11 +12,11 @@ namespace Tavn.App;
 public sealed class HeadlessWindow : IWindowBackend
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private bool saidSilent;
 
     public HeadlessWindow(int width, int height)
     {
         Renderer = new NullRenderBackend(width, height);
-        AudioDevice.LogNoDevice();
         Width = width;
         Height = height;
     }
@@ -40,6 +40,13 @@ public sealed class HeadlessWindow : IWindowBackend
 
     public void PollEvents()
     {
+        // Said with the first frame rather than on construction: the console the line goes to is still
+        // being made beside the main thread, which has the host to build meanwhile.
+        if (!saidSilent)
+        {
+            saidSilent = true;
+            AudioDevice.LogNoDevice();
+        }
     }
 
     public void Read(InputReading reading)
