@@ -48,10 +48,23 @@ public static partial class LuaPreload
         // Still here: the restart failed; run on without the preload.
     }
 
-    internal static bool IsListed(string? preloadList) =>
-        preloadList is not null &&
-        preloadList.Split([':', ' '], StringSplitOptions.RemoveEmptyEntries)
-            .Any(entry => Path.GetFileName(entry) == LuaLibrary.FileName);
+    // A plain walk over the list: this runs first in every process, where splitting and query helpers
+    // would pay for their own first use.
+    internal static bool IsListed(string? preloadList)
+    {
+        if (preloadList is null)
+            return false;
+        var start = 0;
+        for (var i = 0; i <= preloadList.Length; i++)
+        {
+            if (i < preloadList.Length && preloadList[i] is not (':' or ' '))
+                continue;
+            if (Path.GetFileName(preloadList.AsSpan(start, i - start)).SequenceEqual(LuaLibrary.FileName))
+                return true;
+            start = i + 1;
+        }
+        return false;
+    }
 
     private static unsafe void Exec(string path, string[] arguments, List<string> environment)
     {

@@ -16,6 +16,9 @@ public class JitTests
     [InlineData("/usr/lib/x86_64-linux-gnu/libluajit-5.1.so.2", true)]
     [InlineData("libfoo.so:libluajit-5.1.so.2 libbar.so", true)]
     [InlineData("libluajit-5.1.so", false)]
+    [InlineData(" libfoo.so::libluajit-5.1.so.2:", true)]
+    [InlineData("/opt/libluajit-5.1.so.2/libfoo.so", false)]
+    [InlineData("libluajit-5.1.so.2x", false)]
     public void ThePreloadListIsReadEntryByEntry(string? list, bool listed) =>
         Assert.Equal(listed, LuaPreload.IsListed(list));
 
