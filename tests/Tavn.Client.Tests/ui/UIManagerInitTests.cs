@@ -37,13 +37,20 @@ public sealed class UIManagerInitTests
         Assert.NotNull(UIUtil.font);
     }
 
+    // A failed preload forgets the fonts, so the first use fails as it would have without it.
     [Theory]
-    [InlineData("font/fontTxt2", true)]
-    [InlineData("font/handgotl", false)]
-    public void A_missing_font_or_list_fails_and_keeps_the_fonts_found(string missing, bool font3Found)
+    [InlineData("font/fontTxt2", true, false)]
+    [InlineData("font/handgotl", false, false)]
+    [InlineData("font/fontTxt2", true, true)]
+    [InlineData("font/handgotl", false, true)]
+    public void A_missing_font_or_list_fails_and_keeps_the_fonts_found(string missing, bool font3Found, bool preloadedFirst)
     {
         using var ui = new UIRootFixture();
         ui.UseBuiltin("确定", "确定", missing);
+        if (preloadedFirst)
+        {
+            UIUtil.PreloadFonts();
+        }
         var error = Assert.Throws<InvalidOperationException>(UIUtil.Init);
 
         Assert.Contains("\"" + missing + "\"", error.Message);
@@ -62,21 +69,6 @@ public sealed class UIManagerInitTests
         // The long first list grew the first two fonts' textures; all three are on the renderer, up to date.
         Assert.Equal((1, 1, 0), (Math.Sign(UIUtil.font!.TextureVersion), Math.Sign(UIUtil.font2!.TextureVersion), Math.Sign(UIUtil.font3!.TextureVersion)));
         Assert.All([UIUtil.font, UIUtil.font2, UIUtil.font3], f => Assert.True(f!.Texture.Changed.IsEmpty));
-    }
-
-    [Theory]
-    [InlineData("font/fontTxt2", true)]
-    [InlineData("font/handgotl", false)]
-    public void A_failed_preload_forgets_the_fonts_so_the_first_use_fails_as_it_would_have(string missing, bool font3Found)
-    {
-        using var ui = new UIRootFixture();
-        ui.UseBuiltin("确定", "确定", missing);
-        UIUtil.PreloadFonts();
-
-        var error = Assert.Throws<InvalidOperationException>(() => UIUtil.font);
-        Assert.Contains("\"" + missing + "\"", error.Message);
-        Assert.NotNull(UIUtil.font);
-        Assert.Equal(font3Found, UIUtil.font3 is not null);
     }
 
     [Theory]
