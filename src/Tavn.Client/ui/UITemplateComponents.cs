@@ -11,7 +11,9 @@ internal static class UITemplateComponents
 {
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "A template may be instantiated before any UI class is touched, so the names are entered as the assembly loads.")]
-    internal static void Register()
+    internal static void Enter() => TemplateComponents.RegisterOnFirstUse(Register);
+
+    private static void Register()
     {
         TemplateComponents.Register<UCanvasLayer>(nameof(UCanvasLayer), static (layer, p, _) =>
         {

@@ -9,7 +9,7 @@ internal static class UpdateTemplateComponents
 {
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The start-up screen's template may be instantiated before its class is touched, so the name is entered as the assembly loads.")]
-    internal static void Register() =>
+    internal static void Enter() =>
         // The screen finds its parts by path; it needs no properties.
-        TemplateComponents.Register<Logo>(nameof(Logo), static (_, _, _) => { });
+        TemplateComponents.RegisterOnFirstUse(static () => TemplateComponents.Register<Logo>(nameof(Logo), static (_, _, _) => { }));
 }

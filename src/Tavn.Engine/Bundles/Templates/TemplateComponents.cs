@@ -5,7 +5,8 @@ namespace Tavn.Engine;
 /// <summary>
 /// How a template's serialised components become components: one entry per type name, which adds
 /// the component and, once the whole copy has its components, applies its property bag. The engine's views are registered here; other
-/// assemblies register their own components by name. A name nobody registered is skipped with a warning.
+/// assemblies register their own components by name, as a batch their module initialiser enters for the registry's first use.
+/// A name nobody registered is skipped with a warning.
 /// </summary>
 public static partial class TemplateComponents
 {
@@ -15,7 +16,76 @@ public static partial class TemplateComponents
     private static readonly Dictionary<string, (Func<SceneObject, Component> Add, Action<Component, BundlePropertyBag, TemplateCopy> Apply)> Registry =
         new(StringComparer.Ordinal);
 
-    static TemplateComponents()
+    // Registrations made at the registry's first use rather than as their assemblies load: each
+    // loads the types it names, which a process should not pay for before its first frame.
+    private static readonly List<Action> Pending = [RegisterEngineKinds];
+    private static readonly Lock Gate = new();
+    private static volatile bool hasPending = true;
+    private static bool registering;
+
+    /// <summary>
+    /// Enters <paramref name="register"/>, a batch of <see cref="Register{T}"/> calls, to run at the
+    /// registry's first use, after the batches entered before it; the way an assembly's module
+    /// initialiser enters its components.
+    /// </summary>
+    public static void RegisterOnFirstUse(Action register)
+    {
+        ArgumentNullException.ThrowIfNull(register);
+        lock (Gate)
+        {
+            Pending.Add(register);
+            hasPending = true;
+        }
+    }
+
+    public static bool IsRegistered(string typeName) => Entries.ContainsKey(typeName);
+
+    /// <summary>Registers (or replaces) the component made for <paramref name="typeName"/>.</summary>
+    public static void Register<T>(string typeName, Apply<T> apply)
+        where T : Component =>
+        Entries[typeName] = (static obj => obj.AddComponent<T>(), (component, properties, copy) => apply((T)component, properties, copy));
+
+    private static Dictionary<string, (Func<SceneObject, Component> Add, Action<Component, BundlePropertyBag, TemplateCopy> Apply)> Entries
+    {
+        get
+        {
+            if (hasPending)
+            {
+                RunPending();
+            }
+            return Registry;
+        }
+    }
+
+    private static void RunPending()
+    {
+        lock (Gate)
+        {
+            // A batch's own Register calls come back here: they go straight to the registry.
+            if (registering)
+            {
+                return;
+            }
+            registering = true;
+            try
+            {
+                // A batch leaves the list before it runs: one that fails is not run again.
+                while (Pending.Count > 0)
+                {
+                    var batch = Pending[0];
+                    Pending.RemoveAt(0);
+                    batch();
+                }
+                hasPending = false;
+            }
+            finally
+            {
+                registering = false;
+            }
+        }
+    }
+
+    private static void RegisterEngineKinds()
     {
         Register<QuadView>(nameof(QuadView), ApplyQuad);
         Register<TextView>(nameof(TextView), (view, p, _) =>
@@ -32,17 +102,10 @@ public static partial class TemplateComponents
         RegisterControls();
     }
 
-    public static bool IsRegistered(string typeName) => Registry.ContainsKey(typeName);
-
-    /// <summary>Registers (or replaces) the component made for <paramref name="typeName"/>.</summary>
-    public static void Register<T>(string typeName, Apply<T> apply)
-        where T : Component =>
-        Registry[typeName] = (static obj => obj.AddComponent<T>(), (component, properties, copy) => apply((T)component, properties, copy));
-
     /// <summary>Adds the component a template names to <paramref name="obj"/>; none, with a warning, for a name nobody registered.</summary>
     internal static Component? Add(SceneObject obj, TemplateComponent component, ObjectTemplate template)
     {
-        if (!Registry.TryGetValue(component.TypeName, out var entry))
+        if (!Entries.TryGetValue(component.TypeName, out var entry))
         {
             EngineLog.LogWarning($"ObjectTemplate '{template.Name}': no component registered as '{component.TypeName}' (on '{obj.Name}')");
             return null;
@@ -52,7 +115,7 @@ public static partial class TemplateComponents
 
     /// <summary>Applies a template component's values to the component <see cref="Add"/> made for it.</summary>
     internal static void ApplyValues(Component component, TemplateComponent source, TemplateCopy copy) =>
-        Registry[source.TypeName].Apply(component, source.Properties, copy);
+        Entries[source.TypeName].Apply(component, source.Properties, copy);
 
     /// <summary>
     /// "speed" (1), "applyRootMotion", "cullingMode" and "updateMode" (numbers), "enabled" (true), and
