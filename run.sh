@@ -27,7 +27,7 @@ done
 if /sbin/ldconfig -p 2>/dev/null | grep 'libluajit-5\.1\.so\.2 ' >/dev/null; then
   export LD_PRELOAD="libluajit-5.1.so.2${LD_PRELOAD:+:$LD_PRELOAD}"
 fi
-# The Release build is self-contained: its own executable starts it, on the runtime beside it.
+# The Release build is one native executable (src/Tavn.App/NativeAot.targets).
 app="$root/src/Tavn.App/bin/Release/net10.0/Tavn.App"
 if [[ -z "$patcher" ]]; then
   exec "$app" "$@"

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Installs the Debian packages the game needs at run time (with --test, the ones the tests need
+# Installs the Debian packages the game needs to build its Release executable and run (with --test, the ones the tests need
 # too; with --patcher, the web server of ./run.sh --patcher). Nothing is installed when everything
 # is present; apt-get update runs once, only when something is missing. Without root it names what
 # is missing and fails.
@@ -11,6 +11,7 @@ packages=(
   fonts-wqy-zenhei  # the UI's font 2 ("font/fzzhengheis"), copied into the built-in resources by the content build
   fonts-arphic-ukai # the UI's font 3 ("font/handgotl"), likewise
   xz-utils          # LZMA resource archives
+  gcc libc6-dev     # link the Release build's native executable (./run.sh builds it)
   # What Raylib's window loads at run time: OpenGL through GLX (with Mesa's software fallback) and X11.
   libgl1 libglx-mesa0 libgl1-mesa-dri
   libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6

@@ -6,7 +6,7 @@ namespace Tavn.Bench;
 
 /// <summary>
 /// A measured run of its own, not a BenchmarkDotNet job: the time from starting the Release app
-/// the way ./run.sh does (the self-contained build's own executable, headless, a fresh data
+/// the way ./run.sh does (the build's native executable, headless, a fresh data
 /// folder) to its "MainGame start" line, beyond the start-up pause, and the frame that line was
 /// written in (most of what remains is frames paced at the target frame rate). Started with and without the preload run.sh
 /// sets (the app restarts itself when it is missing); prints every run and the median of each way.

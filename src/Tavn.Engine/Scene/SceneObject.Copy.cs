@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tavn.Engine;
@@ -92,6 +93,8 @@ public sealed partial class SceneObject
     /// A field's value for the copy: an object inside the template becomes its copy; an array or list of
     /// objects becomes the copy's own, each element remapped so; anything else is shared as it is.
     /// </summary>
+    // A copied list is made by reflection: its constructors are kept for that in natively compiled builds.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
     private static object? Remapped(object? value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)
@@ -99,7 +102,7 @@ public sealed partial class SceneObject
             case EngineObject inside:
                 return map.TryGetValue(inside, out var counterpart) ? counterpart : inside;
             case Array array when array.Rank == 1 && typeof(EngineObject).IsAssignableFrom(array.GetType().GetElementType()):
-                var copied = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copied = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++)
                 {
                     copied.SetValue(Remapped(array.GetValue(i), map), i);
