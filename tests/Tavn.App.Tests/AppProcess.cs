@@ -29,15 +29,8 @@ public static class AppProcess
     /// </summary>
     public static (int ExitCode, string Output, string Errors) RunLauncher(params string[] arguments)
     {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "run.sh")))
-        {
-            root = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(root))
-                ?? throw new InvalidOperationException("run.sh not found above " + AppContext.BaseDirectory);
-        }
-
         var start = new ProcessStartInfo("bash");
-        start.ArgumentList.Add(Path.Combine(root, "run.sh"));
+        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "run.sh"));
         foreach (var name in start.Environment.Keys.ToList())
         {
             if (name.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) || name.StartsWith("VSTEST", StringComparison.OrdinalIgnoreCase) ||
@@ -48,6 +41,18 @@ public static class AppProcess
         }
         // The Release build can be slow on a busy machine.
         return Finish(start, null, arguments, TimeSpan.FromMinutes(6));
+    }
+
+    /// <summary>The clone these tests were built in: the folder above them that holds run.sh.</summary>
+    public static string RepositoryRoot()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "run.sh")))
+        {
+            root = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(root))
+                ?? throw new InvalidOperationException("run.sh not found above " + AppContext.BaseDirectory);
+        }
+        return root;
     }
 
     private static (int ExitCode, string Output, string Errors) Finish(ProcessStartInfo start, string? display, string[] arguments, TimeSpan limit)

@@ -1,3 +1,4 @@
+using Tavn.ContentBuilder;
 using Tavn.Tests;
 
 namespace Tavn.App.Tests;
@@ -90,6 +91,31 @@ public sealed class AppSmokeTests : IDisposable
         Assert.Contains(lines, l => l.EndsWith("MainGame start", StringComparison.Ordinal));
         string[] failures = ["[Warning]", "[Error]", "[Exception]"];
         Assert.DoesNotContain(lines, l => failures.Any(f => l.StartsWith(f, StringComparison.Ordinal)) || l.Contains("Fail", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void TheReleaseAppsScriptsCopyALiveObjectWhoseComponentHoldsAListOfObjects()
+    {
+        // The demo's scripts, and at the end of their main module a copy of an object whose raycaster
+        // keeps a list of graphics: the natively compiled build makes the copy's list by reflection.
+        var lua = Path.Combine(scratch, "lua");
+        CopyFolder(Path.Combine(AppProcess.RepositoryRoot(), "content", "src", "lua"), lua);
+        File.AppendAllText(Path.Combine(lua, "MainGame.lua"), """
+
+            local holder = Tavn.Engine.SceneObject("ListHolder")
+            LuaHelper.AddMissComponent(holder, "ZQGraphicRaycaster")
+            Debugger.Log("copied " .. LuaHelper.InstantiateGameObject(holder, nil).Name)
+            """);
+        var content = Path.Combine(scratch, "packaged");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        ScriptPackageCommand.Write(lua, content, TextWriter.Null);
+
+        var (exitCode, output, errors) = AppProcess.RunLauncher("--headless", "--frames", "60", "--content", content, "--data", Path.Combine(scratch, "data"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}{errors}");
+        var lines = (output + "\n" + errors).Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Contains(lines, l => l.EndsWith(": copied ListHolder", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("[Exception]", StringComparison.Ordinal) || l.StartsWith("[Error]", StringComparison.Ordinal));
     }
 
     [Fact]
