@@ -114,6 +114,11 @@ public static class WarmUp
     /// </summary>
     public static void PrepareCode(IEnumerable<Type> types)
     {
+        // A natively compiled program has all its code ready; there is nothing to prepare.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
         const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
         foreach (var type in types)
         {
